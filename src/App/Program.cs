@@ -1,0 +1,10 @@
+namespace Curatory;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        Console.WriteLine(Tessary.Curatory.GameInfo.Title);
+        return 0;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tessary.Engine.Backends;
+
+public enum BlendMode
+{
+    Alpha,
+    Additive,
+    Multiply,
+    PremultipliedAlpha,
+}

@@ -1,0 +1,7 @@
+namespace Tessary.Data;
+
+/// <summary>The table "Common/HeartItemData".</summary>
+public class HeartDataContainer
+{
+    public List<HeartItemData> HeartItems = new();
+}

@@ -1,0 +1,7 @@
+namespace Tessary.Data;
+
+/// <summary>The table "Common/KPIConfig".</summary>
+public class KPIContainer
+{
+    public List<KPIConfig> Configs = new();
+}

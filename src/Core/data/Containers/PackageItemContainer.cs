@@ -1,0 +1,7 @@
+namespace Tessary.Data;
+
+/// <summary>The table "Common/PackageItemData".</summary>
+public class PackageItemContainer
+{
+    public List<PackageItemData> PackageItems = new();
+}

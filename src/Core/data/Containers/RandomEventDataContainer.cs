@@ -1,0 +1,7 @@
+namespace Tessary.Data;
+
+/// <summary>The table "Common/RandomEventData".</summary>
+public class RandomEventDataContainer
+{
+    public List<RandomEventItemData> EventItems = new();
+}

@@ -1,0 +1,7 @@
+namespace Tessary.Data;
+
+/// <summary>The table "Common/SpecialItemData".</summary>
+public class SpecialItemContainer
+{
+    public List<SpecialItemData> SpecialItems = new();
+}

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 namespace Tessary.Data;
 
@@ -9,6 +10,8 @@ public class ShopItemData
     public ShopType Type;
     public CurrencyType Currency;
     public decimal DefaultPrice;
+    // The reference is immutable: the reader must build a new one rather than fill the default.
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public ItemReferenceData ItemRef = new(ItemType.None, "");
 
     /// <summary>Format of the shown amount, with the amount as {0}.</summary>

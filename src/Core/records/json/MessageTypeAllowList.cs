@@ -32,7 +32,16 @@ public static class MessageTypeAllowList
         typeof(ObjectWrapper),
         typeof(LocalServer.AccountArgs), typeof(LocalServer.ReconnectArgs), typeof(LocalServer.LoginReplyMessage),
         typeof(LocalServer.PlatformInfo), typeof(LocalServer.ServiceMailMessage), typeof(LocalServer.SystemEventMessage),
-        typeof(LocalServer.Version), typeof(LocalServer.Metadata),
+        typeof(LocalServer.Version), typeof(LocalServer.Metadata), typeof(LocalServer.NewUserData),
+        typeof(LocalServer.LevelEndMessage), typeof(LocalServer.LevelEndReward), typeof(LocalServer.ViewAdReplyMessage),
+        typeof(LocalServer.GachaboxReplyMessage), typeof(LocalServer.FreeGachaboxCountdownMessage),
+        typeof(LocalServer.RewardReplyMessage), typeof(Data.Reward),
+        typeof(LocalServer.Player), typeof(LocalServer.Inventory), typeof(LocalServer.State), typeof(LocalServer.PlayerMessage),
+        typeof(LocalServer.PlayerHeartMessage), typeof(LocalServer.PaymentStateMessage), typeof(LocalServer.ShowcaseItem),
+        typeof(LocalServer.SkeletonItem), typeof(LocalServer.FossilItem), typeof(LocalServer.AccessoryItem),
+        typeof(LocalServer.CharacterItem), typeof(LocalServer.CollectionItem), typeof(LocalServer.TalentItem),
+        typeof(LocalServer.MissionMessage), typeof(LocalServer.LevelState), typeof(LocalServer.LevelChapterState),
+        typeof(LocalServer.AdvertisementItemState), typeof(LocalServer.AccountMessage), typeof(LocalServer.GameStateMessage),
     ];
 
     public static void Allow(params Type[] types)

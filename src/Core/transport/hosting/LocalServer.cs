@@ -1,0 +1,73 @@
+using Tessary.Service;
+
+namespace Tessary.LocalServer;
+
+/// <summary>
+/// Runs the rules service in process behind the queued wrapper. Each update first handles what the
+/// network received, then runs every request queued since the last update, in order.
+/// </summary>
+public sealed class LocalServer : IServer
+{
+    // Requests that reply handlers send while the queue drains at quit get a few more rounds, no more.
+    private const int QuitDrainRounds = 4;
+
+    private static readonly ILogger logger = new EngineLogger(typeof(LocalServer));
+
+    private readonly ILocalServerService localServerService;
+    private ServerServiceWrapper? serverServiceWrapper;
+    private NetworkCore? networkClient;
+
+    public LocalServer(ILocalServerService localServerService) => this.localServerService = localServerService;
+
+    public ServerServiceWrapper? Wrapper => serverServiceWrapper;
+
+    public void Init()
+    {
+        networkClient = NetworkCore.Instance;
+        var clientService = ClientService.Instance;
+        var backEnd = ClientNetworkService.Instance;
+        var proxy = new ServerNetworkServiceProxy(networkClient.Client!, networkClient.PassPhrase);
+        localServerService.Wire(clientService, proxy);
+        localServerService.Init();
+        serverServiceWrapper = new ServerServiceWrapper(localServerService);
+        backEnd.ServerService = proxy;
+        clientService.ServerService = serverServiceWrapper;
+        if (backEnd.Handlers.Count == 0) backEnd.RegisterHandlers();
+        networkClient.Handlers.ClearHandler();
+        networkClient.Handlers.AddHandlers(backEnd.Handlers);
+    }
+
+    public void Update()
+    {
+        networkClient?.GetMessage();
+        if (serverServiceWrapper is not null) RunQueue(serverServiceWrapper.GetQueue());
+    }
+
+    /// <summary>Runs the requests still queued, so nothing the player did is lost, then ends the game.</summary>
+    public void Shutdown()
+    {
+        networkClient?.Shutdown();
+        for (var round = 0; round < QuitDrainRounds && serverServiceWrapper is { PendingCount: > 0 }; round++)
+        {
+            RunQueue(serverServiceWrapper.GetQueue());
+        }
+        localServerService.EndGame();
+        localServerService.Shutdown();
+    }
+
+    // One failing request must not hold back the others queued behind it.
+    private static void RunQueue(Queue<Action> queue)
+    {
+        while (queue.TryDequeue(out var request))
+        {
+            try
+            {
+                request();
+            }
+            catch (Exception ex)
+            {
+                logger.Error(ex);
+            }
+        }
+    }
+}

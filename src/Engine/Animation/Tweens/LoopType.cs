@@ -1,0 +1,11 @@
+namespace Tessary.Engine.Tweening;
+
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the start value.</summary>
+    Restart,
+    /// <summary>Odd loops run backwards.</summary>
+    Yoyo,
+    /// <summary>Each loop continues from where the last ended, adding the change again.</summary>
+    Incremental,
+}

@@ -1,0 +1,10 @@
+namespace Tessary.Engine;
+
+internal enum ShaderPropertyKind
+{
+    Float,
+    Int,
+    Vector,
+    VectorArray,
+    Texture,
+}

@@ -1,0 +1,131 @@
+using StbImageSharp;
+using Tessary.Engine.Backends;
+
+namespace Tessary.Engine;
+
+/// <summary>
+/// An RGBA image kept in memory (rows top to bottom) and uploaded to the graphics device lazily, the
+/// first time something draws it; edits after <see cref="Apply"/> are re-uploaded on the next draw.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    private static Texture2D? white;
+
+    private readonly byte[] pixels;
+    private IGraphicsDevice? device;
+    private TextureHandle handle;
+    private bool dirty = true;
+
+    public Texture2D(int width, int height, bool smooth = true)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        widthValue = width;
+        heightValue = height;
+        this.smooth = smooth;
+        pixels = new byte[width * height * 4];
+    }
+
+    private Texture2D(int width, int height, byte[] rgba, bool smooth)
+    {
+        widthValue = width;
+        heightValue = height;
+        this.smooth = smooth;
+        pixels = rgba;
+    }
+
+    private readonly int widthValue;
+    private readonly int heightValue;
+
+    public override int width => widthValue;
+
+    public override int height => heightValue;
+
+    /// <summary>Bilinear filtering when true, nearest when false; read at upload.</summary>
+    public bool smooth { get; }
+
+    /// <summary>A shared 1x1 white texture for untextured quads.</summary>
+    public static Texture2D whiteTexture => white ??= Solid(1, 1, Color32.White, "White");
+
+    /// <summary>Decodes a PNG / JPEG / BMP / TGA image. Null when the bytes are not an image (the caller reports it).</summary>
+    public static Texture2D? Decode(ReadOnlySpan<byte> encoded, string name, bool smooth = true)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(encoded.ToArray(), ColorComponents.RedGreenBlueAlpha);
+            return new Texture2D(image.Width, image.Height, image.Data, smooth) { name = name };
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    public static Texture2D Solid(int width, int height, Color32 color, string name)
+    {
+        var texture = new Texture2D(width, height) { name = name };
+        texture.Fill(color);
+        return texture;
+    }
+
+    public Color32 GetPixel(int x, int y)
+    {
+        int i = Index(x, y);
+        return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color32 color)
+    {
+        int i = Index(x, y);
+        pixels[i] = color.R;
+        pixels[i + 1] = color.G;
+        pixels[i + 2] = color.B;
+        pixels[i + 3] = color.A;
+    }
+
+    public void Fill(Color32 color)
+    {
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = color.R;
+            pixels[i + 1] = color.G;
+            pixels[i + 2] = color.B;
+            pixels[i + 3] = color.A;
+        }
+    }
+
+    /// <summary>The pixels, four bytes each, row 0 at the top.</summary>
+    public ReadOnlySpan<byte> GetRawData() => pixels;
+
+    /// <summary>Marks pixel edits for upload at the next draw.</summary>
+    public void Apply() => dirty = true;
+
+    public override TextureHandle GetHandle(IGraphicsDevice graphics)
+    {
+        if (!ReferenceEquals(device, graphics) || !handle.IsValid)
+        {
+            device = graphics;
+            handle = graphics.CreateTexture(widthValue, heightValue, pixels, smooth);
+            dirty = false;
+        }
+        else if (dirty)
+        {
+            graphics.UpdateTexture(handle, 0, 0, widthValue, heightValue, pixels);
+            dirty = false;
+        }
+        return handle;
+    }
+
+    /// <summary>Frees the device copy; the pixels stay and are uploaded again when next drawn.</summary>
+    public void ReleaseDeviceTexture()
+    {
+        if (device is not null && handle.IsValid) device.DestroyTexture(handle);
+        device = null;
+        handle = TextureHandle.None;
+    }
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)widthValue || (uint)y >= (uint)heightValue) throw new ArgumentOutOfRangeException(nameof(x), "Pixel outside the texture.");
+        return (y * widthValue + x) * 4;
+    }
+}

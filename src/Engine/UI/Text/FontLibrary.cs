@@ -1,0 +1,52 @@
+namespace Tessary.Engine.UI;
+
+/// <summary>
+/// The fonts the UI knows by name. The default stack ("Sans") is read lazily from the shipped font
+/// files: a Latin family with its styles, then a CJK fallback.
+/// </summary>
+public static class FontLibrary
+{
+    public const string DefaultFontName = "Sans";
+
+    private static readonly Dictionary<string, Font> fonts = new(StringComparer.OrdinalIgnoreCase);
+    private static Font? defaultFontValue;
+
+    /// <summary>Folder holding the shipped font files; the app's content folder by default.</summary>
+    public static string fontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
+
+    public static Font defaultFont => defaultFontValue ??= LoadDefault();
+
+    public static void Register(Font font) => fonts[font.name] = font;
+
+    /// <summary>A font by name; false for unknown names (callers draw with <see cref="defaultFont"/>).</summary>
+    public static bool TryGet(string? name, out Font font)
+    {
+        if (string.IsNullOrEmpty(name) || string.Equals(name, DefaultFontName, StringComparison.OrdinalIgnoreCase))
+        {
+            font = defaultFont;
+            return true;
+        }
+        if (fonts.TryGetValue(name, out var found))
+        {
+            font = found;
+            return true;
+        }
+        font = defaultFont;
+        return false;
+    }
+
+    private static Font LoadDefault()
+    {
+        var regular = LoadFace("DejaVuSans.ttf")
+            ?? throw new FileNotFoundException($"The default font is missing from {fontFolder}.", "DejaVuSans.ttf");
+        var cjk = LoadFace("DroidSansFallbackFull.ttf");
+        return new Font(DefaultFontName, regular, LoadFace("DejaVuSans-Bold.ttf"), LoadFace("DejaVuSans-Oblique.ttf"),
+            LoadFace("DejaVuSans-BoldOblique.ttf"), cjk is null ? Array.Empty<FontFace>() : new[] { cjk });
+    }
+
+    private static FontFace? LoadFace(string file)
+    {
+        var path = Path.Combine(fontFolder, file);
+        return File.Exists(path) ? FontFace.Load(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(path)) : null;
+    }
+}

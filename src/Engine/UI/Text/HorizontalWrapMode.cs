@@ -1,0 +1,7 @@
+namespace Tessary.Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    Wrap,
+    Overflow,
+}

@@ -1,0 +1,112 @@
+using Tessary.Data;
+using Tessary.LocalServer;
+using Tessary.Utility;
+
+namespace Tessary.Core.Tests.Transport;
+
+public sealed class LocalServerTests : IDisposable
+{
+    private readonly RecordingRulesService rules = new();
+    private readonly ServerHost host;
+    private readonly MemoryLogSink log = new();
+    private readonly ILogSink previousLog = CorePlatform.Log;
+
+    public LocalServerTests()
+    {
+        CorePlatform.Log = log;
+        NetworkCore.Instance.Settings = TestNetwork.Settings;
+        host = new ServerHost(ServerMode.LocalServer, () => rules, NetworkCore.Instance);
+    }
+
+    private static IServerService Server => ClientService.Instance.ServerService!;
+
+    public void Dispose()
+    {
+        host.Dispose();
+        ClientService.Instance.ServerService = null;
+        CorePlatform.Log = previousLog;
+    }
+
+    [Fact]
+    public void BeforeTheNetworkCoreStartsThereIsNoServerAndNothingHappens()
+    {
+        host.Update();
+        host.Quit();
+        Assert.Null(host.ServerInstance);
+        Assert.Empty(rules.Calls);
+    }
+
+    [Fact]
+    public void StartingWiresTheRulesAndOnlyTheFirstInitializedCounts()
+    {
+        NetworkCore.Instance.Init();
+        NetworkCore.Instance.Init();
+        Assert.Equal(new[] { "Init" }, rules.Names);
+        Assert.Same(ClientService.Instance, rules.ClientService);
+        Assert.IsType<ServerNetworkServiceProxy>(rules.RemoteServerService);
+        Assert.Same(rules.RemoteServerService, ClientNetworkService.Instance.ServerService);
+        Assert.IsType<ServerServiceWrapper>(Server);
+        Assert.Equal(20, NetworkCore.Instance.Handlers.Count);
+    }
+
+    [Fact]
+    public void RequestsRunAtTheNextUpdateInOrderWithTheirArgumentsAsCaptured()
+    {
+        NetworkCore.Instance.Init();
+        var level = new LevelEndMessage { levelID = 3 };
+        var id = "showcase_1";
+        Server.UpgradeShowcaseLevel(id);
+        Server.BuyItem(ItemType.Fossil, "f1", true);
+        Server.StatisticGame(level);
+        id = "changed";
+        level.gold = 42;
+        Assert.Equal(new[] { "Init" }, rules.Names);
+
+        host.Update();
+        Assert.Equal(new[] { "Init", "UpgradeShowcaseLevel", "BuyItem", "StatisticGame" }, rules.Names);
+        Assert.Equal("showcase_1", rules.Calls[1].Args[0]);
+        Assert.Equal(new object?[] { ItemType.Fossil, "f1", true }, rules.Calls[2].Args);
+        Assert.Equal(42, ((LevelEndMessage)rules.Calls[3].Args[0]!).gold);
+    }
+
+    [Fact]
+    public void ARequestSentDuringTheDrainWaitsForTheNextUpdate()
+    {
+        NetworkCore.Instance.Init();
+        rules.OnRequest = (name, _) =>
+        {
+            if (name == "GetPlayerData") Server.GetStateData();
+        };
+        Server.GetPlayerData();
+        host.Update();
+        Assert.Equal(new[] { "Init", "GetPlayerData" }, rules.Names);
+        host.Update();
+        Assert.Equal(new[] { "Init", "GetPlayerData", "GetStateData" }, rules.Names);
+    }
+
+    [Fact]
+    public void AFailingRequestIsLoggedAndTheRestOfTheQueueStillRuns()
+    {
+        NetworkCore.Instance.Init();
+        rules.OnRequest = (name, _) =>
+        {
+            if (name == "RestoreHeart") throw new InvalidOperationException("rules fault");
+        };
+        Server.RestoreHeart();
+        Server.GetInventoryData();
+        host.Update();
+        Assert.Equal(new[] { "Init", "RestoreHeart", "GetInventoryData" }, rules.Names);
+        Assert.IsType<InvalidOperationException>(Assert.Single(log.Exceptions));
+    }
+
+    [Fact]
+    public void QuitRunsWhatIsStillQueuedBeforeEndingTheGameAndNothingAfter()
+    {
+        NetworkCore.Instance.Init();
+        Server.CollectGold("s1", 10, 0, CollectGoldType.SceneGold);
+        host.Quit();
+        Server.CollectGold("s1", 99, 0, CollectGoldType.SceneGold);
+        host.Update();
+        Assert.Equal(new[] { "Init", "CollectGold", "EndGame", "Shutdown" }, rules.Names);
+    }
+}

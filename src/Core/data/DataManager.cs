@@ -45,6 +45,19 @@ public sealed class DataManager
 
     public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
+    /// <summary>A table that must be there: a missing or unreadable one is a <see cref="DataLoadException"/> naming it.</summary>
+    public T LoadRequired<T>(string path) where T : class
+    {
+        try
+        {
+            return Load<T>(path) ?? throw new DataLoadException(path, null, "table not found or not a " + typeof(T).Name);
+        }
+        catch (JsonException ex)
+        {
+            throw new DataLoadException(path, null, "unreadable table: " + ex.Message, ex);
+        }
+    }
+
     public object? Load(string path, Type type)
     {
         if (!dataDictionary.TryGetValue(path, out var cached))

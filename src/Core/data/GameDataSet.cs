@@ -206,20 +206,20 @@ public sealed class GameDataSet
     {
         const string table = "Common/KPIConfig";
         kpiConfigDictionary = new();
-        foreach (var row in Table<KPIContainer>(table).Configs) Add(kpiConfigDictionary, row.Type, row, table, "Type");
+        foreach (var row in dm.LoadRequired<KPIContainer>(table).Configs) Add(kpiConfigDictionary, row.Type, row, table, "Type");
     }
 
     private void LoadCurrencies()
     {
         const string table = "Common/CurrencyItems";
         currencyItemDataDictionary = new();
-        foreach (var row in Table<CurrencyItemContainer>(table).CurrencyItems) Add(currencyItemDataDictionary, row.ItemID, row, table, "ItemID");
+        foreach (var row in dm.LoadRequired<CurrencyItemContainer>(table).CurrencyItems) Add(currencyItemDataDictionary, row.ItemID, row, table, "ItemID");
     }
 
     private void LoadMissions()
     {
         const string table = "Common/MissionData";
-        var missions = Table<MissionContainer>(table);
+        var missions = dm.LoadRequired<MissionContainer>(table);
         unlockMissionDictionary = ById(missions.UnlockMissions, table);
         dailyMissionDataDictionary = new();
         foreach (var row in missions.DailyMissions) Add(dailyMissionDataDictionary, row.MissionID, row, table, "MissionID");
@@ -233,7 +233,7 @@ public sealed class GameDataSet
     private void LoadLevels()
     {
         const string table = "Common/Level";
-        var levels = Table<LevelContainer>(table);
+        var levels = dm.LoadRequired<LevelContainer>(table);
         levelChapterDataDictionary = new();
         levelDataDictionary = new();
         digCostDataDictionary = new();
@@ -263,7 +263,7 @@ public sealed class GameDataSet
     private void LoadShowcases()
     {
         const string table = "Common/ShowcaseItemData";
-        var showcases = Table<ShowcaseDataContainer>(table);
+        var showcases = dm.LoadRequired<ShowcaseDataContainer>(table);
         var stages = StageColumns(showcases.ShowcaseLevelDatas, s => s.ItemID, s => s.RowStart, s => s.RowEnd);
         showcaseDictionary = new();
         foreach (var row in showcases.ShowcaseItems)
@@ -307,32 +307,32 @@ public sealed class GameDataSet
     private void LoadStaff()
     {
         customerDataDictionary = new();
-        foreach (var row in Table<CustomerDataContainer>("Common/CustomerItemData").CustomerItems)
+        foreach (var row in dm.LoadRequired<CustomerDataContainer>("Common/CustomerItemData").CustomerItems)
             Add(customerDataDictionary, row.ItemID, row, "Common/CustomerItemData", "ItemID");
         skillDataDictionary = new();
-        foreach (var row in Table<SkillDataContainer>("Common/SkillItemData").SkillItems)
+        foreach (var row in dm.LoadRequired<SkillDataContainer>("Common/SkillItemData").SkillItems)
             Add(skillDataDictionary, row.ItemID, row, "Common/SkillItemData", "ItemID");
         characterDataDictionary = new();
-        foreach (var row in Table<CharacterItemContainer>("Common/CharacterItemData").CharacterItems)
+        foreach (var row in dm.LoadRequired<CharacterItemContainer>("Common/CharacterItemData").CharacterItems)
         {
             Add(characterDataDictionary, row.ItemID, row, "Common/CharacterItemData", "ItemID");
             if (!string.IsNullOrEmpty(row.SkillID) && skillDataDictionary.TryGetValue(row.SkillID, out var skill)) skill.OwnerID = row.ItemID;
         }
         abilityDataDictionary = new();
-        foreach (var row in Table<AbilityDataContainer>("Common/AbilityItemData").AbilityItems)
+        foreach (var row in dm.LoadRequired<AbilityDataContainer>("Common/AbilityItemData").AbilityItems)
             Add(abilityDataDictionary, row.ItemID, row, "Common/AbilityItemData", "ItemID");
         heartDataDictionary = new();
-        foreach (var row in Table<HeartDataContainer>("Common/HeartItemData").HeartItems)
+        foreach (var row in dm.LoadRequired<HeartDataContainer>("Common/HeartItemData").HeartItems)
             Add(heartDataDictionary, row.ItemID, row, "Common/HeartItemData", "ItemID");
         collectionDataDictionary = new();
-        foreach (var row in Table<CollectionDataContainer>("Common/CollectionItemData").CollectionItems)
+        foreach (var row in dm.LoadRequired<CollectionDataContainer>("Common/CollectionItemData").CollectionItems)
             Add(collectionDataDictionary, row.ItemID, row, "Common/CollectionItemData", "ItemID");
     }
 
     private void LoadAccessories()
     {
         const string table = "Common/AccessoryData";
-        var accessories = Table<AccessoryDataContainer>(table);
+        var accessories = dm.LoadRequired<AccessoryDataContainer>(table);
         var stages = StageColumns(accessories.LevelDatas, s => s.ItemID, s => s.RowStart, s => s.RowEnd);
         buildingAccessoryDictionary = new();
         foreach (var row in accessories.BuildingAccessoryItems)
@@ -362,30 +362,30 @@ public sealed class GameDataSet
     private void LoadItems()
     {
         fragmentItemDataDictionary = new();
-        foreach (var row in Table<FragmentItemContainer>("Common/FragmentItems").FragmentItems)
+        foreach (var row in dm.LoadRequired<FragmentItemContainer>("Common/FragmentItems").FragmentItems)
             Add(fragmentItemDataDictionary, row.ItemID, row, "Common/FragmentItems", "ItemID");
         packageItemDataDictionary = new();
-        foreach (var row in Table<PackageItemContainer>("Common/PackageItemData").PackageItems)
+        foreach (var row in dm.LoadRequired<PackageItemContainer>("Common/PackageItemData").PackageItems)
             Add(packageItemDataDictionary, row.ItemID, row, "Common/PackageItemData", "ItemID");
         specialItemDataDictionary = new();
-        foreach (var row in Table<SpecialItemContainer>("Common/SpecialItemData").SpecialItems)
+        foreach (var row in dm.LoadRequired<SpecialItemContainer>("Common/SpecialItemData").SpecialItems)
             Add(specialItemDataDictionary, row.ItemID, row, "Common/SpecialItemData", "ItemID");
         const string ads = "Common/AdvertisementData";
         advertisementItemDictionary = new();
         advertisementItemCategoryDictionary = new();
-        foreach (var row in Table<AdvertisementContainer>(ads).AdvertisementItems)
+        foreach (var row in dm.LoadRequired<AdvertisementContainer>(ads).AdvertisementItems)
         {
             Add(advertisementItemDictionary, row.ItemID, row, ads, "ItemID");
             Add(advertisementItemCategoryDictionary, row.Category, row, ads, "Category");
         }
     }
 
-    private void LoadShopItems() => shopItemDataDictionary = Table<ShopItemContainer>("Common/ShopItems").ShopItems;
+    private void LoadShopItems() => shopItemDataDictionary = dm.LoadRequired<ShopItemContainer>("Common/ShopItems").ShopItems;
 
     private void LoadGachaboxes()
     {
         const string table = "Common/GachaboxData";
-        var gacha = Table<GachaboxContainer>(table);
+        var gacha = dm.LoadRequired<GachaboxContainer>(table);
         gachaboxTypeDictionary = new();
         gachaboxDictionary = new();
         var boxes = new (GachaboxType Type, List<GachaboxEntry> Entries)[]
@@ -414,10 +414,10 @@ public sealed class GameDataSet
     private void LoadRewards()
     {
         dailyRewardDataDictionary = new();
-        foreach (var row in Table<DailyRewardContainer>("Common/DailyRewardData").DailyRewards)
+        foreach (var row in dm.LoadRequired<DailyRewardContainer>("Common/DailyRewardData").DailyRewards)
             Add(dailyRewardDataDictionary, row.Day, row, "Common/DailyRewardData", "Day");
         const string ladder = "Common/LadderTournament";
-        var tournament = Table<LadderTournamentContainer>(ladder);
+        var tournament = dm.LoadRequired<LadderTournamentContainer>(ladder);
         ladderGroupDataDictionary = new();
         ladderMissionDataDictionary = new();
         ladderGroupRewardDictionary = new();
@@ -426,7 +426,7 @@ public sealed class GameDataSet
         foreach (var row in tournament.Rewards) Add(ladderGroupRewardDictionary, row.RewardID, row, ladder, "RewardID");
         playerLevelDictionary = new();
         MaxPlayerLevel = 0;
-        foreach (var row in Table<PlayerLevelDataContainer>("Common/PlayerLevelData").PlayerLevels)
+        foreach (var row in dm.LoadRequired<PlayerLevelDataContainer>("Common/PlayerLevelData").PlayerLevels)
         {
             Add(playerLevelDictionary, row.Level, row, "Common/PlayerLevelData", "Level");
             if (row.Level > MaxPlayerLevel) MaxPlayerLevel = row.Level;
@@ -437,27 +437,16 @@ public sealed class GameDataSet
     {
         eventDataDictionary = new();
         eventCategoryDictionary = new();
-        foreach (var row in Table<RandomEventDataContainer>("Common/RandomEventData").EventItems)
+        foreach (var row in dm.LoadRequired<RandomEventDataContainer>("Common/RandomEventData").EventItems)
         {
             Add(eventDataDictionary, row.ItemID, row, "Common/RandomEventData", "ItemID");
             Group(eventCategoryDictionary, row.Category, row);
         }
         talentDataDictionary = new();
-        foreach (var row in Table<TalentDataContainer>("Common/TalentData").TalentItems)
+        foreach (var row in dm.LoadRequired<TalentDataContainer>("Common/TalentData").TalentItems)
             Add(talentDataDictionary, row.ItemID, row, "Common/TalentData", "ItemID");
     }
 
-    private T Table<T>(string path) where T : class
-    {
-        try
-        {
-            return dm.Load<T>(path) ?? throw new DataLoadException(path, null, "table not found or not a " + typeof(T).Name);
-        }
-        catch (Newtonsoft.Json.JsonException ex)
-        {
-            throw new DataLoadException(path, null, "unreadable table: " + ex.Message, ex);
-        }
-    }
 
     private static Dictionary<int, MissionItemData> ById(List<MissionItemData> rows, string table)
     {

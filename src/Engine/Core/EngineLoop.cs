@@ -44,6 +44,7 @@ public static class EngineLoop
         DestroyQueue.Clear();
         FrameScheduler.Clear();
         RoutineScheduler.Clear();
+        Resources.ClearRequests();
         Time.Reset(useVirtualClock: newBackend.IsHeadless);
         current = newBackend;
         paused = false;
@@ -94,6 +95,7 @@ public static class EngineLoop
         if (paused == value) return;
         paused = value;
         Broadcast(b => b.InvokeApplicationPause(value));
+        Notify(() => Application.RaisePauseChanged(value));
     }
 
     /// <summary>Tells every live behaviour that the application quits, once.</summary>
@@ -102,6 +104,7 @@ public static class EngineLoop
         if (quitRequested) return;
         quitRequested = true;
         Broadcast(b => b.InvokeApplicationQuit());
+        Notify(Application.RaiseQuitting);
     }
 
     private static void FollowWindow(WindowState window)
@@ -126,11 +129,24 @@ public static class EngineLoop
         }
     }
 
+    private static void Notify(Action raise)
+    {
+        try
+        {
+            raise();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+    }
+
     private static FrameSteps CreateSteps()
     {
         var s = new FrameSteps();
         s.Add(FramePhase.Update, 0, static () =>
         {
+            Resources.TickRequests();
             SceneManager.TickLoads();
             FrameScheduler.RunStarts();
             FrameScheduler.RunUpdates();

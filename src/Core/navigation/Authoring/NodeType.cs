@@ -1,0 +1,7 @@
+namespace Tessary.PathFinding;
+
+public enum NodeType
+{
+    Flat = 0,
+    Obstacle = 1,
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tessary.PathFinding.Polygon;
+using Tessary.Service;
+using Tessary.Utility;
+
+namespace Tessary.Core.Tests.Navigation;
+
+public sealed class TriangulationTests : IDisposable
+{
+    private readonly MemoryLogSink sink = new();
+    private readonly ILogSink previous = CorePlatform.Log;
+
+    public TriangulationTests()
+    {
+        CorePlatform.Log = sink;
+        EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
+    }
+
+    public void Dispose()
+    {
+        CorePlatform.Log = previous;
+        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
+    }
+
+    private static Polygon2D Poly(params (float X, float Y)[] corners) =>
+        new(corners.Length, corners.Select(c => new Vector2(c.X, c.Y)).ToList());
+
+    [Fact]
+    public void UnitSquareWithItsInsideOnTheRightGivesTwoTriangles()
+    {
+        var triangles = new Delaunay().CreateDelaunay([Poly((0, 0), (0, 1), (1, 1), (1, 0))]);
+        Assert.Equal(2, triangles.Count);
+        Assert.Equal(new Vector2[] { new(0, 0), new(0, 1), new(1, 1) }, Corners(triangles[0]));
+        Assert.Equal(new Vector2[] { new(0, 0), new(1, 1), new(1, 0) }, Corners(triangles[1]));
+    }
+
+    [Fact]
+    public void UnitSquareWithItsInsideOnTheLeftGivesNone() =>
+        Assert.Empty(new Delaunay().CreateDelaunay([Poly((0, 0), (1, 0), (1, 1), (0, 1))]));
+
+    [Fact]
+    public void FloorWithAHoleIsCoveredWithoutOverlap()
+    {
+        var outer = Poly((0, 0), (0, 10), (10, 10), (10, 0));
+        var hole = Poly((4, 4), (6, 4), (6, 6), (4, 6));
+        var triangles = new Delaunay().CreateDelaunay([outer, hole]);
+        // A polygon with h holes and n corners makes n + 2h - 2 triangles.
+        Assert.Equal(8, triangles.Count);
+        var area = triangles.Sum(t => -SignedArea(t));
+        Assert.Equal(96f, area, 3);
+        Assert.All(triangles, t => Assert.True(SignedArea(t) < 0, "clockwise"));
+    }
+
+    [Fact]
+    public void StartsFromTheNextOuterEdgeWhenACornerLiesOnTheFirstOnesLine()
+    {
+        // (0, 2) lies on the line through (0, 0) and (0, 1).
+        var delaunay = new Delaunay();
+        delaunay.InitData([Poly((0, 0), (0, 1), (0, 2), (2, 2), (2, 0))]);
+        var edge = delaunay.GetInitOutEdge();
+        Assert.True(edge == new Line2D(new(0, 1), new(0, 2)) || edge == new Line2D(new(0, 2), new(2, 2)));
+        Assert.Equal(new Line2D(new(0, 2), new(2, 2)), edge);
+    }
+
+    [Fact]
+    public void HorizontalPointsHaveNoCircumcircle()
+    {
+        Assert.Null(Delaunay.CircumCircle(new(0, 0), new(1, 0.000001f), new(2, 0)));
+        Assert.Contains(sink.Lines, l => l.Text.EndsWith("CircumCircle: Points are coincident.", StringComparison.Ordinal));
+        var circle = Delaunay.CircumCircle(new(0, 0), new(2, 0), new(0, 2))!;
+        Assert.Equal(1f, circle.center.X, 4);
+        Assert.Equal(1f, circle.center.Y, 4);
+        Assert.Equal(MathF.Sqrt(2), circle.r, 4);
+    }
+
+    [Fact]
+    public void LineAngleIsSigned()
+    {
+        Assert.Equal(MathF.PI / 2, Delaunay.LineAngle(new(1, 0), new(0, 0), new(0, 1)), 5);
+        Assert.Equal(-MathF.PI / 2, Delaunay.LineAngle(new(0, 1), new(0, 0), new(1, 0)), 5);
+    }
+
+    [Fact]
+    public void SimplicityAndOrientation()
+    {
+        Assert.False(Poly((0, 0), (1, 1), (1, 0), (0, 1)).IsSimplicity());
+        Assert.True(Poly((0, 0), (1, 0), (1, 1), (0, 1)).IsSimplicity());
+        var polygon = Poly((0, 0), (0, 1), (1, 1), (1, 0));
+        Assert.False(polygon.IsClockwise());
+        polygon.Clockwise();
+        Assert.True(polygon.IsClockwise());
+    }
+
+    [Fact]
+    public void BoundingRectangle()
+    {
+        var rect = Poly((1, 2), (4, 3), (2, 6)).Rectangle();
+        Assert.Equal((1f, 2f, 3f, 4f), (rect.X, rect.Y, rect.Width, rect.Height));
+    }
+
+    [Fact]
+    public void UnionOfClockwiseSquaresIsTheirOutline()
+    {
+        var result = Poly((0, 0), (0, 2), (2, 2), (2, 0)).Union(Poly((1, 1), (1, 3), (3, 3), (3, 1)));
+        var outline = Assert.Single(result!);
+        Assert.Equal(
+            new Vector2[] { new(1, 2), new(1, 3), new(3, 3), new(3, 1), new(2, 1), new(2, 0), new(0, 0), new(0, 2) },
+            outline.VertexList);
+    }
+
+    [Fact]
+    public void UnionOfCounterClockwiseSquaresIsTheirCommonSquare()
+    {
+        var result = Poly((2, 0), (2, 2), (0, 2), (0, 0)).Union(Poly((3, 1), (3, 3), (1, 3), (1, 1)));
+        var common = Assert.Single(result!);
+        Assert.Equal(new Vector2[] { new(2, 1), new(2, 2), new(1, 2), new(1, 1) }, common.VertexList);
+    }
+
+    [Fact]
+    public void UnionOfSeparateSquaresIsNothing() =>
+        Assert.Null(Poly((0, 0), (0, 1), (1, 1), (1, 0)).Union(Poly((5, 5), (5, 6), (6, 6), (6, 5))));
+
+    private static Vector2[] Corners(Triangle2D t) => [t.GetPointA(), t.GetPointB(), t.GetPointC()];
+
+    private static float SignedArea(Triangle2D t) =>
+        PlanePoint.Cross(t.GetPointB() - t.GetPointA(), t.GetPointC() - t.GetPointA()) / 2f;
+}

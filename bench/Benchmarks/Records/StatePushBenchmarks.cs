@@ -12,7 +12,7 @@ namespace Tessary.Benchmarks.Records;
 public class StatePushBenchmarks
 {
     private State state = null!;
-    private StateMessageEx client = null!;
+    private StateMessage client = null!;
     private ShowcaseItem changed = null!;
     private State freshState = null!;
     private Inventory freshInventory = null!;
@@ -21,7 +21,7 @@ public class StatePushBenchmarks
     public void Setup()
     {
         state = LateGameState.State();
-        client = new StateMessageEx();
+        client = new StateMessage();
         client.Deserialize(state.GetMessageBuffer());
         changed = state.ShowcaseItems["showcase_250"];
 
@@ -63,8 +63,8 @@ public class StatePushBenchmarks
     {
         BitBuffer stateBuffer = freshState.GetMessageBuffer();
         BitBuffer inventoryBuffer = freshInventory.GetMessageBuffer();
-        new StateMessageEx().Deserialize(stateBuffer);
-        new InventoryMessageEx().Deserialize(inventoryBuffer);
+        new StateMessage().Deserialize(stateBuffer);
+        new InventoryMessage().Deserialize(inventoryBuffer);
         return stateBuffer.LengthBytes + inventoryBuffer.LengthBytes;
     }
 

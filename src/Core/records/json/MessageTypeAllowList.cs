@@ -36,7 +36,7 @@ public static class MessageTypeAllowList
         typeof(LocalServer.LevelEndMessage), typeof(LocalServer.LevelEndReward), typeof(LocalServer.ViewAdReplyMessage),
         typeof(LocalServer.GachaboxReplyMessage), typeof(LocalServer.FreeGachaboxCountdownMessage),
         typeof(LocalServer.RewardReplyMessage), typeof(Data.Reward),
-        typeof(LocalServer.Player), typeof(LocalServer.Inventory), typeof(LocalServer.State), typeof(LocalServer.PlayerMessage),
+        typeof(LocalServer.Player), typeof(LocalServer.Inventory), typeof(LocalServer.State), typeof(LocalServer.PlayerMessage), typeof(LocalServer.InventoryMessage), typeof(LocalServer.StateMessage),
         typeof(LocalServer.PlayerHeartMessage), typeof(LocalServer.PaymentStateMessage), typeof(LocalServer.ShowcaseItem),
         typeof(LocalServer.SkeletonItem), typeof(LocalServer.FossilItem), typeof(LocalServer.AccessoryItem),
         typeof(LocalServer.CharacterItem), typeof(LocalServer.CollectionItem), typeof(LocalServer.TalentItem),

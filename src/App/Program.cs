@@ -2,9 +2,5 @@ namespace Curatory;
 
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        Console.WriteLine(Tessary.Curatory.GameInfo.Title);
-        return 0;
-    }
+    private static int Main(string[] args) => GameHost.Run(args);
 }

@@ -1,10 +1,31 @@
 namespace Tessary.Tools.LanguageTableBuilder;
 
+/// <summary>
+/// Builds the language tables from a translation sheet:
+/// LanguageTableBuilder SHEET(.csv|.json) OUTPUT_FOLDER [--text-ids]
+/// Nothing is written when the sheet has problems; they are listed and the exit code is 1.
+/// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.Error.WriteLine("LanguageTableBuilder: not built yet");
-        return 1;
+        var positional = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+        if (positional.Count != 2)
+        {
+            Console.Error.WriteLine("usage: LanguageTableBuilder SHEET(.csv|.json) OUTPUT_FOLDER [--text-ids]");
+            return 2;
+        }
+        var rows = TranslationSheet.Read(positional[0]);
+        var problems = new List<string>();
+        var tables = LanguageTables.Build(rows, args.Contains("--text-ids"), problems);
+        if (problems.Count > 0)
+        {
+            foreach (var problem in problems) Console.Error.WriteLine(problem);
+            Console.Error.WriteLine($"{problems.Count} problem(s); nothing written");
+            return 1;
+        }
+        tables.Write(positional[1]);
+        Console.WriteLine($"{rows.Count} texts in {tables.Values.Count} languages written to {positional[1]}");
+        return 0;
     }
 }

@@ -30,7 +30,7 @@ public interface IGraphicsDevice
     void SetUniformInt(ShaderHandle shader, int location, int value);
     void SetUniformTexture(ShaderHandle shader, int location, TextureHandle texture);
 
-    /// <summary>Starts drawing into a target; a null clear keeps its contents.</summary>
+    /// <summary>Starts drawing into a target; a null clear keeps its contents. Targets nest; beginning or ending one removes the clip.</summary>
     void BeginTarget(RenderTargetHandle target, Color32? clear);
     void EndTarget();
 

@@ -110,4 +110,14 @@ public class MessageCodecTests
         bool ok = other.DecodeMessage(message);
         Assert.False(ok && message.ToArray().SequenceEqual(Enumerable.Repeat((byte)9, 500)));
     }
+
+    [Fact]
+    public void XteaMatchesTheReferenceVector()
+    {
+        // Key words 00010203 ... 0C0D0E0F, taken little-endian from the key bytes.
+        byte[] key = [3, 2, 1, 0, 7, 6, 5, 4, 11, 10, 9, 8, 15, 14, 13, 12];
+        var message = Message([0x41, 0x42, 0x43, 0x44, 0x45, 0x46, 0x47, 0x48]);
+        new XteaCipher(key).Encrypt(message);
+        Assert.Equal(new byte[] { 0x49, 0x7D, 0xF3, 0xD0, 0x72, 0x61, 0x2C, 0xB5, 64, 0, 0, 0 }, message.ToArray());
+    }
 }

@@ -1,4 +1,4 @@
-using System.ComponentModel;
+using Tessary.DataBinding;
 
 namespace Tessary.Core.Tests.Records;
 
@@ -10,7 +10,7 @@ internal sealed class RecordEvents
     public static RecordEvents Capture(INotifyPropertyChanged record)
     {
         var events = new RecordEvents();
-        record.PropertyChanged += (_, e) => events.Names.Add(e.PropertyName);
+        record.PropertyChanged += (_, name) => events.Names.Add(name);
         return events;
     }
 }

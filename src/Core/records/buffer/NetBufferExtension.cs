@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessary;
 
 /// <summary>
@@ -20,7 +22,9 @@ public static partial class NetBufferExtension
     public static TimeSpan ReadTimeSpan(this BitBuffer buffer) => new(buffer.ReadInt64());
 
     public static void WriteEnum<T>(this BitBuffer buffer, T value) where T : struct, Enum
-        => buffer.Write(Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture));
+        => buffer.Write(Unsafe.SizeOf<T>() == sizeof(int)
+            ? Unsafe.As<T, int>(ref value)
+            : Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture));
 
     public static void WriteEnum(this BitBuffer buffer, Enum value)
         => buffer.Write(Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture));

@@ -36,7 +36,7 @@ public static class MessageTypeAllowList
         typeof(LocalServer.LevelEndMessage), typeof(LocalServer.LevelEndReward), typeof(LocalServer.ViewAdReplyMessage),
         typeof(LocalServer.GachaboxReplyMessage), typeof(LocalServer.FreeGachaboxCountdownMessage),
         typeof(LocalServer.RewardReplyMessage), typeof(Data.Reward),
-        typeof(LocalServer.Player), typeof(LocalServer.Inventory), typeof(LocalServer.State), typeof(LocalServer.PlayerMessage),
+        typeof(LocalServer.Player), typeof(LocalServer.Inventory), typeof(LocalServer.State), typeof(LocalServer.PlayerMessage), typeof(LocalServer.InventoryMessage), typeof(LocalServer.StateMessage),
         typeof(LocalServer.PlayerHeartMessage), typeof(LocalServer.PaymentStateMessage), typeof(LocalServer.ShowcaseItem),
         typeof(LocalServer.SkeletonItem), typeof(LocalServer.FossilItem), typeof(LocalServer.AccessoryItem),
         typeof(LocalServer.CharacterItem), typeof(LocalServer.CollectionItem), typeof(LocalServer.TalentItem),
@@ -66,7 +66,15 @@ public static class MessageTypeAllowList
     /// <summary>The allowed type of that name ("Full.Name, Assembly", generic arguments included), or null.</summary>
     public static Type? Resolve(string typeName)
     {
-        Type? type = Type.GetType(typeName, ResolveAssembly, ResolvePart, throwOnError: false);
+        Type? type;
+        try
+        {
+            type = Type.GetType(typeName, ResolveAssembly, ResolvePart, throwOnError: false);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or TypeLoadException)
+        {
+            return null;
+        }
         return type != null && IsAllowed(type) ? type : null;
     }
 

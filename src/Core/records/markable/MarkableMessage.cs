@@ -1,5 +1,5 @@
-using System.ComponentModel;
 using System.Runtime.CompilerServices;
+using Tessary.DataBinding;
 
 namespace Tessary;
 
@@ -9,14 +9,14 @@ namespace Tessary;
 /// </summary>
 public abstract class MarkableMessage : MarkableObject, IMessage, INotifyPropertyChanged
 {
-    public event PropertyChangedEventHandler? PropertyChanged;
+    public event PropertyChangedHandler? PropertyChanged;
 
     public abstract void Deserialize(BitBuffer buffer);
 
     public abstract void Serialize(BitBuffer buffer);
 
     protected void NotifyPropertyChanged(string propertyName)
-        => PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(propertyName));
+        => PropertyChanged?.Invoke(this, propertyName);
 
     /// <summary>A record property's setter: mark on a real change, notify always.</summary>
     protected void Set<T>(ref T storage, T value, int fieldIndex, [CallerMemberName] string propertyName = "")

@@ -93,6 +93,8 @@ public sealed class LiteNetClient : INetClient
             return false;
         }
         target.Send(message, DeliveryMethod.ReliableOrdered);
+        // Sends leave on the library's next tick; wake it so a request does not wait for one.
+        manager.TriggerUpdate();
         return true;
     }
 

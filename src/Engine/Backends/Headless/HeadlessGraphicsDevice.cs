@@ -87,11 +87,16 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
     {
     }
 
-    public void BeginTarget(RenderTargetHandle target, Color32? clear) => targetStack.Push(target);
+    public void BeginTarget(RenderTargetHandle target, Color32? clear)
+    {
+        targetStack.Push(target);
+        scissor = null;
+    }
 
     public void EndTarget()
     {
         if (targetStack.Count > 0) targetStack.Pop();
+        scissor = null;
     }
 
     public void SetScissor(IntRect? rect) => scissor = rect;

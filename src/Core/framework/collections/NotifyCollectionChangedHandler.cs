@@ -1,0 +1,4 @@
+namespace Tessary.DataBinding;
+
+/// <summary>A collection-change listener.</summary>
+public delegate void NotifyCollectionChangedHandler(object sender, NotifyCollectionChangedEventArgs args);

@@ -1,0 +1,14 @@
+using Tessary.Engine;
+
+namespace Tessary.Curatory;
+
+/// <summary>Every scene of the game by name; the app registers them all at start-up. One line per scene.</summary>
+public static class GameScenes
+{
+    public const string Start = "Start";
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(Start, StartScene.Build);
+    }
+}

@@ -66,7 +66,15 @@ public static class MessageTypeAllowList
     /// <summary>The allowed type of that name ("Full.Name, Assembly", generic arguments included), or null.</summary>
     public static Type? Resolve(string typeName)
     {
-        Type? type = Type.GetType(typeName, ResolveAssembly, ResolvePart, throwOnError: false);
+        Type? type;
+        try
+        {
+            type = Type.GetType(typeName, ResolveAssembly, ResolvePart, throwOnError: false);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or TypeLoadException)
+        {
+            return null;
+        }
         return type != null && IsAllowed(type) ? type : null;
     }
 

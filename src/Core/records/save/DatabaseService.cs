@@ -360,12 +360,6 @@ public sealed class DatabaseService
     private static class Holder
     {
         internal static readonly DatabaseService Instance = new(
-            CorePlatform.PersistentDataPath, EncryptionService.Instance, ReadPackagedNewUserData);
-
-        private static NewUserData? ReadPackagedNewUserData()
-        {
-            string? json = CorePlatform.Resources.LoadText(DataManager.BaseDirectory + "/" + NewUserData.ResourcePath);
-            return json == null ? null : JsonExtension.FromJson<NewUserData>(json, new StringEnumConverter());
-        }
+            CorePlatform.PersistentDataPath, EncryptionService.Instance, NewUserData.FromResources);
     }
 }

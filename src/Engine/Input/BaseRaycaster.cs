@@ -1,0 +1,18 @@
+namespace Tessary.Engine.EventSystems;
+
+/// <summary>Finds what lies under the pointer for the event system; every enabled raycaster is asked.</summary>
+public abstract class BaseRaycaster : Behaviour
+{
+    private static readonly List<BaseRaycaster> active = new();
+
+    internal static IReadOnlyList<BaseRaycaster> all => active;
+
+    /// <summary>Higher ranks whole modules above others (overlay UI above the scene).</summary>
+    public virtual int sortOrderPriority => int.MinValue;
+
+    public abstract void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList);
+
+    protected override void OnEnable() => active.Add(this);
+
+    protected override void OnDisable() => active.Remove(this);
+}

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tessary.Engine.Backends;
+using Tessary.Engine.Tweening;
 
 namespace Tessary.Engine;
 
 /// <summary>Draws a sprite in the world at the object's transform, tinted, flipped and sized by its draw mode.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IColorTweenable, ISpriteSwappable
 {
     private readonly List<SpriteCell> cells = new(9);
     private Vector2? sizeValue;

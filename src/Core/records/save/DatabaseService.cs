@@ -83,10 +83,6 @@ public sealed class DatabaseService
     /// <summary>Where unreadable save files were moved before a new save was made.</summary>
     public IReadOnlyList<string> MovedAsideFiles { get; private set; } = [];
 
-    public Player FindPlayer() => playerDoc;
-    public Inventory FindInventory() => inventoryDoc;
-    public State FindState() => stateDoc;
-
     /// <summary>
     /// Loads the save; true when new documents were created instead (they are then marked for saving).
     /// A first start creates them silently. A save that cannot be used is reported through

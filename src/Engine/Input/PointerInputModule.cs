@@ -31,9 +31,9 @@ internal sealed class PointerInputModule
 
         bool pressed = down && !wasDown, released = !down && wasDown;
         wasDown = down;
+        if (!released) HandleEnterExit(over);
         if (pressed) Press(over);
         if (released) Release(over);
-        else HandleEnterExit(over);
         if (down) Drag();
         if (scroll != Vector2.Zero) ExecuteEvents.ExecuteHierarchy(ExecuteEvents.GetEventHandler<IScrollHandler>(over), data, ExecuteEvents.scrollHandler);
     }

@@ -93,7 +93,7 @@ public sealed class DataManager
         switch (fileFormat)
         {
             case FileFormat.Json:
-                using (var reader = new JsonTextReader(new StringReader(asset.Text)))
+                using (var reader = new JsonTextReader(asset.OpenText()) { ArrayPool = JsonCharPool.Instance })
                 {
                     return jsonSerializer.Deserialize(reader, type);
                 }

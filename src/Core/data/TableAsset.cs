@@ -18,4 +18,10 @@ public sealed class TableAsset
     public byte[] Bytes { get; }
 
     public string Text => text ??= Encoding.UTF8.GetString(Bytes);
+
+    /// <summary>A reader over the content that decodes as it goes, so a large table is never held twice.</summary>
+    public TextReader OpenText() => text is not null ? new StringReader(text) : new StreamReader(new MemoryStream(Bytes, writable: false), Encoding.UTF8, false, DecodeBufferSize);
+
+    // The JSON reader pulls in chunks of its own; a small decode buffer is enough to keep it fed.
+    private const int DecodeBufferSize = 256;
 }

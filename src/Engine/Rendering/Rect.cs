@@ -40,6 +40,9 @@ public struct Rect : IEquatable<Rect>
 
     public readonly bool Overlaps(Rect other) => other.xMax > x && other.x < xMax && other.yMax > y && other.y < yMax;
 
+    /// <summary>Like <see cref="Overlaps"/>, but rectangles that only share an edge (or have no area) count.</summary>
+    public readonly bool OverlapsOrTouches(Rect other) => other.xMax >= x && other.x <= xMax && other.yMax >= y && other.y <= yMax;
+
     public static bool operator ==(Rect p, Rect q) => p.Equals(q);
 
     public static bool operator !=(Rect p, Rect q) => !p.Equals(q);

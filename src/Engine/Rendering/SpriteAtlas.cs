@@ -9,6 +9,8 @@ namespace Tessary.Engine;
 /// </summary>
 public sealed class SpriteAtlas
 {
+    private static readonly Dictionary<string, SpriteAtlas?> loaded = new(StringComparer.Ordinal);
+
     private readonly Dictionary<string, Sprite> sprites;
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
@@ -62,6 +64,35 @@ public sealed class SpriteAtlas
             }
         }
         return new SpriteAtlas(name, texture, sprites);
+    }
+
+    /// <summary>
+    /// The atlas of a resource name ("Sprites/Gallery" reads that JSON; its texture is named relative to
+    /// the same folder). Loaded once and shared; null, logged once, when missing or damaged.
+    /// </summary>
+    public static SpriteAtlas? Load(string resourceName)
+    {
+        if (loaded.TryGetValue(resourceName, out var known)) return known;
+        SpriteAtlas? atlas = null;
+        var json = Resources.LoadText(resourceName);
+        if (json is null)
+        {
+            EngineLog.Error($"Sprite atlas '{resourceName}' not found.");
+        }
+        else
+        {
+            string folder = resourceName.Contains('/') ? resourceName[..(resourceName.LastIndexOf('/') + 1)] : string.Empty;
+            try
+            {
+                atlas = Parse(resourceName, json, file => Resources.LoadBytes(folder + file));
+            }
+            catch (InvalidDataException e)
+            {
+                EngineLog.Error(e.Message);
+            }
+        }
+        loaded[resourceName] = atlas;
+        return atlas;
     }
 
     /// <summary>The named sprite, or the placeholder (logged once per name) when the atlas has none.</summary>

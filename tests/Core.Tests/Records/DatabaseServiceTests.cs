@@ -251,16 +251,39 @@ public class DatabaseServiceTests
         StartNew(fixture);
         var database = fixture.Database();
         database.Load();
-        for (int i = 0; i < 6; i++)
+        for (int written = 2; written <= 7; written++)
         {
             database.Update(database.playerDoc);
-            SpinWait.SpinUntil(() => !database.DoingWork);
-            Thread.Sleep(20);
+            int expected = written;
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref database.metadataDoc.playerDocVersion) == expected, TimeSpan.FromSeconds(5)));
         }
         database.Shutdown();
         var package = database.CreateDocumentPackage();
         Assert.Equal(7, package.player.docVersion);
         Assert.Equal(HashUtility.GetMD5Hash(package.player.data), package.player.hash);
         Assert.Contains("\"TreasureGrade\":0", package.player.data);
+    }
+
+    [Fact]
+    public void TheNewUserResourceIsReadFreshWithEnumNames()
+    {
+        var previous = Tessary.Utility.CorePlatform.Resources;
+        try
+        {
+            Tessary.Utility.CorePlatform.Resources = new Tessary.Utility.MemoryResourceStore().Add("Data/Local/NewUserData",
+                "{\"player\":{\"Gold\":50.0,\"TreasureGrade\":\"Normal\",\"HeartState\":null}," +
+                "\"inventory\":{\"FossilItems\":{}},\"state\":{\"LevelStates\":{\"1\":{\"LevelID\":1,\"UnlockState\":\"Unlock\"}}}," +
+                "\"version\":{\"saveVersion\":\"1.0.0\"}}");
+            NewUserData first = NewUserData.FromResources()!;
+            Assert.Equal(50.0, first.player.Gold);
+            Assert.Equal(Tessary.Data.GachaboxType.Normal, first.player.TreasureGrade);
+            Assert.NotNull(first.player.HeartState);
+            Assert.Equal(Tessary.Data.LevelUnlockState.Unlock, first.state.LevelStates[1].UnlockState);
+            Assert.NotSame(first.player, NewUserData.FromResources()!.player);
+        }
+        finally
+        {
+            Tessary.Utility.CorePlatform.Resources = previous;
+        }
     }
 }

@@ -34,6 +34,7 @@ public class JsonExtensionTests
     [InlineData("System.IO.FileInfo, System.IO.FileSystem")]
     [InlineData("System.Collections.Generic.List`1[[System.IO.FileInfo, System.IO.FileSystem]], System.Private.CoreLib")]
     [InlineData("Tessary.Service.EngineLogger, Tessary.Core")]
+    [InlineData("List`1[[[, ]]")]
     public void TypeNamesOutsideTheAllowListAreRefused(string typeName)
     {
         MessageTypeAllowList.Allow(typeof(Holder));

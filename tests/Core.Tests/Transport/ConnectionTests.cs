@@ -133,6 +133,18 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
+    public void PauseDropsTheLinkAndResumeRestartsTheClientAndReconnects()
+    {
+        ConnectAndWait();
+        connection.OnApplicationPause(true);
+        Assert.Equal(NetworkState.Disconnected, connection.CurrentState);
+        connection.OnApplicationPause(false);
+        Assert.Equal(NetworkState.Reconnecting, connection.CurrentState);
+        Assert.True(FramesUntil(() => connection.CurrentState == NetworkState.Connected));
+        Assert.Equal(new[] { "Connected", "Disconnected", "Reconnected" }, events);
+    }
+
+    [Fact]
     public void ResumingWithoutInternetStaysDisconnected()
     {
         connection.OnApplicationPause(true);
@@ -168,6 +180,33 @@ public sealed class ConnectionTests : IDisposable
         Assert.Contains("LoggedIn", events);
         Assert.Single(log.Lines, l => l.Text.EndsWith("|Already login", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Lines, l => l.Text.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AfterAReconnectionTheSessionResumesWithItsToken()
+    {
+        peer.On(ServerNetworkServiceMsgType.Login, _ =>
+            [TestNetwork.Encode((ushort)ClientNetworkServiceMsgType.ReplyLogin, m =>
+            {
+                m.Write(0);
+                m.WriteObject(new LoginReplyMessage { loginToken = "token-secret-7" });
+            })]);
+        peer.On(ServerNetworkServiceMsgType.Reconnect, request =>
+        {
+            var args = request.ReadObject<ReconnectArgs>()!;
+            var ok = args is { loginToken: "token-secret-7", deviceID: "device-secret-42" };
+            return [TestNetwork.Encode((ushort)ClientNetworkServiceMsgType.ReplyReconnect, m => m.Write(ok ? 0 : 4))];
+        });
+        ConnectAndWait();
+        var session = connection.SessionController;
+        session.Login();
+        Assert.True(FramesUntil(() => session.CurrentState == SessionState.Login));
+
+        connection.OnApplicationPause(true);
+        Assert.Equal(SessionState.Invalid, session.CurrentState);
+        connection.OnApplicationPause(false);
+        Assert.True(FramesUntil(() => session.CurrentState == SessionState.Login));
+        Assert.Equal(2, events.Count(e => e == "LoggedIn"));
     }
 
     [Fact]

@@ -50,6 +50,34 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Fact]
+    public void OfflinePlayStartsWithoutNetworkSettings()
+    {
+        var resources = CorePlatform.Resources;
+        CorePlatform.Resources = new MemoryResourceStore();
+        NetworkCore.Instance.ResetSettings();
+        try
+        {
+            NetworkCore.Instance.Init();
+            Assert.Equal(new[] { "Init" }, rules.Names);
+            Assert.Throws<InvalidDataException>(() => NetworkCore.Instance.Init("127.0.0.1", 9000));
+        }
+        finally
+        {
+            CorePlatform.Resources = resources;
+            NetworkCore.Instance.Settings = TestNetwork.Settings;
+        }
+    }
+
+    [Fact]
+    public void ThePackagedNetworkSettingsAreComplete()
+    {
+        var content = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content");
+        var settings = NetworkSettings.Load(new FolderResourceStore(content));
+        Assert.Equal(8, settings.NetworkID.Length);
+        Assert.NotEmpty(settings.PassPhrase);
+    }
+
+    [Fact]
     public void RequestsRunAtTheNextUpdateInOrderWithTheirArgumentsAsCaptured()
     {
         NetworkCore.Instance.Init();

@@ -150,4 +150,21 @@ public sealed class TweenTests : EngineTest
         for (int i = 0; i < 10; i++) Tweens.Update(0.125f, 0.125f);
         Assert.Equal(new System.Numerics.Vector3(1, 1, 1), value);
     }
+
+    [Fact]
+    public void Shortcuts_target_what_they_move_and_die_with_it()
+    {
+        var o = new SceneObject("mover");
+        var sprite = o.AddComponent<SpriteRenderer>();
+        o.transform.DOMove(new System.Numerics.Vector3(4, 0, 0), 1f).SetEase(Ease.Linear);
+        sprite.DOFade(0f, 1f).SetEase(Ease.Linear);
+        Frames(5);
+        Assert.Equal(2f, o.transform.position.X, 3);
+        Assert.Equal(0.5f, sprite.color.a, 3);
+        Assert.True(Tweens.IsTweening(o.transform));
+        EngineObject.Destroy(o);
+        Frames(2);
+        Assert.False(Tweens.IsTweening(o.transform));
+        Assert.False(Tweens.IsTweening(sprite));
+    }
 }

@@ -15,19 +15,9 @@ public class BindableObject : INotifyPropertyChanged
 
     protected void NotifyAllPropertiesChanged() => bindingEvent.Invoke(this, null);
 
-    protected bool SetProperty<T>(ref T field, T value, string propertyName)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
-        field = value;
-        NotifyPropertyChanged(propertyName);
-        return true;
-    }
+    protected bool SetProperty<T>(ref T field, T value, string propertyName) =>
+        bindingEvent.SetProperty(this, ref field, value, propertyName);
 
-    protected bool SetProperty<T>(T currentValue, T newValue, Action<T> updateAction, string propertyName)
-    {
-        if (EqualityComparer<T>.Default.Equals(currentValue, newValue)) return false;
-        updateAction(newValue);
-        NotifyPropertyChanged(propertyName);
-        return true;
-    }
+    protected bool SetProperty<T>(T currentValue, T newValue, Action<T> updateAction, string propertyName) =>
+        bindingEvent.SetProperty(this, currentValue, newValue, updateAction, propertyName);
 }

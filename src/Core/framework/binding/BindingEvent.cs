@@ -34,6 +34,24 @@ public sealed class BindingEvent
         actionList = shrunk;
     }
 
+    /// <summary>Stores a different value in the field and then raises its name; an equal value changes nothing.</summary>
+    public bool SetProperty<T>(object sender, ref T field, T value, string propertyName)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
+        field = value;
+        Invoke(sender, propertyName);
+        return true;
+    }
+
+    /// <summary>Hands a different value to the update action and then raises its name.</summary>
+    public bool SetProperty<T>(object sender, T currentValue, T newValue, Action<T> updateAction, string propertyName)
+    {
+        if (EqualityComparer<T>.Default.Equals(currentValue, newValue)) return false;
+        updateAction(newValue);
+        Invoke(sender, propertyName);
+        return true;
+    }
+
     public void Invoke(object sender, string? propertyName)
     {
         var list = actionList;

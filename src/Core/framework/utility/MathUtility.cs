@@ -15,8 +15,8 @@ public static class MathUtility
     /// <summary>The scale that mirrors a sprite horizontally.</summary>
     public static readonly Vector3 ScaleLeft = new(-1f, 1f, 1f);
 
-    /// <summary>The game's random source for shuffles; the game seeds it from the command line.</summary>
-    public static Random Random { get; set; } = Random.Shared;
+    /// <summary>A uniform index in [0, n) for shuffles; the game plugs in its seedable random source.</summary>
+    public static Func<int, int> NextIndex { get; set; } = static n => Random.Shared.Next(n);
 
     public static bool Approximately(float a, float b, float epsilon) => Math.Abs(a - b) < epsilon;
 
@@ -54,7 +54,7 @@ public static class MathUtility
         int n = list.Count;
         while (n > 1)
         {
-            int k = Random.Next(n);
+            int k = NextIndex(n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

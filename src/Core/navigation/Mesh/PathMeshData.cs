@@ -17,7 +17,6 @@ public sealed class PathMeshData
     {
         Converters = { new PlanePointConverter() },
         MissingMemberHandling = MissingMemberHandling.Ignore,
-        Formatting = Formatting.Indented,
         FloatParseHandling = FloatParseHandling.Double,
     };
 

@@ -20,6 +20,11 @@ public sealed class Delaunay
     private readonly List<Line2D> lineV = new();
     private List<Triangle2D> triangleV = new();
 
+    // The sides of the triangles made so far. Sight lines may not cross them either: with four corners
+    // on one circle, two open edges could otherwise each pick a different diagonal and the triangles
+    // would overlap, and the front would never close.
+    private readonly List<Line2D> madeEdges = new();
+
     // Per open edge: the corners strictly on its right, and whether each one was found visible (0 unknown, 1 yes, 2 no).
     private readonly List<int> rightCorners = new();
     private readonly List<byte> visibility = new();
@@ -29,13 +34,22 @@ public sealed class Delaunay
         InitData(polyV);
         if (edgeV.Count == 0) return triangleV;
         lineV.Add(GetInitOutEdge());
+        // No triangulation of these corners has more triangles than this.
+        var maxTriangles = 2 * vertexV.Count;
         while (lineV.Count > 0)
         {
             var edge = lineV[^1];
             lineV.RemoveAt(IndexOfVector(lineV, edge));
             if (!FindDT(edge, out var point)) continue;
 
+            if (triangleV.Count == maxTriangles)
+            {
+                logger.Error("CreateDelaunay: more than {0} triangles from {1} corners; the outlines overlap or cross", maxTriangles, vertexV.Count);
+                break;
+            }
             triangleV.Add(new Triangle2D(edge.PointA, edge.PointB, point));
+            madeEdges.Add(new Line2D(edge.PointA, point));
+            madeEdges.Add(new Line2D(point, edge.PointB));
             AdvanceEdge(new Line2D(edge.PointA, point));
             AdvanceEdge(new Line2D(point, edge.PointB));
         }
@@ -62,6 +76,7 @@ public sealed class Delaunay
         }
         outEdgeVecNmu = polyV.Count > 0 ? polyV[0].VertexNum : 0;
         lineV.Clear();
+        madeEdges.Clear();
         triangleV = new List<Triangle2D>();
     }
 
@@ -150,16 +165,28 @@ public sealed class Delaunay
         return IsVisibleIn2Point(line.PointA, vec) && IsVisibleIn2Point(line.PointB, vec);
     }
 
-    public bool IsVisibleIn2Point(Vector2 pa, Vector2 pb)
+    public bool IsVisibleIn2Point(Vector2 pa, Vector2 pb) => !Blocks(edgeV, pa, pb) && !Blocks(madeEdges, pa, pb);
+
+    // Does an edge touch the sight line anywhere but at its two ends? Decided by orientation signs in
+    // double precision: a crossing point computed in floats can land off a shared corner when the two
+    // lines are nearly parallel, and would then block a corner that is in plain sight.
+    private static bool Blocks(List<Line2D> edges, Vector2 pa, Vector2 pb)
     {
-        var sight = new Line2D(pa, pb);
-        foreach (var edge in edgeV)
+        foreach (var edge in edges)
         {
-            if (sight.Intersection(edge, out var x) != LineClassification.SegmentsIntersect) continue;
-            if (!PlanePoint.AreEqual(x, pa) && !PlanePoint.AreEqual(x, pb)) return false;
+            var c = edge.PointA;
+            var d = edge.PointB;
+            var sideC = Orientation(pa, pb, c);
+            var sideD = Orientation(pa, pb, d);
+            if (sideC == 0 && sideD == 0) continue;
+            if (sideC * sideD > 0) continue;
+            if (Orientation(c, d, pa) * Orientation(c, d, pb) < 0) return true;
         }
-        return true;
+        return false;
     }
+
+    private static int Orientation(Vector2 a, Vector2 b, Vector2 c) =>
+        Math.Sign(((double)b.X - a.X) * ((double)c.Y - a.Y) - ((double)b.Y - a.Y) * ((double)c.X - a.X));
 
     /// <summary>The circle through three points, or nothing when they lie on one horizontal line.</summary>
     public static Circle? CircumCircle(Vector2 p1, Vector2 p2, Vector2 p3)

@@ -5,9 +5,9 @@ namespace Tessary;
 
 /// <summary>
 /// The types that data may name ("$type" members, <see cref="ObjectWrapper"/> type strings). Anything else
-/// is refused, so a message or a file can never make the reader build an arbitrary type. The system's own
-/// message types are registered by their owners; lists, arrays and dictionaries of allowed types and of
-/// plain values are allowed too.
+/// is refused, so a message or a file can never make the reader build an arbitrary type. The records and
+/// messages of this layer are listed here; other layers add theirs with <see cref="Allow"/>. Lists, arrays
+/// and dictionaries of allowed types and of plain values, and enumerations, are allowed too.
 /// </summary>
 public static class MessageTypeAllowList
 {
@@ -36,7 +36,8 @@ public static class MessageTypeAllowList
         typeof(LocalServer.LevelEndMessage), typeof(LocalServer.LevelEndReward), typeof(LocalServer.ViewAdReplyMessage),
         typeof(LocalServer.GachaboxReplyMessage), typeof(LocalServer.FreeGachaboxCountdownMessage),
         typeof(LocalServer.RewardReplyMessage), typeof(Data.Reward),
-        typeof(LocalServer.Player), typeof(LocalServer.Inventory), typeof(LocalServer.State), typeof(LocalServer.PlayerMessage), typeof(LocalServer.InventoryMessage), typeof(LocalServer.StateMessage),
+        typeof(LocalServer.Player), typeof(LocalServer.Inventory), typeof(LocalServer.State), typeof(LocalServer.PlayerMessage),
+        typeof(LocalServer.InventoryMessage), typeof(LocalServer.StateMessage),
         typeof(LocalServer.PlayerHeartMessage), typeof(LocalServer.PaymentStateMessage), typeof(LocalServer.ShowcaseItem),
         typeof(LocalServer.SkeletonItem), typeof(LocalServer.FossilItem), typeof(LocalServer.AccessoryItem),
         typeof(LocalServer.CharacterItem), typeof(LocalServer.CollectionItem), typeof(LocalServer.TalentItem),
@@ -66,7 +67,15 @@ public static class MessageTypeAllowList
     /// <summary>The allowed type of that name ("Full.Name, Assembly", generic arguments included), or null.</summary>
     public static Type? Resolve(string typeName)
     {
-        Type? type = Type.GetType(typeName, ResolveAssembly, ResolvePart, throwOnError: false);
+        Type? type;
+        try
+        {
+            type = Type.GetType(typeName, ResolveAssembly, ResolvePart, throwOnError: false);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or TypeLoadException)
+        {
+            return null;
+        }
         return type != null && IsAllowed(type) ? type : null;
     }
 

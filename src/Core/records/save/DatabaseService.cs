@@ -83,10 +83,6 @@ public sealed class DatabaseService
     /// <summary>Where unreadable save files were moved before a new save was made.</summary>
     public IReadOnlyList<string> MovedAsideFiles { get; private set; } = [];
 
-    public Player FindPlayer() => playerDoc;
-    public Inventory FindInventory() => inventoryDoc;
-    public State FindState() => stateDoc;
-
     /// <summary>
     /// Loads the save; true when new documents were created instead (they are then marked for saving).
     /// A first start creates them silently. A save that cannot be used is reported through
@@ -360,12 +356,6 @@ public sealed class DatabaseService
     private static class Holder
     {
         internal static readonly DatabaseService Instance = new(
-            CorePlatform.PersistentDataPath, EncryptionService.Instance, ReadPackagedNewUserData);
-
-        private static NewUserData? ReadPackagedNewUserData()
-        {
-            string? json = CorePlatform.Resources.LoadText(DataManager.BaseDirectory + "/" + NewUserData.ResourcePath);
-            return json == null ? null : JsonExtension.FromJson<NewUserData>(json, new StringEnumConverter());
-        }
+            CorePlatform.PersistentDataPath, EncryptionService.Instance, NewUserData.FromResources);
     }
 }

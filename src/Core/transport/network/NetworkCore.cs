@@ -44,11 +44,17 @@ public sealed class NetworkCore
         set => settings = value;
     }
 
+    /// <summary>Forgets the settings, so the next use reads the packaged config again.</summary>
+    public void ResetSettings() => settings = null;
+
     /// <summary>The application id every peer must present in the connection handshake.</summary>
     public string NetworkID => Settings.NetworkID;
 
-    /// <summary>The cipher pass phrase every codec of this process uses.</summary>
-    public string PassPhrase => Settings.PassPhrase;
+    /// <summary>
+    /// The cipher pass phrase of every codec over the client. Offline nothing is ever sent or received,
+    /// so offline play needs no network settings at all.
+    /// </summary>
+    public string PassPhrase => client is NullNetClient ? string.Empty : Settings.PassPhrase;
 
     /// <summary>Parses a numeric IPv4 or IPv6 address; host names are not resolved.</summary>
     public static IPAddress GetIPAddress(string ipv4) =>
@@ -132,23 +138,8 @@ public sealed class NetworkCore
     {
         client?.Shutdown("Client Shutdown");
         client = created;
-        messageDecoder = new MessageCodec(PassPhraseOrEmpty());
+        messageDecoder = new MessageCodec(PassPhrase);
         Initialized?.Invoke();
-    }
-
-    // Offline play must start even when the network settings are missing; nothing is ever decoded then.
-    private string PassPhraseOrEmpty()
-    {
-        if (client is not NullNetClient) return PassPhrase;
-        try
-        {
-            return PassPhrase;
-        }
-        catch (InvalidDataException ex)
-        {
-            logger.Error(ex.Message);
-            return string.Empty;
-        }
     }
 
     private void Handle(NetIncomingMessage message)

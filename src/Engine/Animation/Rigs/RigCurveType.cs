@@ -1,0 +1,8 @@
+namespace Tessary.Engine.Rigs;
+
+public enum RigCurveType
+{
+    Linear,
+    Stepped,
+    Bezier,
+}

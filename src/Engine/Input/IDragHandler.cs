@@ -1,0 +1,7 @@
+namespace Tessary.Engine.EventSystems;
+
+/// <summary>The pointer moved while dragging.</summary>
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Tessary.Engine.EventSystems;
+
+/// <summary>The scroll wheel turned over the object.</summary>
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Tessary.Engine.EventSystems;
+
+/// <summary>The object became the selected one.</summary>
+public interface ISelectHandler : IEventSystemHandler
+{
+    void OnSelect(BaseEventData eventData);
+}

@@ -1,0 +1,3 @@
+namespace Tessary.Engine;
+
+public readonly record struct GradientColorKey(Color color, float time);

@@ -1,0 +1,8 @@
+namespace Tessary.Engine;
+
+public enum ParticleStopBehavior
+{
+    StopEmittingAndClear,
+    /// <summary>Live particles finish their lives.</summary>
+    StopEmitting,
+}

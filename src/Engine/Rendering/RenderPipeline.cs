@@ -1,0 +1,248 @@
+using System.Numerics;
+using Tessary.Engine.Backends;
+
+namespace Tessary.Engine;
+
+/// <summary>
+/// The world pass of each frame: gathers the active renderers in hierarchy order, then lets every
+/// enabled camera draw, sorted, the ones it sees (cameras with a target texture first, each group by depth).
+/// </summary>
+internal static class RenderPipeline
+{
+    private static readonly RenderBatch batch = new();
+    private static readonly RenderContext context = new(batch);
+    private static readonly List<DrawItem> items = new();
+    private static readonly List<DrawItem> visible = new();
+    private static readonly List<Camera> order = new();
+    private static bool installed;
+
+    /// <summary>Draw calls of the last camera pass, for tests and benchmarks.</summary>
+    public static int lastDrawCalls { get; private set; }
+
+    public static void Install()
+    {
+        if (installed) return;
+        installed = true;
+        EngineLoop.AddStep(FramePhase.Draw, RenderFrame, order: -100);
+    }
+
+    public static void RenderFrame()
+    {
+        if (Camera.enabledList.Count == 0) return;
+        Gather();
+        order.Clear();
+        order.AddRange(Camera.enabledList);
+        order.Sort(static (a, b) =>
+        {
+            int c = (b.targetTexture is not null).CompareTo(a.targetTexture is not null);
+            return c != 0 ? c : a.depth.CompareTo(b.depth);
+        });
+        foreach (var camera in order) Render(camera);
+    }
+
+    public static void RenderNow(Camera camera)
+    {
+        Gather();
+        Render(camera);
+    }
+
+    /// <summary>Collects every active renderer in depth-first hierarchy order with its sort key.</summary>
+    public static void Gather()
+    {
+        items.Clear();
+        int counter = 0;
+        foreach (var scene in SceneManager.loadedScenes)
+        {
+            foreach (var root in scene.roots) Visit(root.transform, null, 0, ref counter);
+        }
+    }
+
+    private static void Visit(Transform node, SortingGroup? group, int groupIndex, ref int counter)
+    {
+        var owner = node.sceneObject;
+        if (!owner.activeInHierarchy) return;
+        int index = counter++;
+        if (group is null && owner.GetComponent<SortingGroup>() is { enabled: true } own)
+        {
+            group = own;
+            groupIndex = index;
+        }
+        if (owner.GetComponent<Renderer>() is { enabled: true } renderer)
+        {
+            items.Add(group is null
+                ? new DrawItem(renderer, renderer.sortingLayerValue, renderer.sortingOrder, index, 0, 0, 0)
+                : new DrawItem(renderer, group.sortingLayerValue, group.sortingOrder, groupIndex, renderer.sortingLayerValue, renderer.sortingOrder, index));
+        }
+        for (int i = 0; i < node.childCount; i++) Visit(node.GetChild(i), group, groupIndex, ref counter);
+    }
+
+    private static void Render(Camera camera)
+    {
+        var device = EngineLoop.graphics;
+        var effects = camera.GetComponents<PostProcessEffect>().Where(e => e.isActiveAndEnabled).ToArray();
+        var finalTarget = camera.targetTexture;
+        var viewport = ToTargetPixels(camera.pixelRect, camera.targetHeight);
+        if (effects.Length == 0)
+        {
+            if (finalTarget is not null) device.BeginTarget(finalTarget.GetTarget(device), camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor.ToColor32() : null);
+            try
+            {
+                DrawScene(camera, device, viewport, clearByQuad: finalTarget is null);
+            }
+            finally
+            {
+                if (finalTarget is not null) device.EndTarget();
+            }
+            return;
+        }
+        RenderWithEffects(camera, device, effects, viewport);
+    }
+
+    // The scene goes into a temporary texture, each effect draws it into the next, and the last result is copied into the viewport.
+    private static void RenderWithEffects(Camera camera, IGraphicsDevice device, PostProcessEffect[] effects, IntRect viewport)
+    {
+        int w = Math.Max(1, viewport.Width), h = Math.Max(1, viewport.Height);
+        var source = RenderTexture.GetTemporary(w, h);
+        device.BeginTarget(source.GetTarget(device), camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor.ToColor32() : Color32.Transparent);
+        try
+        {
+            DrawScene(camera, device, new IntRect(0, 0, w, h), clearByQuad: false);
+        }
+        finally
+        {
+            device.EndTarget();
+        }
+        foreach (var effect in effects)
+        {
+            var destination = RenderTexture.GetTemporary(w, h);
+            try
+            {
+                effect.Render(source, destination);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
+            RenderTexture.ReleaseTemporary(source);
+            source = destination;
+        }
+        var target = camera.targetTexture;
+        if (target is not null) device.BeginTarget(target.GetTarget(device), null);
+        try
+        {
+            Graphics.Draw(device, source, new Rect(viewport.X, viewport.Y, viewport.Width, viewport.Height), null);
+        }
+        finally
+        {
+            if (target is not null) device.EndTarget();
+            RenderTexture.ReleaseTemporary(source);
+        }
+    }
+
+    private static void DrawScene(Camera camera, IGraphicsDevice device, IntRect viewport, bool clearByQuad)
+    {
+        Camera.current = camera;
+        context.camera = camera;
+        context.viewport = viewport;
+        var view = new ViewTransform(camera.worldView, new Rect(viewport.X, viewport.Y, viewport.Width, viewport.Height));
+        context.view = view;
+        batch.Begin(device);
+        try
+        {
+            batch.SetScissor(viewport);
+            if (clearByQuad && camera.clearFlags == CameraClearFlags.SolidColor) FillViewport(viewport, camera.backgroundColor.ToColor32());
+            visible.Clear();
+            var seen = camera.worldView;
+            foreach (var item in items)
+            {
+                var r = item.renderer;
+                if ((camera.cullingMask & (1 << r.sceneObject.layer)) == 0 || r.isDestroyed || !r.bounds.OverlapsOrTouches(seen)) continue;
+                visible.Add(item);
+            }
+            visible.Sort();
+            int frame = Time.frameCount;
+            foreach (var item in visible)
+            {
+                item.renderer.lastDrawnFrame = frame;
+                DrawOne(item.renderer, view, viewport);
+            }
+        }
+        finally
+        {
+            batch.End();
+            lastDrawCalls = batch.drawCalls;
+            Camera.current = null;
+            context.camera = null;
+        }
+    }
+
+    private static void DrawOne(Renderer renderer, in ViewTransform view, IntRect viewport)
+    {
+        try
+        {
+            if (renderer.maskInteraction == SpriteMaskInteraction.None)
+            {
+                renderer.Draw(context);
+                return;
+            }
+            var mask = SpriteMask.For(renderer);
+            if (mask is null)
+            {
+                if (renderer.maskInteraction == SpriteMaskInteraction.VisibleOutsideMask) renderer.Draw(context);
+                return;
+            }
+            var hole = ToPixels(mask.bounds, view);
+            if (renderer.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
+            {
+                Clipped(renderer, viewport.Intersect(hole));
+                return;
+            }
+            // Outside the mask: the four bands around its rectangle.
+            Clipped(renderer, viewport.Intersect(new IntRect(viewport.X, viewport.Y, viewport.Width, hole.Y - viewport.Y)));
+            Clipped(renderer, viewport.Intersect(new IntRect(viewport.X, hole.Bottom, viewport.Width, viewport.Bottom - hole.Bottom)));
+            Clipped(renderer, viewport.Intersect(new IntRect(viewport.X, hole.Y, hole.X - viewport.X, hole.Height)));
+            Clipped(renderer, viewport.Intersect(new IntRect(hole.Right, hole.Y, viewport.Right - hole.Right, hole.Height)));
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+        finally
+        {
+            batch.SetScissor(viewport);
+        }
+    }
+
+    private static void Clipped(Renderer renderer, IntRect clip)
+    {
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        batch.SetScissor(clip);
+        renderer.Draw(context);
+    }
+
+    private static void FillViewport(IntRect viewport, Color32 color)
+    {
+        float x0 = viewport.X, y0 = viewport.Y, x1 = viewport.Right, y1 = viewport.Bottom;
+        batch.AddQuad(null, null,
+            new Vertex2D(new Vector2(x0, y0), Vector2.Zero, color),
+            new Vertex2D(new Vector2(x1, y0), Vector2.Zero, color),
+            new Vertex2D(new Vector2(x1, y1), Vector2.Zero, color),
+            new Vertex2D(new Vector2(x0, y1), Vector2.Zero, color));
+    }
+
+    /// <summary>A bottom-left-origin pixel rectangle as a top-left-origin one of a target of that height.</summary>
+    private static IntRect ToTargetPixels(Rect bottomLeft, int targetHeight)
+    {
+        int x = (int)MathF.Round(bottomLeft.x), w = (int)MathF.Round(bottomLeft.width), h = (int)MathF.Round(bottomLeft.height);
+        int y = targetHeight - (int)MathF.Round(bottomLeft.y) - h;
+        return new IntRect(x, y, w, h);
+    }
+
+    private static IntRect ToPixels(Rect world, in ViewTransform view)
+    {
+        var a = view.ToPixel(world.xMin, world.yMax);
+        var b = view.ToPixel(world.xMax, world.yMin);
+        int x = (int)MathF.Floor(a.X), y = (int)MathF.Floor(a.Y);
+        return new IntRect(x, y, (int)MathF.Ceiling(b.X) - x, (int)MathF.Ceiling(b.Y) - y);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Tessary.Engine;
+
+/// <summary>Maps world points (y up) to pixels of the target being drawn (y down) for one camera.</summary>
+public readonly struct ViewTransform
+{
+    private readonly float scaleX;
+    private readonly float scaleY;
+    private readonly float offsetX;
+    private readonly float offsetY;
+
+    public ViewTransform(Rect worldView, Rect pixelViewport)
+    {
+        scaleX = pixelViewport.width / worldView.width;
+        scaleY = -pixelViewport.height / worldView.height;
+        offsetX = pixelViewport.x - worldView.x * scaleX;
+        offsetY = pixelViewport.y - worldView.yMax * scaleY;
+    }
+
+    /// <summary>Pixels per world unit across.</summary>
+    public float pixelsPerUnit => scaleX;
+
+    public Vector2 ToPixel(float worldX, float worldY) => new(worldX * scaleX + offsetX, worldY * scaleY + offsetY);
+
+    public Vector2 ToPixel(Vector3 world) => ToPixel(world.X, world.Y);
+
+    public Vector2 ToWorld(Vector2 pixel) => new((pixel.X - offsetX) / scaleX, (pixel.Y - offsetY) / scaleY);
+}

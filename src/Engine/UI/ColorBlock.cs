@@ -1,0 +1,8 @@
+namespace Tessary.Engine.UI;
+
+/// <summary>The tints of a selectable's states.</summary>
+public readonly record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color selectedColor, Color disabledColor, float colorMultiplier = 1f, float fadeDuration = 0.1f)
+{
+    public static ColorBlock defaultColorBlock { get; } = new(
+        Color.white, new Color(0.96f, 0.96f, 0.96f), new Color(0.78f, 0.78f, 0.78f), new Color(0.96f, 0.96f, 0.96f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
+}

@@ -1,0 +1,7 @@
+namespace Tessary.Engine.UI;
+
+/// <summary>A component told when its object's rectangle changed size.</summary>
+public interface IRectDimensionsListener
+{
+    void OnRectTransformDimensionsChange();
+}

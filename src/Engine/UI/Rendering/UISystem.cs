@@ -1,0 +1,174 @@
+using System.Numerics;
+using Tessary.Engine.Backends;
+
+namespace Tessary.Engine.UI.Rendering;
+
+/// <summary>
+/// Runs the UI in the frame: fits root canvases to the screen and rebuilds layouts in the layout
+/// phase, then walks every canvas in hierarchy order in the draw phase, batching meshes and
+/// remembering what was drawn where, so the pointer hits what the player sees.
+/// </summary>
+internal static class UISystem
+{
+    /// <summary>Canvases draw after the cameras of the draw phase.</summary>
+    public const int DrawOrder = 1000;
+
+    private static readonly List<Canvas> canvases = new();
+    private static readonly List<CanvasLayer> layerList = new();
+    private static readonly CanvasBatcher batcher = new();
+    private static bool hooked;
+    private static int depthCounter;
+
+    /// <summary>The layers drawn last frame, bottom first.</summary>
+    public static IReadOnlyList<CanvasLayer> layers => layerList;
+
+    public static int lastDrawCalls => batcher.drawCalls;
+
+    public static void Register(Canvas canvas)
+    {
+        Hook();
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    public static void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    public static Vector2 screenSize => EngineLoop.hasBackend
+        ? new Vector2(EngineLoop.graphics.ScreenWidth, EngineLoop.graphics.ScreenHeight)
+        : new Vector2(1080, 1920);
+
+    public static void Hook()
+    {
+        if (hooked) return;
+        hooked = true;
+        EngineLoop.AddStep(FramePhase.Layout, UpdateLayout);
+        EngineLoop.AddStep(FramePhase.Draw, Draw, DrawOrder);
+    }
+
+    public static void UpdateLayout()
+    {
+        var screen = screenSize;
+        foreach (var canvas in canvases.ToArray())
+        {
+            if (canvas.isDestroyed || !canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            canvas.GetComponent<CanvasScaler>()?.Apply(canvas, screen);
+            canvas.FitScreen(screen);
+        }
+        LayoutGroupWatch.CheckAll();
+        LayoutRebuilder.RebuildPending();
+    }
+
+    public static void Draw()
+    {
+        if (!EngineLoop.hasBackend) return;
+        var device = EngineLoop.graphics;
+        float height = device.ScreenHeight;
+        layerList.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.isDestroyed && canvas.isActiveAndEnabled && canvas.isRootCanvas) layerList.Add(new CanvasLayer(canvas, canvas, canvas.sortingOrder));
+        }
+        var contexts = new Dictionary<CanvasLayer, WalkContext>();
+        for (int i = 0; i < layerList.Count; i++) contexts[layerList[i]] = new WalkContext(1f, false, default, default, true);
+        // Walking a layer may discover nested layers; they are sorted in before drawing.
+        for (int i = 0; i < layerList.Count; i++)
+        {
+            var layer = layerList[i];
+            layer.graphics.Clear();
+            Walk(layer.canvas.transform, layer, contexts[layer], contexts, isLayerRoot: true);
+        }
+        var ordered = layerList.OrderBy(l => l.order).ToList();
+        layerList.Clear();
+        layerList.AddRange(ordered);
+
+        depthCounter = 0;
+        batcher.Begin(device);
+        foreach (var layer in layerList)
+        {
+            for (int i = 0; i < layer.graphics.Count; i++)
+            {
+                var drawn = layer.graphics[i];
+                layer.graphics[i] = drawn with { depth = depthCounter++ };
+                Submit(drawn, device, height);
+            }
+        }
+        batcher.End();
+    }
+
+    private readonly record struct WalkContext(float alpha, bool clipped, Vector2 clipMin, Vector2 clipMax, bool blocks);
+
+    private static void Walk(Transform t, CanvasLayer layer, WalkContext context, Dictionary<CanvasLayer, WalkContext> contexts, bool isLayerRoot)
+    {
+        var owner = t.sceneObject;
+        if (!owner.activeInHierarchy) return;
+        Graphic? graphic = null;
+        RectMask2D? mask = null;
+        foreach (var component in owner.componentList)
+        {
+            switch (component)
+            {
+                case Canvas nested when !isLayerRoot && nested.isActiveAndEnabled && nested.overrideSorting:
+                    var nestedLayer = new CanvasLayer(nested, layer.root, nested.sortingOrder);
+                    layerList.Add(nestedLayer);
+                    contexts[nestedLayer] = context;
+                    return;
+                case CanvasGroup group when group.isActiveAndEnabled:
+                    context = group.ignoreParentGroups
+                        ? context with { alpha = group.alpha, blocks = group.blocksRaycasts }
+                        : context with { alpha = context.alpha * group.alpha, blocks = context.blocks && group.blocksRaycasts };
+                    break;
+                case RectMask2D m when m.isActiveAndEnabled:
+                    mask = m;
+                    break;
+                case Graphic g when g.isActiveAndEnabled:
+                    graphic = g;
+                    break;
+            }
+        }
+        if (graphic is not null)
+        {
+            // A hidden mask graphic still takes the pointer.
+            bool hidden = mask is Mask { showMaskGraphic: false };
+            layer.graphics.Add(new DrawnGraphic(graphic, 0, context.clipMin, context.clipMax, context.clipped, context.blocks, context.alpha, hidden));
+        }
+        if (mask is not null)
+        {
+            var (min, max) = mask.GetScreenBounds();
+            context = context.clipped
+                ? context with { clipMin = Vector2.Max(min, context.clipMin), clipMax = Vector2.Min(max, context.clipMax) }
+                : context with { clipped = true, clipMin = min, clipMax = max };
+        }
+        int count = t.childCount;
+        for (int i = 0; i < count; i++) Walk(t.GetChild(i), layer, context, contexts, isLayerRoot: false);
+    }
+
+    private static void Submit(DrawnGraphic drawn, IGraphicsDevice device, float height)
+    {
+        if (drawn.hidden) return;
+        var graphic = drawn.graphic;
+        var cache = graphic.drawCache;
+        var tint = graphic.tintColor;
+        var multiplier = new Vector4(tint.r, tint.g, tint.b, tint.a * drawn.alpha);
+        cache.Refresh(graphic, device, height, multiplier);
+        if (cache.indexCount == 0 || multiplier.W <= 0) return;
+        IntRect? scissor = null;
+        if (drawn.clipped)
+        {
+            if (cache.boundsMax.X <= drawn.clipMin.X || cache.boundsMin.X >= drawn.clipMax.X
+                || cache.boundsMax.Y <= drawn.clipMin.Y || cache.boundsMin.Y >= drawn.clipMax.Y) return;
+            bool inside = cache.boundsMin.X >= drawn.clipMin.X && cache.boundsMax.X <= drawn.clipMax.X
+                && cache.boundsMin.Y >= drawn.clipMin.Y && cache.boundsMax.Y <= drawn.clipMax.Y;
+            if (!inside)
+            {
+                int x = (int)MathF.Floor(drawn.clipMin.X), top = (int)MathF.Floor(height - drawn.clipMax.Y);
+                int right = (int)MathF.Ceiling(drawn.clipMax.X), bottom = (int)MathF.Ceiling(height - drawn.clipMin.Y);
+                scissor = new IntRect(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
+            }
+        }
+        var vertices = cache.vertexSpan;
+        var indices = cache.indexSpan;
+        foreach (var (start, count, texture) in cache.textureRuns)
+        {
+            batcher.Add(texture, graphic.material, scissor, vertices, indices.Slice(start, count));
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Tessary.Data;
+using Tessary.Engine;
+using Tessary.Engine.UI;
+using Tessary.Utility;
+
+namespace Tessary.Curatory;
+
+/// <summary>Keeps a label showing the text of <see cref="key"/> in the current language.</summary>
+public class TextLocalize : Behaviour
+{
+    public string key = "";
+    public TextStyle? textStyle;
+
+    private Text? target;
+
+    protected override void Awake()
+    {
+        target = GetComponent<Text>();
+        Localization.Instance.LanguageChanged += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDestroy() => Localization.Instance.LanguageChanged -= Refresh;
+
+    /// <summary>Shows the key's text; a key without text leaves the label as it is.</summary>
+    public void Refresh()
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            CorePlatform.Log.Write(LogType.Warning, $"Key is empty ({name})");
+            return;
+        }
+        var text = Localization.Instance.Get(key);
+        if (string.IsNullOrEmpty(text))
+        {
+            CorePlatform.Log.Write(LogType.Warning, $"Invalid key {key}");
+            return;
+        }
+        if (target is null) return;
+        target.text = text;
+        textStyle?.ApplyStyle(target);
+    }
+}

@@ -1,0 +1,25 @@
+using Tessary.Engine;
+
+namespace Tessary.DataBinding;
+
+/// <summary>The bindable base of view models that are scene components.</summary>
+public class BindableComponent : Behaviour, INotifyPropertyChanged
+{
+    private readonly BindingEvent bindingEvent = new();
+
+    public virtual event PropertyChangedHandler? PropertyChanged
+    {
+        add => bindingEvent.Add(value);
+        remove => bindingEvent.Remove(value);
+    }
+
+    protected void NotifyPropertyChanged(string? propertyName) => bindingEvent.Invoke(this, propertyName);
+
+    protected void NotifyAllPropertiesChanged() => bindingEvent.Invoke(this, null);
+
+    protected bool SetProperty<T>(ref T field, T value, string propertyName) =>
+        bindingEvent.SetProperty(this, ref field, value, propertyName);
+
+    protected bool SetProperty<T>(T currentValue, T newValue, Action<T> updateAction, string propertyName) =>
+        bindingEvent.SetProperty(this, currentValue, newValue, updateAction, propertyName);
+}

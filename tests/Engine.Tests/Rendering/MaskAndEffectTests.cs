@@ -1,0 +1,51 @@
+using System.Numerics;
+using Tessary.Engine.Backends;
+
+namespace Tessary.Engine.Tests.Rendering;
+
+public sealed class MaskAndEffectTests : RenderTest
+{
+    private sealed class Tint : PostProcessEffect
+    {
+        public Material? material;
+
+        protected override void OnRenderImage(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination, material);
+    }
+
+    [Fact]
+    public void Inside_mask_renderers_clip_to_the_mask_and_outside_ones_to_the_bands_around_it()
+    {
+        var mask = new SceneObject("mask").AddComponent<SpriteMask>();
+        mask.sprite = Sprite.Create(Solid("m"), "m", pixelsPerUnit: 4);
+        var inside = AddSprite("in", Solid("in"), Vector3.Zero);
+        inside.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        Frames();
+        // The mask is 1 x 1 unit at the centre: 192 pixels square.
+        Assert.Equal(new IntRect(444, 864, 192, 192), Draws.Last().Scissor);
+
+        inside.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        Frames();
+        var bands = Draws.Skip(1).Select(d => d.Scissor!.Value).ToArray();
+        Assert.Equal(4, bands.Length);
+        Assert.Equal(1080 * 1920 - 192 * 192, bands.Sum(b => b.Width * b.Height));
+    }
+
+    [Fact]
+    public void A_post_process_effect_draws_the_scene_through_its_material_into_the_viewport()
+    {
+        var effect = camera.sceneObject.AddComponent<Tint>();
+        effect.material = new Material(new Shader("Test/Tint", null, "void main() {}"));
+        AddSprite("s", Solid("s"), Vector3.Zero);
+        Frames();
+        var targets = Draws.Select(d => d.Target).ToArray();
+        Assert.False(targets[0].IsScreen);
+        Assert.NotEqual(targets[0], targets[^2]);
+        Assert.True(targets[^1].IsScreen);
+        Assert.False(Draws[^2].Shader.IsDefault);
+        Assert.Equal(new Vector2(1080, 1920), Draws[^1].Vertices[2].Position);
+
+        effect.enabled = false;
+        Frames();
+        Assert.All(Draws, d => Assert.True(d.Target.IsScreen));
+    }
+}

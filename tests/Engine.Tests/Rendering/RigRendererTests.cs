@@ -1,0 +1,50 @@
+using Tessary.Engine.Rigs;
+
+namespace Tessary.Engine.Tests.Rendering;
+
+public sealed class RigRendererTests : RenderTest
+{
+    private const string Rig = """
+        { "pixelsPerUnit": 10,
+          "bones": [ { "name": "root" }, { "name": "arm", "parent": "root", "x": 10 } ],
+          "slots": [ { "name": "body", "bone": "root", "attachment": "body" }, { "name": "arm", "bone": "arm", "attachment": "arm" } ],
+          "skins": { "default": { "body": { "body": {} }, "arm": { "arm": { "width": 20, "height": 10 } } } },
+          "animations": { "lift": { "bones": { "arm": { "translate": [ { "time": 0, "x": 0, "y": 0 }, { "time": 1, "x": 0, "y": 10 } ] } } } } }
+        """;
+
+    private static RigAsset Asset()
+    {
+        var atlas = SpriteAtlas.Parse("rig", """{ "texture": "t.png", "sprites": [ { "name": "body", "w": 10, "h": 10 }, { "name": "arm", "x": 10, "w": 10, "h": 10 } ] }""",
+            _ => TestImages.Png(20, 10));
+        return new RigAsset(RigData.Parse("Rigs/Test", Rig), atlas);
+    }
+
+    [Fact]
+    public void A_rig_renderer_poses_each_frame_and_draws_a_quad_per_visible_slot()
+    {
+        var rig = new SceneObject("rig").AddComponent<RigRenderer>();
+        rig.Initialize(Asset());
+        rig.state!.SetAnimation(0, "lift", loop: false);
+        Frames(5);
+        Assert.Equal(2, rig.currentMesh.quadCount);
+        // Half a second in, the arm bone is 5 rig pixels up: half a unit.
+        Assert.Equal(0.5f, (rig.currentMesh.positions[4].Y + rig.currentMesh.positions[7].Y) / 2f, 3);
+        var draw = Draws.Last();
+        Assert.Equal(8, draw.Vertices.Length);
+        Assert.Equal("lift", rig.AnimationName);
+    }
+
+    [Fact]
+    public void In_manual_mode_only_the_owner_moves_the_rig()
+    {
+        var rig = new SceneObject("rig").AddComponent<RigRenderer>();
+        rig.manualUpdate = true;
+        rig.Initialize(Asset());
+        rig.state!.SetAnimation(0, "lift", loop: false);
+        Frames(5);
+        Assert.Equal(0f, rig.state.GetCurrent(0)!.trackTime);
+        rig.UpdateRig(1f);
+        rig.LateUpdateMesh();
+        Assert.Equal(1f, (rig.currentMesh.positions[4].Y + rig.currentMesh.positions[7].Y) / 2f, 3);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tessary.Engine.Backends;
+using Tessary.Engine.UI;
+
+namespace Tessary.Engine.Tests.UI;
+
+public class CanvasDrawingTests : UITest
+{
+    private List<Backends.Headless.RecordedDraw> NextFrameDraws()
+    {
+        int before = Backend.Device.Draws.Count;
+        Frames();
+        return Backend.Device.Draws.Skip(before).ToList();
+    }
+
+    private IEnumerable<Vertex2D> LastFrameVertices() => NextFrameDraws().SelectMany(d => d.Vertices);
+
+    [Fact]
+    public void An_image_draws_its_rectangle_in_device_pixels_with_its_colour()
+    {
+        var box = Box("Red", Root, 100, 200, 50, 40);
+        Add<Image>(box).color = new Color(1, 0, 0, 1);
+
+        var vertices = LastFrameVertices().ToArray();
+
+        Assert.Equal(4, vertices.Length);
+        Assert.Equal(100, vertices.Min(v => v.Position.X));
+        Assert.Equal(150, vertices.Max(v => v.Position.X));
+        Assert.Equal(1920 - 240, vertices.Min(v => v.Position.Y));
+        Assert.Equal(1920 - 200, vertices.Max(v => v.Position.Y));
+        Assert.All(vertices, v => Assert.Equal(new Color32(255, 0, 0, 255), v.Color));
+    }
+
+    [Fact]
+    public void Canvas_groups_multiply_their_alpha_down_the_tree()
+    {
+        var outer = Box("Outer", Root, 0, 0, 500, 500);
+        Add<CanvasGroup>(outer).alpha = 0.5f;
+        var inner = Box("Inner", outer, 0, 0, 100, 100);
+        Add<CanvasGroup>(inner).alpha = 0.5f;
+        Add<Image>(inner);
+
+        var vertex = LastFrameVertices().First();
+        Assert.InRange(vertex.Color.A, 62, 64);
+    }
+
+    [Fact]
+    public void Images_sharing_a_texture_batch_into_one_draw_and_masks_clip_with_a_scissor()
+    {
+        for (int i = 0; i < 10; i++) Add<Image>(Box($"I{i}", Root, i * 20, 0, 10, 10));
+        Assert.Single(NextFrameDraws());
+
+        var mask = Box("Mask", Root, 500, 500, 100, 100);
+        Add<RectMask2D>(mask);
+        Add<Image>(Box("Wide", mask, -50, 0, 300, 50));
+        var clipped = NextFrameDraws().Last();
+        Assert.Equal(new IntRect(500, 1920 - 600, 100, 100), clipped.Scissor);
+    }
+
+    [Fact]
+    public void Graphics_fully_outside_a_mask_are_not_drawn()
+    {
+        var mask = Box("Mask", Root, 0, 0, 100, 100);
+        Add<RectMask2D>(mask);
+        Add<Image>(Box("Far", mask, 400, 400, 10, 10));
+        Assert.Empty(LastFrameVertices());
+    }
+
+    [Fact]
+    public void A_nested_canvas_with_override_sorting_draws_above_a_later_sibling()
+    {
+        var top = Box("Top", Root, 0, 0, 10, 10);
+        Add<Image>(top).color = new Color(0, 1, 0, 1);
+        var nested = Add<Canvas>(top);
+        nested.overrideSorting = true;
+        nested.sortingOrder = 5;
+        Add<Image>(Box("Later", Root, 0, 0, 10, 10)).color = new Color(0, 0, 1, 1);
+
+        var colors = LastFrameVertices().Select(v => v.Color).Distinct().ToArray();
+        Assert.Equal(new[] { new Color32(0, 0, 255, 255), new Color32(0, 255, 0, 255) }, colors);
+    }
+
+    [Fact]
+    public void A_text_draws_glyphs_from_the_atlas_and_a_quad_for_every_character()
+    {
+        var label = Add<Text>(Box("Label", Root, 0, 0, 400, 100));
+        label.fontSize = 30;
+        label.text = "Hi <b>there</b> 你好";
+
+        var draw = Assert.Single(NextFrameDraws());
+        Assert.Equal(label.text.Length * 4, draw.Vertices.Length);
+        int visibleQuads = draw.Vertices.Chunk(4).Count(q => q[0].Position != q[2].Position);
+        Assert.Equal("Hithere你好".Length, visibleQuads);
+        Assert.Equal(GlyphAtlas.shared.pages[0].GetTexture(Backend.Device), draw.Texture);
+    }
+}

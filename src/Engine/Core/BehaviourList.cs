@@ -35,17 +35,21 @@ internal sealed class BehaviourList
     public void Walk<TCall>(TCall call) where TCall : struct, IBehaviourCall
     {
         int end = count;
+        int next = 0;
         walking++;
         try
         {
-            var array = items;
-            for (int i = 0; i < end; i++)
+            // The handler sits outside the hot loop; after a fault the walk resumes behind the culprit.
+            while (next < end)
             {
-                var b = array[i];
-                if (b is null) continue;
                 try
                 {
-                    call.Invoke(b);
+                    var array = items;
+                    while (next < end)
+                    {
+                        var b = array[next++];
+                        if (b is not null) call.Invoke(b);
+                    }
                 }
                 catch (Exception e)
                 {

@@ -29,9 +29,6 @@ public sealed class Shader
 
     internal static ShaderPropertyTable globals { get; } = new();
 
-    /// <summary>Where <see cref="Find"/> reads sources: a name and a file extension in, the text or null out. The app points it at the content folder.</summary>
-    public static Func<string, string?> sourceLoader { get; set; } = _ => null;
-
     public string name { get; }
 
     public string? vertexSource { get; }
@@ -56,12 +53,15 @@ public sealed class Shader
 
     internal static string PropertyName(int id) => propertyNames[id];
 
-    /// <summary>The shader named like its files under Shaders ("Hidden/Grayscale" reads "Hidden/Grayscale.frag" and, when present, ".vert"). Null, logged once, when missing.</summary>
+    /// <summary>
+    /// The shader named like its files under Shaders: "Hidden/Grayscale" reads "Shaders/Hidden/Grayscale.frag"
+    /// (Grayscale.frag.glsl) and, when present, the ".vert" beside it. Null, logged once, when missing.
+    /// </summary>
     public static Shader? Find(string shaderName)
     {
         if (library.TryGetValue(shaderName, out var known)) return known;
-        var fragment = sourceLoader(shaderName + ".frag");
-        Shader? shader = fragment is null ? null : new Shader(shaderName, sourceLoader(shaderName + ".vert"), fragment);
+        var fragment = Resources.LoadText("Shaders/" + shaderName + ".frag");
+        Shader? shader = fragment is null ? null : new Shader(shaderName, Resources.LoadText("Shaders/" + shaderName + ".vert"), fragment);
         if (shader is null && reportedMissing.Add(shaderName)) EngineLog.Error($"Shader '{shaderName}' not found.");
         library[shaderName] = shader;
         return shader;

@@ -46,8 +46,14 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The scale of the target while pressed, for the scale transition.</summary>
     public float pressedScale { get; set; } = 0.92f;
 
+    private Graphic? target;
+
     /// <summary>What the transition acts on; the graphic on the same object when unset.</summary>
-    public Graphic? targetGraphic { get; set; }
+    public Graphic? targetGraphic
+    {
+        get => target ?? GetComponent<Graphic>();
+        set => target = value;
+    }
 
     public RectTransform rectTransform => (RectTransform)transform;
 
@@ -106,8 +112,6 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         Refresh();
     }
 
-    protected override void Awake() => targetGraphic ??= GetComponent<Graphic>();
-
     protected override void OnEnable() => Refresh();
 
     protected override void OnDisable()
@@ -130,10 +134,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     private void ApplyState(SelectionState state)
     {
-        var target = targetGraphic;
+        var graphic = targetGraphic;
         switch (transition)
         {
-            case Transition.ColorTint when target is not null:
+            case Transition.ColorTint when graphic is not null:
                 var c = state switch
                 {
                     SelectionState.Highlighted => colors.highlightedColor,
@@ -142,10 +146,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
                     SelectionState.Disabled => colors.disabledColor,
                     _ => colors.normalColor,
                 };
-                target.CrossFadeColor(c * colors.colorMultiplier, colors.fadeDuration, true, true);
+                graphic.CrossFadeColor(c * colors.colorMultiplier, colors.fadeDuration, true, true);
                 break;
             case Transition.Scale:
-                var t = target?.transform ?? transform;
+                var t = graphic?.transform ?? transform;
                 baseScale ??= t.localScale;
                 t.localScale = state == SelectionState.Pressed ? baseScale.Value * pressedScale : baseScale.Value;
                 break;

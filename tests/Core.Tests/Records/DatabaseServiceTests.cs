@@ -251,11 +251,11 @@ public class DatabaseServiceTests
         StartNew(fixture);
         var database = fixture.Database();
         database.Load();
-        for (int i = 0; i < 6; i++)
+        for (int written = 2; written <= 7; written++)
         {
             database.Update(database.playerDoc);
-            SpinWait.SpinUntil(() => !database.DoingWork);
-            Thread.Sleep(20);
+            int expected = written;
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref database.metadataDoc.playerDocVersion) == expected, TimeSpan.FromSeconds(5)));
         }
         database.Shutdown();
         var package = database.CreateDocumentPackage();

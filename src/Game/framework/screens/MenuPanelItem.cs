@@ -33,8 +33,11 @@ public class MenuPanelItem : Behaviour
         if (binding != null) BindingUtility.RemoveBinding(binding, dataContext);
     }
 
-    public void OnPhysicExit()
+    /// <summary>Runs the exit command when it is bound and may run; says whether it ran.</summary>
+    public bool OnPhysicExit()
     {
-        if (binding is { IsBound: true } && command != null && command.CanExecute()) command.Execute();
+        if (binding is not { IsBound: true } || command == null || !command.CanExecute()) return false;
+        command.Execute();
+        return true;
     }
 }

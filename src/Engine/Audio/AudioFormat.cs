@@ -1,0 +1,8 @@
+namespace Tessary.Engine;
+
+public enum AudioFormat
+{
+    Wav,
+    Ogg,
+    Mp3,
+}

@@ -1,0 +1,70 @@
+using Tessary.Engine;
+using Tessary.Engine.Backends;
+using Tessary.Engine.Backends.Headless;
+
+namespace Tessary.Curatory.Tests.Framework;
+
+public sealed class BackKeyTests : ScreenFixture
+{
+    private static void PressBack()
+    {
+        ((HeadlessBackend)EngineLoop.backend).PressKey(Key.Escape);
+        EngineLoop.RunFrame();
+        ((HeadlessBackend)EngineLoop.backend).ReleaseKey(Key.Escape);
+        Frames(10);
+    }
+
+    [Fact]
+    public void OnTheRootScreenTheBackKeyDoesNothing()
+    {
+        Assert.Equal(MessageBoxExitResult.NoMessageBox, boxes.PhysicExitCurrentMessageBox());
+        Assert.False(screens.OnExecutePhysicExit());
+        Assert.Equal([ScreenStates.MainMenu], Stack);
+    }
+
+    [Fact]
+    public void ABoxThatRefusesTheBackKeyStaysOpen()
+    {
+        boxes.Open(ScreenStates.QuitMessageBox, null);
+        Assert.Equal(MessageBoxExitResult.IgnoreExit, boxes.PhysicExitCurrentMessageBox());
+        Assert.Equal(ScreenStates.QuitMessageBox, boxes.CurrentOpenMSG);
+    }
+
+    [Fact]
+    public void ABoxWithABackKeyComponentButNoCommandIsCancelled()
+    {
+        var results = new List<MessageBoxResult>();
+        boxes.Open(ScreenStates.GenericMessageBox, new MessageBoxArgs { resultCallback = results.Add });
+        Assert.Equal(MessageBoxExitResult.Success, boxes.PhysicExitCurrentMessageBox());
+        Assert.Equal([MessageBoxResult.Cancel], results);
+        Assert.Empty(boxes.MsgboxNameStack);
+    }
+
+    [Fact]
+    public void TheBackKeyRunsTheExitCommandOfTheScreenOnTop()
+    {
+        screens.PushState(ScreenStates.MissionMenu);
+        Frames(1);
+        Assert.True(screens.OnExecutePhysicExit());
+        Assert.Equal(1, MissionViewModel.Closed);
+    }
+
+    [Fact]
+    public void EscapeClosesTheBoxFirstThenAsksTheScreen()
+    {
+        screens.PushState(ScreenStates.ShopMenu);
+        screens.PushState(ScreenStates.MissionMenu);
+        boxes.Open(ScreenStates.UnlockDetailMessageBox, null);
+        Frames(10);
+        Assert.Equal(["MissionPanel", ScreenStates.UnlockDetailMessageBox], ActivePanels);
+
+        PressBack();
+        Assert.Equal(["MissionPanel"], ActivePanels);
+        Assert.Equal(string.Empty, boxes.CurrentOpenMSG);
+        Assert.Equal(0, MissionViewModel.Closed);
+
+        PressBack();
+        Assert.Equal(1, MissionViewModel.Closed);
+        Assert.Equal([ScreenStates.MissionMenu, ScreenStates.ShopMenu, ScreenStates.MainMenu], Stack);
+    }
+}

@@ -30,8 +30,7 @@ public sealed class DailyResetTests
         Assert.All(game.Data.activityMissionDictionary.Keys, id => Assert.Equal(MissionState.Uncompleted, game.Client.State.ActivityMissions[id].State));
 
         game.Player.AdsGachaboxCount = 0;
-        game.Clock.Advance(TimeSpan.FromHours(2));
-        using var later = game.Restart().Start();
+        using var later = game.Restart(TimeSpan.FromHours(2)).Start();
         Assert.Equal(0, later.Client.Player.AdsGachaboxCount);
     }
 
@@ -62,8 +61,7 @@ public sealed class DailyResetTests
         Assert.Equal(2, game.Client.Player.AdsGachaboxCount);
         Assert.Equal(new[] { "Push Inventory", "Push Player", "Push State" }, game.Client.Log.SkipWhile(l => l != "Push Inventory").Take(3));
         game.Player.AdsGachaboxCount = 1;
-        game.Clock.Advance(TimeSpan.FromHours(1));
-        using var later = game.Restart().Start();
+        using var later = game.Restart(TimeSpan.FromHours(1)).Start();
         Assert.Equal(1, later.Client.Player.AdsGachaboxCount);
     }
 

@@ -16,11 +16,10 @@ public sealed class ServerHarness : IDisposable
 {
     public static readonly DateTime DefaultStart = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Local);
 
-    private readonly IRealTimeClock previousClock = TimeService.Clock;
-    private readonly ILogSink previousLog = CorePlatform.Log;
-    private readonly EngineLogger.LogLevel previousLevel = EngineLogger.logLevel;
     private readonly Func<NewUserData> newUser;
-    private readonly bool ownsFolder;
+    private bool ownsFolder;
+    private bool retired;
+    private (IRealTimeClock Clock, ILogSink Log, EngineLogger.LogLevel Level) restoreOnDispose;
     private ServerServiceWrapper wrapper;
 
     /// <param name="data">The table set; the fixture set when null.</param>
@@ -35,6 +34,7 @@ public sealed class ServerHarness : IDisposable
         Directory.CreateDirectory(Folder);
         Clock = clock ?? new GameClock(DefaultStart);
         Seed = seed;
+        restoreOnDispose = (TimeService.Clock, CorePlatform.Log, EngineLogger.logLevel);
         CorePlatform.Log = Log;
         EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
         TimeService.Clock = Clock;
@@ -131,26 +131,35 @@ public sealed class ServerHarness : IDisposable
         Service.Shutdown();
     }
 
-    /// <summary>Quits and starts a new process on the same save folder and clock (the clock as it is then).</summary>
-    public ServerHarness Restart(GameDataSet? data = null)
+    /// <summary>
+    /// Quits, lets <paramref name="closedFor"/> pass with the game closed, and starts a new process on the same
+    /// save folder and clock. The new harness takes the folder and the process-wide settings over; disposing
+    /// this one afterwards only releases its own cipher.
+    /// </summary>
+    public ServerHarness Restart(TimeSpan closedFor = default, GameDataSet? data = null)
     {
         Quit();
         Client.Dispose();
-        Encryption.Dispose();
-        return new ServerHarness(data ?? Data, newUser, Folder, Clock, Seed);
+        Clock.SetDate(Clock.Now + closedFor);
+        var next = new ServerHarness(data ?? Data, newUser, Folder, Clock, Seed)
+        {
+            ownsFolder = ownsFolder,
+            restoreOnDispose = restoreOnDispose,
+        };
+        retired = true;
+        return next;
     }
 
     public bool Logged(string text) => Log.Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
 
     public void Dispose()
     {
+        Encryption.Dispose();
+        if (retired) return;
         Client.Dispose();
         Database.Shutdown();
-        Encryption.Dispose();
         TimeService.Instance.StopAll();
-        TimeService.Clock = previousClock;
-        CorePlatform.Log = previousLog;
-        EngineLogger.logLevel = previousLevel;
+        (TimeService.Clock, CorePlatform.Log, EngineLogger.logLevel) = restoreOnDispose;
         if (!ownsFolder) return;
         try
         {

@@ -10,6 +10,9 @@ public abstract class BaseRaycaster : Behaviour
     /// <summary>Higher ranks whole modules above others (overlay UI above the scene).</summary>
     public virtual int sortOrderPriority => int.MinValue;
 
+    /// <summary>The camera the pointer is seen through; null for overlay UI.</summary>
+    public virtual Camera? eventCamera => null;
+
     public abstract void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList);
 
     protected override void OnEnable() => active.Add(this);

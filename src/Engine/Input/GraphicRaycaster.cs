@@ -13,6 +13,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
     /// <summary>Overlay UI lies above everything the cameras draw.</summary>
     public override int sortOrderPriority => int.MaxValue;
 
+    public override Camera? eventCamera => GetComponent<Canvas>()?.eventCamera;
+
     public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList)
     {
         var canvas = GetComponent<Canvas>();

@@ -38,6 +38,13 @@ public sealed class PointerEventData : BaseEventData
     public SceneObject? rawPointerPress { get; set; }
     public SceneObject? pointerDrag { get; set; }
     public RaycastResult pointerCurrentRaycast { get; set; }
+
+    /// <summary>The camera of the raycaster that found <see cref="pointerEnter"/>.</summary>
+    public Camera? enterEventCamera => pointerCurrentRaycast.module?.eventCamera;
+
+    /// <summary>The camera of the raycaster that found the pressed object.</summary>
+    public Camera? pressEventCamera => pointerPressRaycast.module?.eventCamera;
+
     public RaycastResult pointerPressRaycast { get; set; }
     /// <summary>The objects that had pointer-enter, innermost first.</summary>
     public List<SceneObject> hovered { get; } = new();

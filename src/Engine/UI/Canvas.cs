@@ -14,6 +14,12 @@ public sealed class Canvas : Behaviour
 
     public RenderMode renderMode { get; set; }
 
+    /// <summary>The camera of a screen-space-camera canvas, for converting between its world and the screen.</summary>
+    public Camera? worldCamera { get; set; }
+
+    /// <summary>The camera pointer events over this canvas are seen through (null for overlays).</summary>
+    public Camera? eventCamera => renderMode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
+
     /// <summary>Distance of a camera canvas from its camera, for placing world objects over it.</summary>
     public float planeDistance { get; set; } = 100f;
 

@@ -80,4 +80,17 @@ public class StateAndInventoryTests
         Assert.Equal(MissionState.Claimed, loaded.GetDailyMission(12)!.State);
         Assert.Null(loaded.GetLevelState(1));
     }
+
+    [Fact]
+    public void NullDictionariesAndRecordsInAFileAreRepairedBeforeThePush()
+    {
+        var state = JsonExtension.FromJson<State>("{\"LevelStates\":null,\"ShowcaseItems\":{\"a\":null,\"b\":{\"Level\":2}}}")!;
+        var inventory = JsonExtension.FromJson<Inventory>("{\"FossilItems\":null}")!;
+        var client = new StateMessage();
+        client.Deserialize(state.GetMessageBuffer());
+        new InventoryMessage().Deserialize(inventory.GetMessageBuffer());
+        Assert.Equal(["b"], client.ShowcaseItems.Keys);
+        Assert.Empty(state.LevelStates);
+        Assert.Empty(inventory.FossilItems);
+    }
 }

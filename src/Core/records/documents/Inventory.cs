@@ -1,3 +1,5 @@
+using System.Runtime.Serialization;
+
 namespace Tessary.LocalServer;
 
 /// <summary>The inventory document: what the player owns, as dictionaries of records keyed by item id.</summary>
@@ -36,4 +38,7 @@ public sealed class Inventory : MarkableObject
         message.Serialize(buffer);
         return buffer;
     }
+
+    [OnDeserialized]
+    private void OnDeserialized(StreamingContext context) => message.EnsureDictionaries();
 }

@@ -56,4 +56,13 @@ public sealed class InventoryMessageEx : MarkableMessage
         buffer.ReadMessageDictionaryDelta(characterItems);
         buffer.ReadMessageDictionaryDelta(skeletonItems);
     }
+
+    /// <summary>A loaded file may hold null for a dictionary or a record; the pushes need neither.</summary>
+    internal void EnsureDictionaries()
+    {
+        fossilItems = LoadedDictionaries.Repair(fossilItems);
+        customerItems = LoadedDictionaries.Repair(customerItems);
+        characterItems = LoadedDictionaries.Repair(characterItems);
+        skeletonItems = LoadedDictionaries.Repair(skeletonItems);
+    }
 }

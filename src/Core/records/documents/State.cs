@@ -1,3 +1,5 @@
+using System.Runtime.Serialization;
+
 namespace Tessary.LocalServer;
 
 /// <summary>
@@ -115,4 +117,7 @@ public sealed class State : MarkableObject
         message.Serialize(buffer);
         return buffer;
     }
+
+    [OnDeserialized]
+    private void OnDeserialized(StreamingContext context) => message.EnsureDictionaries();
 }

@@ -168,4 +168,23 @@ public sealed class StateMessageEx : MarkableMessage
         buffer.ReadMessageDictionaryDelta(battlPathMissions);
         buffer.ReadMessageDictionaryDelta(talentItems);
     }
+
+    /// <summary>A loaded file may hold null for a dictionary or a record; the pushes need neither.</summary>
+    internal void EnsureDictionaries()
+    {
+        levelChapterStates = LoadedDictionaries.Repair(levelChapterStates);
+        levelStates = LoadedDictionaries.Repair(levelStates);
+        unlockMissions = LoadedDictionaries.Repair(unlockMissions);
+        adItemStates = LoadedDictionaries.Repair(adItemStates);
+        dailyMissions = LoadedDictionaries.Repair(dailyMissions);
+        achievementMissions = LoadedDictionaries.Repair(achievementMissions);
+        activityMissions = LoadedDictionaries.Repair(activityMissions);
+        showcaseItems = LoadedDictionaries.Repair(showcaseItems);
+        accessoryItems = LoadedDictionaries.Repair(accessoryItems);
+        showcaseTipItems = LoadedDictionaries.Repair(showcaseTipItems);
+        collectionItems = LoadedDictionaries.Repair(collectionItems);
+        showcaseLevelItems = LoadedDictionaries.Repair(showcaseLevelItems);
+        battlPathMissions = LoadedDictionaries.Repair(battlPathMissions);
+        talentItems = LoadedDictionaries.Repair(talentItems);
+    }
 }

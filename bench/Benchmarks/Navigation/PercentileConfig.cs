@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+
+namespace Tessary.Benchmarks.Navigation;
+
+/// <summary>Adds the median and the 99th percentile of the measured invocations to the summary.</summary>
+public sealed class PercentileConfig : ManualConfig
+{
+    public PercentileConfig() => AddColumn(StatisticColumn.Median, new P99Column());
+
+    private sealed class P99Column : IColumn
+    {
+        public string Id => nameof(P99Column);
+        public string ColumnName => "P99";
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Statistics;
+        public int PriorityInCategory => 10;
+        public bool IsNumeric => true;
+        public UnitType UnitType => UnitType.Time;
+        public string Legend => "99th percentile of the measured invocations";
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
+            GetValue(summary, benchmarkCase, SummaryStyle.Default);
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+        {
+            var statistics = summary[benchmarkCase]?.ResultStatistics;
+            if (statistics == null) return "NA";
+            var nanoseconds = statistics.Percentiles.Percentile(99);
+            return (nanoseconds / 1000.0).ToString("N2", System.Globalization.CultureInfo.InvariantCulture) + " μs";
+        }
+
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+
+        public bool IsAvailable(Summary summary) => true;
+    }
+}

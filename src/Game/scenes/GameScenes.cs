@@ -10,5 +10,9 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Start, StartScene.Build);
+        SceneManager.Register(SpriteGalleryScene.Name, SpriteGalleryScene.Build);
+        SceneManager.Register(RigGalleryScene.Name, RigGalleryScene.Build);
+        SceneManager.Register(ParticleGalleryScene.Name, ParticleGalleryScene.Build);
+        SceneManager.Register(TweenGalleryScene.Name, TweenGalleryScene.Build);
     }
 }

@@ -84,8 +84,8 @@ public abstract class Behaviour : Component
             return handle;
         }
         (routines ??= new List<Routine>()).Add(handle);
-        RoutineScheduler.Add(handle);
-        handle.Step();
+        handle.StepGuarded(Time.frameCount);
+        if (!handle.isDone) RoutineScheduler.Add(handle);
         return handle;
     }
 

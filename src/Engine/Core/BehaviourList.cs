@@ -15,8 +15,6 @@ internal sealed class BehaviourList
     /// <param name="late">Whether this list keeps <see cref="Behaviour.lateUpdateIndex"/> rather than the update index.</param>
     public BehaviourList(bool late) => this.late = late;
 
-    public int Count => count - holes;
-
     public int Add(Behaviour behaviour)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
@@ -35,17 +33,21 @@ internal sealed class BehaviourList
     public void Walk<TCall>(TCall call) where TCall : struct, IBehaviourCall
     {
         int end = count;
+        int next = 0;
         walking++;
         try
         {
-            var array = items;
-            for (int i = 0; i < end; i++)
+            // The handler sits outside the hot loop; after a fault the walk resumes behind the culprit.
+            while (next < end)
             {
-                var b = array[i];
-                if (b is null) continue;
                 try
                 {
-                    call.Invoke(b);
+                    var array = items;
+                    while (next < end)
+                    {
+                        var b = array[next++];
+                        if (b is not null) call.Invoke(b);
+                    }
                 }
                 catch (Exception e)
                 {

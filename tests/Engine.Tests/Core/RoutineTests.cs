@@ -148,6 +148,40 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_routine_can_stop_and_start_others_while_the_routines_are_being_resumed()
+    {
+        Routine? victim = null;
+        Routine? earlier = null;
+
+        IEnumerator Named(string name)
+        {
+            while (true)
+            {
+                log.Add(name + "@" + Time.frameCount);
+                yield return null;
+            }
+        }
+
+        IEnumerator Meddler()
+        {
+            yield return null;
+            host.StopRoutine(victim);
+            host.StopRoutine(earlier);
+            host.StartRoutine(Named("late"));
+            while (true) yield return null;
+        }
+
+        earlier = host.StartRoutine(Named("earlier"));
+        host.StartRoutine(Meddler());
+        host.StartRoutine(Named("kept"));
+        victim = host.StartRoutine(Named("victim"));
+        log.Clear();
+
+        Frames(2);
+        Assert.Equal(["earlier@1", "late@1", "kept@1", "kept@2", "late@2"], log);
+    }
+
+    [Fact]
     public void Stop_all_and_destroy_end_every_routine_of_the_component()
     {
         var a = host.StartRoutine(Steps(null, 5));
@@ -163,7 +197,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_routine_is_refused_on_an_inactive_object_and_a_throwing_routine_ends()
+    public void A_routine_is_refused_on_an_inactive_object_and_a_throwing_routine_ends_alone()
     {
         host.sceneObject.SetActive(false);
         Assert.True(host.StartRoutine(Steps(null)).isDone);
@@ -182,9 +216,12 @@ public sealed class RoutineTests : EngineTest
         try
         {
             var routine = host.StartRoutine(Throws());
+            var after = host.StartRoutine(Steps(null, 3));
             Frames();
             Assert.True(routine.isDone);
             Assert.Single(output.Exceptions);
+            Assert.Equal(["step0@0", "step1@1"], log);
+            Assert.False(after.isDone);
         }
         finally
         {

@@ -6,7 +6,7 @@ namespace Tessary.Curatory;
 /// <summary>Particle presets: a fountain, sparkle bursts, rising smoke and a confetti pop with child sparks.</summary>
 public static class ParticleGalleryScene
 {
-    public const string Name = "Gallery/Particles";
+    public const string Name = "gallery/particles";
 
     public static void Build(Scene scene)
     {

@@ -7,7 +7,7 @@ namespace Tessary.Curatory;
 /// <summary>Rigs playing and queueing animations, with a skin swap, a flipped rig and events that make sounds.</summary>
 public static class RigGalleryScene
 {
-    public const string Name = "Gallery/Rig";
+    public const string Name = "gallery/rig";
 
     public static void Build(Scene scene)
     {

@@ -7,7 +7,7 @@ namespace Tessary.Curatory;
 /// <summary>Sorting layers and orders, a sorting group, nine-slice and tiling, flips, a sprite mask, lit sprites and the grey pass.</summary>
 public static class SpriteGalleryScene
 {
-    public const string Name = "Gallery/Sprites";
+    public const string Name = "gallery/sprites";
 
     public static void Build(Scene scene)
     {

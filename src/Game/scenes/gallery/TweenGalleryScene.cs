@@ -7,7 +7,7 @@ namespace Tessary.Curatory;
 /// <summary>A row per easing moving back and forth, a sequence of moves, turns and fades, and a punch and a shake.</summary>
 public static class TweenGalleryScene
 {
-    public const string Name = "Gallery/Tweens";
+    public const string Name = "gallery/tweens";
 
     private static readonly Ease[] eases =
     [

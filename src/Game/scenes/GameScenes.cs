@@ -6,9 +6,11 @@ namespace Tessary.Curatory;
 public static class GameScenes
 {
     public const string Start = "Start";
+    public const string Gallery = "gallery";
 
     public static void RegisterAll()
     {
         SceneManager.Register(Start, StartScene.Build);
+        SceneManager.Register(Gallery, GalleryScene.Build);
     }
 }

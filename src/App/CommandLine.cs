@@ -6,7 +6,7 @@ namespace Curatory;
 internal sealed record CommandLine(bool Headless, int? Frames, string? Screenshot, string? DataDir, int? Seed, string? Scene)
 {
     public const string Usage =
-        "usage: Curatory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--scene NAME]";
+        "usage: Curatory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--scene NAME] [--debug-nav]";
 
     /// <summary>The parsed options, or an error text for the first argument that does not fit.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -41,6 +41,7 @@ internal sealed record CommandLine(bool Headless, int? Frames, string? Screensho
                     if (Next() is not { Length: > 0 } scene) return (null, "--scene needs a scene name");
                     o = o with { Scene = scene };
                     break;
+                case "--debug-nav": Tessary.Curatory.NavigationDebugOverlay.requested = true; break;
                 default:
                     return (null, "unknown argument: " + arg);
             }

@@ -15,8 +15,6 @@ internal sealed class BehaviourList
     /// <param name="late">Whether this list keeps <see cref="Behaviour.lateUpdateIndex"/> rather than the update index.</param>
     public BehaviourList(bool late) => this.late = late;
 
-    public int Count => count - holes;
-
     public int Add(Behaviour behaviour)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);

@@ -11,8 +11,6 @@ internal static class FrameScheduler
     private static readonly BehaviourList lateUpdates = new(late: true);
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> overrides = new();
 
-    public static int UpdateCount => updates.Count;
-
     public static void OnEnabled(Behaviour b)
     {
         if (!b.started)

@@ -19,8 +19,6 @@ internal static class RoutineScheduler
 
     public static bool inEndOfFrame { get; private set; }
 
-    public static int Count => count;
-
     /// <summary>Schedules a routine that has taken its first step.</summary>
     public static void Add(Routine routine)
     {

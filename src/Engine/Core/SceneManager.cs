@@ -105,8 +105,5 @@ public static class SceneManager
         persistent = NewLoadedScene(PersistentSceneName);
     }
 
-    /// <summary>Forgets every registered builder (tests that register their own).</summary>
-    internal static void ClearRegistry() => builders.Clear();
-
     private static Scene NewLoadedScene(string name) => new(name) { isLoaded = true };
 }

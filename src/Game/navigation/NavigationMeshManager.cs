@@ -20,6 +20,9 @@ public sealed class NavigationMeshManager : Behaviour
     /// <summary>The floor outline the scene was laid out with; kept with the scene, read by nothing.</summary>
     public PolygonArea? root;
 
+    /// <summary>A copy of the last path found, kept only while a debug overlay draws it.</summary>
+    internal List<Vector2>? debugPath;
+
     /// <summary>The registered manager, or the first one in the scene when none is registered.</summary>
     public static NavigationMeshManager? Instance
     {
@@ -35,7 +38,11 @@ public sealed class NavigationMeshManager : Behaviour
     /// <summary>The current mesh, for the debug overlay.</summary>
     public NavigationMesh Mesh => mesh;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        if (NavigationDebugOverlay.requested) NavigationDebugOverlay.Attach(this);
+    }
 
     protected override void OnDisable()
     {
@@ -49,6 +56,14 @@ public sealed class NavigationMeshManager : Behaviour
     /// Fills <paramref name="outPath"/> from start to target. False when a point lies off the mesh (or no
     /// mesh is loaded); true with an empty list when no route joins the two points.
     /// </summary>
-    public bool FindNavigationPath(Vector2 startPosition, Vector2 targetPosition, List<Vector2> outPath) =>
-        mesh.FindNavigationPath(startPosition, targetPosition, outPath);
+    public bool FindNavigationPath(Vector2 startPosition, Vector2 targetPosition, List<Vector2> outPath)
+    {
+        var found = mesh.FindNavigationPath(startPosition, targetPosition, outPath);
+        if (debugPath != null)
+        {
+            debugPath.Clear();
+            debugPath.AddRange(outPath);
+        }
+        return found;
+    }
 }

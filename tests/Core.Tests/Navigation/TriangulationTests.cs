@@ -52,14 +52,12 @@ public sealed class TriangulationTests : IDisposable
     }
 
     [Fact]
-    public void StartsFromTheNextOuterEdgeWhenACornerLiesOnTheFirstOnesLine()
+    public void StartsFromTheFirstOuterEdgeWhoseLineHoldsNoOtherCorner()
     {
-        // (0, 2) lies on the line through (0, 0) and (0, 1).
+        // The first two edges lie on x = 0 with a third corner on it; the third edge is clear.
         var delaunay = new Delaunay();
         delaunay.InitData([Poly((0, 0), (0, 1), (0, 2), (2, 2), (2, 0))]);
-        var edge = delaunay.GetInitOutEdge();
-        Assert.True(edge == new Line2D(new(0, 1), new(0, 2)) || edge == new Line2D(new(0, 2), new(2, 2)));
-        Assert.Equal(new Line2D(new(0, 2), new(2, 2)), edge);
+        Assert.Equal(new Line2D(new(0, 2), new(2, 2)), delaunay.GetInitOutEdge());
     }
 
     [Fact]
@@ -119,6 +117,25 @@ public sealed class TriangulationTests : IDisposable
     [Fact]
     public void UnionOfSeparateSquaresIsNothing() =>
         Assert.Null(Poly((0, 0), (0, 1), (1, 1), (1, 0)).Union(Poly((5, 5), (5, 6), (6, 6), (6, 5))));
+
+    [Fact]
+    public void AWalkThatNeverClosesIsCutOffAndReported()
+    {
+        // The walk switches from x to its twin y, whose chain circles m0 and m1 and never comes back.
+        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
+        var n0 = new Node(new(0, 0), false, true);
+        var x = new Node(new(5, 5), true, true);
+        var m0 = new Node(new(1, 1), false, false);
+        var m1 = new Node(new(2, 2), false, false);
+        var y = new Node(new(5, 5), true, false) { other = x, next = m0 };
+        x.other = y;
+        n0.next = x;
+        m0.next = m1;
+        m1.next = m0;
+
+        Assert.Empty(Polygon2D.LinkToPolygon([n0, x], [m0, m1, y]));
+        Assert.Contains(sink.Lines, l => l.Text.Contains("did not close", StringComparison.Ordinal));
+    }
 
     private static Vector2[] Corners(Triangle2D t) => [t.GetPointA(), t.GetPointB(), t.GetPointC()];
 

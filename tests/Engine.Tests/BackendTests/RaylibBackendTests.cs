@@ -13,7 +13,7 @@ public sealed class RaylibBackendTests
     private static readonly Color32 Blue = new(0, 0, 255, 255);
 
     [SkippableFact]
-    public void Render_targets_draw_upright_scissor_clips_and_the_screenshot_shows_the_design_canvas()
+    public void Render_targets_draw_upright_scissor_clips_shaders_apply_and_the_screenshot_shows_the_design_canvas()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         var shot = Path.Combine(Path.GetTempPath(), "raylib-device-" + Guid.NewGuid().ToString("N") + ".png");
@@ -22,6 +22,17 @@ public sealed class RaylibBackendTests
             EngineLoop.Initialize(backend);
             var device = backend.Graphics;
             var target = device.CreateRenderTarget(100, 100);
+            var log = new Core.RecordingLog();
+            var previousLog = EngineLog.output;
+            EngineLog.output = log;
+            var broken = device.CreateShader(null, "#version 330\nthis is not glsl");
+            EngineLog.output = previousLog;
+            Assert.Equal(ShaderHandle.Default, broken);
+            Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Error);
+            var solid = device.CreateShader(null, SolidFragment);
+            Assert.False(solid.IsDefault);
+            int colour = device.GetUniformLocation(solid, "solidColor");
+            Assert.True(colour >= 0);
             using var draw = EngineLoop.AddStep(FramePhase.Draw, () =>
             {
                 Quad(device, TextureHandle.None, 0, 0, 1080, 1920, Blue);
@@ -33,6 +44,11 @@ public sealed class RaylibBackendTests
                 device.SetScissor(new IntRect(500, 1000, 100, 100));
                 Quad(device, TextureHandle.None, 0, 0, 1080, 1920, Color32.White);
                 device.SetScissor(null);
+                device.SetShader(solid);
+                device.SetUniform(solid, colour, [1f, 1f, 0f, 1f], 4);
+                Quad(device, TextureHandle.None, 800, 100, 100, 100, Color32.White);
+                device.SetShader(ShaderHandle.Default);
+                Quad(device, TextureHandle.None, 800, 300, 100, 100, Red);
             });
             EngineLoop.Run(3);
             Assert.True(backend.SaveScreenshot(shot));
@@ -47,7 +63,19 @@ public sealed class RaylibBackendTests
         Assert.Equal(Color32.White, Pixel(image, 550, 1050));
         Assert.Equal(Blue, Pixel(image, 450, 1050));
         Assert.Equal(Blue, Pixel(image, 550, 1150));
+        Assert.Equal(new Color32(255, 255, 0, 255), Pixel(image, 850, 150));
+        Assert.Equal(Red, Pixel(image, 850, 350));
     }
+
+    private const string SolidFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 solidColor;
+        out vec4 finalColor;
+        void main() { finalColor = solidColor; }
+        """;
 
     private static void Quad(IGraphicsDevice device, TextureHandle texture, float x, float y, float w, float h, Color32 color)
     {

@@ -31,9 +31,10 @@ public abstract class SceneTest : IDisposable
         CorePlatform.Log = previousLog;
     }
 
-    protected SceneObject Root(string name)
+    protected SceneObject Root(string name) => Track(new SceneObject(name));
+
+    protected SceneObject Track(SceneObject root)
     {
-        var root = new SceneObject(name);
         roots.Add(root);
         return root;
     }

@@ -52,6 +52,8 @@ public class Toggle : Selectable, IPointerClickHandler
     {
         base.OnEnable();
         groupValue?.RegisterToggle(this);
+        // A toggle that wakes up on takes its group over, as if it had just been switched on.
+        if (on) groupValue?.NotifyToggleOn(this);
         ShowGraphic();
     }
 

@@ -6,9 +6,15 @@ namespace Tessary.Curatory;
 public static class GameScenes
 {
     public const string Start = "Start";
+    public const string Gallery = "gallery";
 
     public static void RegisterAll()
     {
         SceneManager.Register(Start, StartScene.Build);
+        SceneManager.Register(Gallery, GalleryScene.Build);
+        SceneManager.Register(SpriteGalleryScene.Name, SpriteGalleryScene.Build);
+        SceneManager.Register(RigGalleryScene.Name, RigGalleryScene.Build);
+        SceneManager.Register(ParticleGalleryScene.Name, ParticleGalleryScene.Build);
+        SceneManager.Register(TweenGalleryScene.Name, TweenGalleryScene.Build);
     }
 }

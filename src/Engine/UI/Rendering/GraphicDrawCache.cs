@@ -73,6 +73,11 @@ internal sealed class GraphicDrawCache
             if (a >= vertexCount || b >= vertexCount || c >= vertexCount) continue;
             var texture = graphic.GetTexture(target, source[a]);
             if (runs.Count == 0 || runs[^1].texture != texture) runs.Add((indexCount, 0, texture));
+            // UI meshes may wind either way; the device culls triangles that are not counter-clockwise on screen.
+            var pa = vertices[a].Position;
+            var pb = vertices[b].Position;
+            var pc = vertices[c].Position;
+            if ((pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X) > 0) (b, c) = (c, b);
             indices[indexCount++] = (ushort)a;
             indices[indexCount++] = (ushort)b;
             indices[indexCount++] = (ushort)c;

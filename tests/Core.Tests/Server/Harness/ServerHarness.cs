@@ -40,6 +40,8 @@ public sealed class ServerHarness : IDisposable
         TimeService.Clock = Clock;
         TimeService.Instance.StopAll();
         Encryption = new EncryptionService(SaveFixture.Settings());
+        AdManager = new AdvertisementManager([Ads]);
+        Notifications = new MemoryNotificationService { Now = () => Clock.Now };
         Database = new DatabaseService(Folder, Encryption, () => this.newUser());
         Service = new LocalServerService(new ServerEnvironment
         {
@@ -47,6 +49,10 @@ public sealed class ServerHarness : IDisposable
             GameData = () => Data,
             Now = () => Clock.Now,
             Seed = () => Seed,
+            Ads = () => AdManager,
+            Analytics = () => Analytics,
+            Notifications = () => Notifications,
+            Text = id => "text " + id,
         });
         Service.Wire(ClientService.Instance, null!);
         wrapper = new ServerServiceWrapper(Service);
@@ -71,6 +77,14 @@ public sealed class ServerHarness : IDisposable
     public DatabaseService Database { get; }
 
     public LocalServerService Service { get; }
+
+    public ScriptedAdProvider Ads { get; } = new();
+
+    public AdvertisementManager AdManager { get; }
+
+    public AnalyticsManager Analytics { get; } = new(new DummyAnalytisProvider());
+
+    public MemoryNotificationService Notifications { get; }
 
     public TestClient Client { get; }
 

@@ -119,8 +119,8 @@ public class ScreenManagerEx : Behaviour
     public void PushState(string name)
     {
         if (enableDebug) logger.Info("PushState: {0} => {1}", currentState?.name, name);
-        EnterMenu?.Invoke(name);
         if (!IsKnownState(name)) return;
+        EnterMenu?.Invoke(name);
         if (!string.Equals(name, stateStack.Peek(), StringComparison.Ordinal))
         {
             var top = stateStack.Peek();

@@ -14,6 +14,7 @@ internal static class RenderPipeline
     private static readonly List<DrawItem> items = new();
     private static readonly List<DrawItem> visible = new();
     private static readonly List<Camera> order = new();
+    private static readonly int pixelToWorldId = Shader.PropertyToID("_PixelToWorld");
     private static bool installed;
 
     /// <summary>Draw calls of the last camera pass, for tests and benchmarks.</summary>
@@ -146,6 +147,7 @@ internal static class RenderPipeline
         context.viewport = viewport;
         var view = new ViewTransform(camera.worldView, new Rect(viewport.X, viewport.Y, viewport.Width, viewport.Height));
         context.view = view;
+        Shader.SetGlobalVector(pixelToWorldId, view.pixelToWorld);
         batch.Begin(device);
         try
         {

@@ -25,5 +25,8 @@ public readonly struct ViewTransform
 
     public Vector2 ToPixel(Vector3 world) => ToPixel(world.X, world.Y);
 
+    /// <summary>(x scale, x offset, y scale, y offset) taking pixels back to world units, for shaders that light by world position.</summary>
+    public Vector4 pixelToWorld => new(1f / scaleX, -offsetX / scaleX, 1f / scaleY, -offsetY / scaleY);
+
     public Vector2 ToWorld(Vector2 pixel) => new((pixel.X - offsetX) / scaleX, (pixel.Y - offsetY) / scaleY);
 }

@@ -12,5 +12,9 @@ public static class GameScenes
     {
         SceneManager.Register(Start, StartScene.Build);
         SceneManager.Register(Gallery, GalleryScene.Build);
+        SceneManager.Register(SpriteGalleryScene.Name, SpriteGalleryScene.Build);
+        SceneManager.Register(RigGalleryScene.Name, RigGalleryScene.Build);
+        SceneManager.Register(ParticleGalleryScene.Name, ParticleGalleryScene.Build);
+        SceneManager.Register(TweenGalleryScene.Name, TweenGalleryScene.Build);
     }
 }

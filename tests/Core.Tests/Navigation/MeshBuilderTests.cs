@@ -88,15 +88,7 @@ public sealed class MeshBuilderTests : IDisposable
     [InlineData("StressFloor")]
     public void ShippedMeshesAreValid(string name)
     {
-        var text = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "MapNavigationMeshData", name + ".json"));
-        var mesh = PathMeshData.Parse(text);
+        var mesh = PathMeshData.Parse(MeshFixture.ShippedMesh(name));
         Assert.Empty(NavigationMeshValidator.Validate(mesh));
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Curatory.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root");
     }
 }

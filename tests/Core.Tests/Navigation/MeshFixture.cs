@@ -30,6 +30,15 @@ internal static class MeshFixture
         return new PathMeshData { Data = cells, PolygonData = [] };
     }
 
+    /// <summary>A mesh file as shipped in the content folder.</summary>
+    public static string ShippedMesh(string name)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Curatory.slnx"))) dir = dir.Parent;
+        if (dir == null) throw new DirectoryNotFoundException("the repository root");
+        return File.ReadAllText(Path.Combine(dir.FullName, "content", "MapNavigationMeshData", name + ".json"));
+    }
+
     public static IEnumerable<(int X, int Y)> Row(int y, int fromX, int toX) =>
         Enumerable.Range(fromX, toX - fromX + 1).Select(x => (x, y));
 

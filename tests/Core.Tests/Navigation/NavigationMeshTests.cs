@@ -58,6 +58,8 @@ public sealed class NavigationMeshTests : IDisposable
         mesh.InitData("pair");
         var finder = new AStarPathFinding(mesh.Cells);
         Assert.Equal(7, finder.FindPointInPathCell(new(1, 0.5f))!.IndexID);
+        Assert.Equal(7, finder.FindPointInPathCell(new(1, 0))!.IndexID);
+        Assert.Equal(7, finder.FindPointInPathCell(new(1.000005f, 1.000005f))!.IndexID);
         Assert.Equal(3, finder.FindPointInPathCell(new(0.9f, 0.5f))!.IndexID);
     }
 

@@ -120,6 +120,22 @@ public sealed class PathSearchTests : IDisposable
     }
 
     [Fact]
+    public void ACellReachedAgainMoreCheaplyKeepsItsFirstEstimate()
+    {
+        resources.Add(NavigationMesh.ResourceFolder + "hall", ShippedMesh("TestHall"));
+        Assert.True(mesh.InitData("hall"));
+        var target = new Vector2(11.5f, 19.5f);
+        Assert.True(mesh.FindNavigationPath(new(-11.5f, -19.5f), target, path));
+
+        var stamp = mesh.Cells.Values.Max(c => c.searchStamp);
+        // Reached in this search, neither the start cell nor the end cell (whose key point becomes the target).
+        var reached = mesh.Cells.Values.Where(c => c.searchStamp == stamp && c.parent != null && c.KeyPoint != target).ToList();
+        Assert.All(reached, c => Assert.Equal(c.G + c.H, c.F, 3));
+        // A cell whose crossing point moved after it was first reached still holds the estimate from then.
+        Assert.Contains(reached, c => MathF.Abs(c.H - Vector2.Distance(target, c.KeyPoint)) > 1e-3f);
+    }
+
+    [Fact]
     public void QueriesAllocateNothingOnceWarm()
     {
         Load(ZShape);

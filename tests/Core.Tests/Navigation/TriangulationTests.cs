@@ -52,14 +52,12 @@ public sealed class TriangulationTests : IDisposable
     }
 
     [Fact]
-    public void StartsFromTheNextOuterEdgeWhenACornerLiesOnTheFirstOnesLine()
+    public void StartsFromTheFirstOuterEdgeWhoseLineHoldsNoOtherCorner()
     {
-        // (0, 2) lies on the line through (0, 0) and (0, 1).
+        // The first two edges lie on x = 0 with a third corner on it; the third edge is clear.
         var delaunay = new Delaunay();
         delaunay.InitData([Poly((0, 0), (0, 1), (0, 2), (2, 2), (2, 0))]);
-        var edge = delaunay.GetInitOutEdge();
-        Assert.True(edge == new Line2D(new(0, 1), new(0, 2)) || edge == new Line2D(new(0, 2), new(2, 2)));
-        Assert.Equal(new Line2D(new(0, 2), new(2, 2)), edge);
+        Assert.Equal(new Line2D(new(0, 2), new(2, 2)), delaunay.GetInitOutEdge());
     }
 
     [Fact]

@@ -47,4 +47,21 @@ public sealed class RigRendererTests : RenderTest
         rig.LateUpdateMesh();
         Assert.Equal(1f, (rig.currentMesh.positions[4].Y + rig.currentMesh.positions[7].Y) / 2f, 3);
     }
+
+    [Fact]
+    public void A_rig_graphic_draws_inside_a_canvas_with_its_alpha()
+    {
+        var canvas = SceneObject.Create<RectTransform>("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var o = SceneObject.Create<RectTransform>("Rig");
+        o.transform.SetParent(canvas.transform, false);
+        var graphic = o.AddComponent<RigGraphic>();
+        graphic.Initialize(Asset());
+        graphic.color = new Color(1, 1, 1, 0.5f);
+        graphic.state!.SetAnimation(0, "lift", loop: true);
+        Frames(2);
+        var drawn = Draws.Where(d => d.Vertices.Length == 8).ToArray();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn[^1].Vertices, v => Assert.InRange(v.Color.A, 120, 135));
+    }
 }

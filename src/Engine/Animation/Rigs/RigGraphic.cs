@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tessary.Engine.Backends;
+using Tessary.Engine.UI;
+using Tessary.Engine.UI.Rendering;
+
+namespace Tessary.Engine.Rigs;
+
+/// <summary>
+/// A skeletal rig drawn inside a canvas, sorted and faded like any UI graphic; one rig pixel is one canvas
+/// unit times <see cref="rigScale"/>, around the rectangle's pivot. Like <see cref="RigRenderer"/> it
+/// animates itself each frame unless <see cref="manualUpdate"/> is set.
+/// </summary>
+public sealed class RigGraphic : Graphic
+{
+    private readonly RigMesh mesh = new();
+    private readonly List<Texture2D> textures = new();
+    private RigAsset? asset;
+
+    public string? rigName
+    {
+        get => asset?.data.name;
+        set => Initialize(value is null ? null : RigAsset.Load(value));
+    }
+
+    public Skeleton? skeleton { get; private set; }
+
+    public AnimationState? state { get; private set; }
+
+    public float rigScale { get; set; } = 1f;
+
+    public float timeScale { get; set; } = 1f;
+
+    public bool manualUpdate { get; set; }
+
+    public bool useUnscaledTime { get; set; }
+
+    public string? initialSkinName { get; set; }
+
+    public void Initialize(RigAsset? rig)
+    {
+        asset = rig;
+        skeleton = rig is null ? null : new Skeleton(rig.data);
+        state = rig is null ? null : new AnimationState(rig.data);
+        if (skeleton is not null && !string.IsNullOrEmpty(initialSkinName)) skeleton.SetSkin(initialSkinName);
+        skeleton?.UpdateWorldTransform();
+        SetVerticesDirty();
+    }
+
+    public void UpdateRig(float deltaTime)
+    {
+        if (skeleton is null || state is null) return;
+        state.Update(deltaTime * timeScale);
+        state.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
+    }
+
+    /// <summary>Takes the current pose into the drawn mesh.</summary>
+    public void LateUpdateMesh() => SetVerticesDirty();
+
+    protected override void Update()
+    {
+        if (manualUpdate) return;
+        UpdateRig(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+        LateUpdateMesh();
+    }
+
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        vh.Clear();
+        textures.Clear();
+        if (skeleton is null || asset is null) return;
+        mesh.Build(skeleton, asset.atlas, 1f / rigScale, color);
+        for (int q = 0; q < mesh.quadCount; q++)
+        {
+            int page = textures.IndexOf(mesh.textures[q]);
+            if (page < 0)
+            {
+                page = textures.Count;
+                textures.Add(mesh.textures[q]);
+            }
+            var tint = mesh.colors[q].ToColor32();
+            int first = vh.currentVertCount;
+            for (int i = q * 4; i < q * 4 + 4; i++)
+            {
+                vh.AddVert(new UIVertex(new Vector3(mesh.positions[i], 0f), tint, mesh.uvs[i], new Vector2(page, 0f)));
+            }
+            vh.AddTriangle(first, first + 1, first + 2);
+            vh.AddTriangle(first, first + 2, first + 3);
+        }
+    }
+
+    protected internal override TextureHandle GetTexture(IGraphicsDevice device, in UIVertex vertex)
+    {
+        int page = (int)vertex.uv1.X;
+        return page >= 0 && page < textures.Count ? textures[page].GetHandle(device) : TextureHandle.None;
+    }
+}

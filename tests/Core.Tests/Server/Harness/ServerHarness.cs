@@ -1,0 +1,165 @@
+using Tessary.Core.Tests.Fixtures;
+using Tessary.Core.Tests.Records;
+using Tessary.Data;
+using Tessary.LocalServer;
+using Tessary.Service;
+using Tessary.Utility;
+
+namespace Tessary.Core.Tests.Server.Harness;
+
+/// <summary>
+/// Drives one rules service in process, as the game does: requests go through the queued wrapper and
+/// run at the next <see cref="Pump"/>, timers run on a manual clock, the tables are the fixture set,
+/// the save lives in a temporary folder and the random seed is fixed. Nothing waits on real time.
+/// </summary>
+public sealed class ServerHarness : IDisposable
+{
+    public static readonly DateTime DefaultStart = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Local);
+
+    private readonly IRealTimeClock previousClock = TimeService.Clock;
+    private readonly ILogSink previousLog = CorePlatform.Log;
+    private readonly EngineLogger.LogLevel previousLevel = EngineLogger.logLevel;
+    private readonly Func<NewUserData> newUser;
+    private readonly bool ownsFolder;
+    private ServerServiceWrapper wrapper;
+
+    /// <param name="data">The table set; the fixture set when null.</param>
+    /// <param name="newUser">The documents of a first start; <see cref="NewUserFixture"/> when null.</param>
+    /// <param name="folder">An existing save folder to play on; a fresh temporary one when null.</param>
+    public ServerHarness(GameDataSet? data = null, Func<NewUserData>? newUser = null, string? folder = null, GameClock? clock = null, int seed = 1234)
+    {
+        Data = data ?? SharedFixture;
+        this.newUser = newUser ?? NewUserFixture.Create;
+        ownsFolder = folder is null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "rules-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Clock = clock ?? new GameClock(DefaultStart);
+        Seed = seed;
+        CorePlatform.Log = Log;
+        EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
+        TimeService.Clock = Clock;
+        TimeService.Instance.StopAll();
+        Encryption = new EncryptionService(SaveFixture.Settings());
+        Database = new DatabaseService(Folder, Encryption, () => this.newUser());
+        Service = new LocalServerService(new ServerEnvironment
+        {
+            Database = () => Database,
+            GameData = () => Data,
+            Now = () => Clock.Now,
+            Seed = () => Seed,
+        });
+        Service.Wire(ClientService.Instance, null!);
+        wrapper = new ServerServiceWrapper(Service);
+        Client = new TestClient(ClientService.Instance);
+    }
+
+    /// <summary>The fixture tables, loaded once for every test that does not change them.</summary>
+    public static GameDataSet SharedFixture => Shared.Value;
+
+    public GameDataSet Data { get; }
+
+    public string Folder { get; }
+
+    public GameClock Clock { get; }
+
+    public int Seed { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public EncryptionService Encryption { get; }
+
+    public DatabaseService Database { get; }
+
+    public LocalServerService Service { get; }
+
+    public TestClient Client { get; }
+
+    /// <summary>The request interface the client holds: calls wait for the next <see cref="Pump"/>.</summary>
+    public IServerService Server => wrapper;
+
+    public Player Player => Service.PlayerDocument;
+
+    public Inventory Inventory => Service.InventoryDocument;
+
+    public State State => Service.StateDocument;
+
+    /// <summary>The start of the offline login: init, fetch the three documents, begin the game.</summary>
+    public ServerHarness Start()
+    {
+        Service.Init();
+        Server.GetInventoryData();
+        Server.GetPlayerData();
+        Server.GetStateData();
+        Pump();
+        Service.BeginGame();
+        return this;
+    }
+
+    /// <summary>One server update: runs every queued request, then the timers that are due.</summary>
+    public void Pump()
+    {
+        var queue = wrapper.GetQueue();
+        while (queue.TryDequeue(out var request)) request();
+        TimeService.Instance.Update();
+    }
+
+    /// <summary>Sends one request and runs it.</summary>
+    public void Send(Action<IServerService> request)
+    {
+        request(Server);
+        Pump();
+    }
+
+    /// <summary>Lets time pass in steps, running the timers that fall due on the way.</summary>
+    public void Advance(TimeSpan span, TimeSpan? step = null)
+    {
+        var each = step ?? TimeSpan.FromSeconds(1);
+        while (span > TimeSpan.Zero)
+        {
+            var next = span < each ? span : each;
+            Clock.Advance(next);
+            span -= next;
+            TimeService.Instance.Update();
+            TimeService.Instance.Update();
+        }
+    }
+
+    /// <summary>Quits as the host does: end the game, stop the save worker after its last pass.</summary>
+    public void Quit()
+    {
+        Service.EndGame();
+        Service.Shutdown();
+    }
+
+    /// <summary>Quits and starts a new process on the same save folder and clock (the clock as it is then).</summary>
+    public ServerHarness Restart(GameDataSet? data = null)
+    {
+        Quit();
+        Client.Dispose();
+        Encryption.Dispose();
+        return new ServerHarness(data ?? Data, newUser, Folder, Clock, Seed);
+    }
+
+    public bool Logged(string text) => Log.Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Client.Dispose();
+        Database.Shutdown();
+        Encryption.Dispose();
+        TimeService.Instance.StopAll();
+        TimeService.Clock = previousClock;
+        CorePlatform.Log = previousLog;
+        EngineLogger.logLevel = previousLevel;
+        if (!ownsFolder) return;
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static readonly Lazy<GameDataSet> Shared = new(() => FixtureData.LoadFresh());
+}

@@ -1,0 +1,77 @@
+using Tessary.Core.Tests.Server.Harness;
+using Tessary.LocalServer;
+
+namespace Tessary.Core.Tests.Server;
+
+public sealed class ServiceCoreTests
+{
+    [Fact]
+    public void AFirstStartStampsTheNewSaveAndReportsNoOfflineGold()
+    {
+        using var game = new ServerHarness().Start();
+
+        Assert.Equal(ServerHarness.DefaultStart, game.State.ShowcaseItems["SC_1_1"].CollectTime);
+        Assert.True(game.Client.Player.DailyMissionReset);
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(new object?[] { 0.0, 0.0, 0.0, 0L, 0L }, game.Client.Last("ReplyOfflineGold").Args);
+    }
+
+    [Fact]
+    public void BeginGamePushesPlayerStateAndInventoryOnceEachAndRepliesNothing()
+    {
+        using var game = new ServerHarness();
+        game.Service.Init();
+        game.Client.Clear();
+
+        game.Service.BeginGame();
+
+        Assert.Equal(new[] { "Push Player", "Push State", "Push Inventory" }, game.Client.Log);
+        Assert.Equal(1, game.Client.Player.RespawnLevel);
+        Assert.Contains("SC_1_1", game.Client.State.ShowcaseItems.Keys);
+    }
+
+    [Fact]
+    public void ASecondFetchPushesNothingNew()
+    {
+        using var game = new ServerHarness().Start();
+        var changes = 0;
+        game.Client.Player.PropertyChanged += (_, _) => changes++;
+
+        game.Send(s => s.GetPlayerData());
+
+        Assert.Equal(0, changes);
+        Assert.Equal(new[] { "Push Player" }, game.Client.Log.TakeLast(1));
+    }
+
+    [Fact]
+    public void AccountRequestsAlwaysSucceedAndNameChangesAreIgnored()
+    {
+        using var game = new ServerHarness().Start();
+        game.Client.Clear();
+
+        game.Send(s =>
+        {
+            s.SetUsername("someone");
+            s.SetUserIcon("icon");
+            s.CreateAccount("a", "b");
+            s.Login("a", "b");
+            s.Logout();
+        });
+
+        Assert.Equal(
+            new[] { "ReplyCreateAccount(Success, )", "ReplyLogin(Success, )", "ReplyLogout(Success)" },
+            game.Client.Replies.Select(r => r.ToString()));
+    }
+
+    [Fact]
+    public void QuittingSavesTheDocumentsSoTheNextStartLoadsThem()
+    {
+        using var first = new ServerHarness().Start();
+        first.Send(s => s.SetRandomEventReward(RewardType.Diamond, Tessary.Data.AdCategory.None, 2, 3));
+
+        using var second = first.Restart().Start();
+
+        Assert.Equal(6, second.Client.Player.Diamond);
+        Assert.Equal(ServerHarness.DefaultStart, second.State.ShowcaseItems["SC_1_1"].CollectTime);
+    }
+}

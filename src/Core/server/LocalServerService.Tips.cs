@@ -263,7 +263,7 @@ public sealed partial class LocalServerService
         return amount;
     }
 
-    /// <summary>Pays the offline gold after the ad closed: twice when it was watched, once when not.</summary>
+    /// <summary>Pays the offline gold after its ad closed: twice when it was watched, once when not.</summary>
     private void PayOfflineGoldAfterAd(double amount, int factor)
     {
         AddGold(factor * amount);

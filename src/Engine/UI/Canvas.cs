@@ -76,11 +76,14 @@ public sealed class Canvas : Behaviour
     {
         var rt = rectTransform;
         float s = scaleFactor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = screen / s;
-        rt.localScale = new Vector3(s, s, 1);
-        rt.localRotation = Quaternion.Identity;
-        rt.localPosition = new Vector3(screen * 0.5f, 0);
+        var centre = new Vector3(screen * 0.5f, 0);
+        var scale = new Vector3(s, s, 1);
+        // Setting a transform dirties the whole tree below it, so only real changes are written.
+        if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
+        if (rt.sizeDelta != screen / s) rt.sizeDelta = screen / s;
+        if (rt.localScale != scale) rt.localScale = scale;
+        if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
+        if (rt.localPosition != centre) rt.localPosition = centre;
     }
 
     private Canvas? FindParentCanvas()

@@ -1,7 +1,11 @@
 using Tessary.Curatory.Tests.Framework;
 using Tessary.Data;
 using Tessary.DataBinding;
+using System.Numerics;
+using StbImageSharp;
 using Tessary.Engine;
+using Tessary.Engine.Backends.Headless;
+using Tessary.Engine.Backends.Raylib;
 using Tessary.Engine.UI;
 using Tessary.Utility;
 
@@ -29,6 +33,7 @@ public sealed class LocalizedWidgetTests : SceneTest
 
     public override void Dispose()
     {
+        DebugOverlay.enabled = false;
         base.Dispose();
         Localization.Instance.Language = Language.ENU;
         CorePlatform.Resources = previousResources;
@@ -122,6 +127,52 @@ public sealed class LocalizedWidgetTests : SceneTest
         image.Refresh();
         Assert.Equal("badge-ENU", target.sprite?.name);
         AssertLogged("Failed to load sprite table Sprites/badges.CHS");
+    }
+
+    [Fact]
+    public void TheDebugWindowSwitchesToTheLanguageOfThePressedButton()
+    {
+        var backend = new HeadlessBackend(fixedStep: 0.1f);
+        EngineLoop.Initialize(backend);
+        DebugOverlay.enabled = true;
+        Root("Debug").AddComponent<LocalizationDebug>();
+        Frames(1);
+        backend.PressPointer(FrenchButton);
+        Frames(1);
+        backend.ReleasePointer();
+        Frames(1);
+        Assert.Equal(Language.FRA, Localization.Instance.Language);
+    }
+
+    [SkippableFact]
+    public void TheDebugWindowDrawsOverTheScene()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        var shot = Environment.GetEnvironmentVariable("LOCALIZATION_DEBUG_SHOT")
+            ?? Path.Combine(Path.GetTempPath(), "localization-debug-" + Guid.NewGuid().ToString("N") + ".png");
+        using (var backend = new RaylibBackend("localization debug", windowWidth: 540, windowHeight: 960))
+        {
+            EngineLoop.Initialize(backend);
+            var camera = Root("Camera").AddComponent<Camera>();
+            camera.backgroundColor = new Color(1, 1, 1, 1);
+            DebugOverlay.enabled = true;
+            Root("Debug").AddComponent<LocalizationDebug>();
+            EngineLoop.Run(3);
+            Assert.True(backend.SaveScreenshot(shot));
+            EngineLoop.Initialize(new HeadlessBackend(fixedStep: 0.1f));
+        }
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.True(Dark(image, 500, 60), "inside the window");
+        Assert.False(Dark(image, 400, 600), "outside the window");
+    }
+
+    // The FRA button: fifth of eight across the window's second row (window at 10, 10; title bar 44).
+    private static readonly Vector2 FrenchButton = new(290, 136);
+
+    private static bool Dark(ImageResult image, int x, int y)
+    {
+        var i = (y * image.Width + x) * 4;
+        return image.Data[i] < 80 && image.Data[i + 1] < 80 && image.Data[i + 2] < 80;
     }
 
     private T Build<T>(Action<T> configure, out Text text) where T : Behaviour, new()

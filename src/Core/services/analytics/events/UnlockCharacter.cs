@@ -1,0 +1,7 @@
+namespace Tessary.Service;
+
+/// <summary>A staff character was bought.</summary>
+public struct UnlockCharacter
+{
+    public string itemID;
+}

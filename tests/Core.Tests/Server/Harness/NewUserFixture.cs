@@ -33,6 +33,7 @@ public static class NewUserFixture
         var data = Create();
         data.inventory.CharacterItems.Add("CH_1", new CharacterItem { ItemID = "CH_1", Level = 1 });
         data.inventory.SkeletonItems.Add("SK_A", new SkeletonItem { ItemID = "SK_A", Level = 1, FossilCount = fossils, ShowcaseID = "Showcase_1" });
+        for (var i = 1; i <= fossils; i++) data.inventory.FossilItems.Add("F_A" + i, new FossilItem { ItemID = "F_A" + i, LevelID = 1 });
         data.state.ShowcaseItems["SC_1_1"].Skeleton = "SK_A";
         data.state.ShowcaseTipItems.Add("TIP_1_2", new AccessoryItem { ItemID = "TIP_1_2", Level = 1 });
         return data;

@@ -100,14 +100,25 @@ public sealed class ServerHarness : IDisposable
     /// <summary>The start of the offline login: init, fetch the three documents, begin the game.</summary>
     public ServerHarness Start()
     {
-        Service.Init();
-        Server.GetInventoryData();
-        Server.GetPlayerData();
-        Server.GetStateData();
-        Pump();
+        Load();
         Service.BeginGame();
         return this;
     }
+
+    /// <summary>The first half of the start: the save is loaded and the client holds the documents as loaded.</summary>
+    public ServerHarness Load()
+    {
+        Service.Init();
+        FetchAll();
+        return this;
+    }
+
+    public void FetchAll() => Send(s =>
+    {
+        s.GetInventoryData();
+        s.GetPlayerData();
+        s.GetStateData();
+    });
 
     /// <summary>One server update: runs every queued request, then the timers that are due.</summary>
     public void Pump()

@@ -88,7 +88,4 @@ internal sealed class GraphicDrawCache
             runs[^1] = (last.start, last.count + 3, last.texture);
         }
     }
-
-    /// <summary>Forces the next refresh to rebuild the device vertices (a texture was replaced).</summary>
-    public void Invalidate() => valid = false;
 }

@@ -23,8 +23,6 @@ internal static class UISystem
     /// <summary>The layers drawn last frame, bottom first.</summary>
     public static IReadOnlyList<CanvasLayer> layers => layerList;
 
-    public static int lastDrawCalls => batcher.drawCalls;
-
     public static void Register(Canvas canvas)
     {
         Hook();

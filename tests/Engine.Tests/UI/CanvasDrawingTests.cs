@@ -93,4 +93,17 @@ public class CanvasDrawingTests : UITest
         Assert.Equal("Hithere你好".Length, visibleQuads);
         Assert.Equal(GlyphAtlas.shared.pages[0].GetTexture(Backend.Device), draw.Texture);
     }
+
+    [Fact]
+    public void A_mesh_rebuilt_early_by_a_layout_query_still_reaches_the_screen()
+    {
+        var label = Add<Text>(Box("Label", Root, 0, 0, 400, 100));
+        label.text = "A";
+        Frames();
+        label.text = "ABC";
+        Assert.Equal(3, label.cachedTextGenerator.glyphs.Count);
+
+        var draw = Assert.Single(NextFrameDraws());
+        Assert.Equal(3, draw.Vertices.Chunk(4).Count(q => q[0].Position != q[2].Position));
+    }
 }

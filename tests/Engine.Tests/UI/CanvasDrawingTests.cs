@@ -6,11 +6,11 @@ namespace Tessary.Engine.Tests.UI;
 
 public class CanvasDrawingTests : UITest
 {
+    /// <summary>The draws of one more frame (the headless device keeps one frame's).</summary>
     private List<Backends.Headless.RecordedDraw> NextFrameDraws()
     {
-        int before = Backend.Device.Draws.Count;
         Frames();
-        return Backend.Device.Draws.Skip(before).ToList();
+        return Backend.Device.Draws.ToList();
     }
 
     private IEnumerable<Vertex2D> LastFrameVertices() => NextFrameDraws().SelectMany(d => d.Vertices);

@@ -39,8 +39,6 @@ public sealed partial class LocalServerService
 
     public void ClaimDailyReward() => clientService.RaiseReplyClaimDailyRewardEvent(DailyRewardResult.AlreadyClaimed, null);
 
-    public void ClaimDailyMission(int missionID) => clientService.RaiseReplyClaimDailyMissionEvent(MissionResult.InvalidMissionID);
-
     public void UpgradeShowcaseLevel(string itemID) =>
         clientService.RaiseReplyUpgradeShowcaseLevelEvent(InventoryResult.InvalidItemID, itemID);
 
@@ -76,23 +74,10 @@ public sealed partial class LocalServerService
     public void TryTakeSkill(string characterItemID) =>
         clientService.RaiseReplyTryTakeSkillEvent(TakeSkillResult.Fail, characterItemID);
 
-    public void ClaimAchievementMission(int missionID) =>
-        clientService.RaiseReplyClaimAchievementMissionEvent(MissionResult.InvalidMissionID, missionID);
-
-    public void ClaimActivityMission(int missionID) =>
-        clientService.RaiseReplyClaimActivityMissionEvent(MissionResult.InvalidMissionID, missionID);
-
     public void EquipCollection(string collectionID, int slotPosition) =>
         clientService.RaiseReplyEquipCollectionEvent(InventoryResult.InvalidItemID, collectionID, slotPosition);
 
-    public void StatisticKPIData(KPIType type, int value)
-    {
-    }
-
     public void SetCurrentRespawn(int level) => clientService.RaiseReplyCurrentRespawnEvent(player.CurrRespawnLevel);
-
-    public void ClaimBattlePathMission(int missionID) =>
-        clientService.RaiseReplyClaimBattlePathMissionEvent(MissionResult.InvalidMissionID, missionID);
 
     public void GetNewRespawnReward() => clientService.RaiseReplyGetNewRespawnRewardEvent();
 

@@ -205,44 +205,39 @@ public sealed class GameDataSet
     private void LoadKpis()
     {
         const string table = "Common/KPIConfig";
-        kpiConfigDictionary = new();
-        foreach (var row in dm.LoadRequired<KPIContainer>(table).Configs) Add(kpiConfigDictionary, row.Type, row, table, "Type");
+        kpiConfigDictionary = Index(dm.LoadRequired<KPIContainer>(table).Configs, r => r.Type, table, "Type");
     }
 
     private void LoadCurrencies()
     {
         const string table = "Common/CurrencyItems";
-        currencyItemDataDictionary = new();
-        foreach (var row in dm.LoadRequired<CurrencyItemContainer>(table).CurrencyItems) Add(currencyItemDataDictionary, row.ItemID, row, table, "ItemID");
+        currencyItemDataDictionary = Index(dm.LoadRequired<CurrencyItemContainer>(table).CurrencyItems, r => r.ItemID, table, "ItemID");
     }
 
     private void LoadMissions()
     {
         const string table = "Common/MissionData";
         var missions = dm.LoadRequired<MissionContainer>(table);
-        unlockMissionDictionary = ById(missions.UnlockMissions, table);
-        dailyMissionDataDictionary = new();
-        foreach (var row in missions.DailyMissions) Add(dailyMissionDataDictionary, row.MissionID, row, table, "MissionID");
-        achievementMissionDataDictionary = ById(missions.AchievementMissions, table);
+        unlockMissionDictionary = Index(missions.UnlockMissions, r => r.MissionID, table, "MissionID");
+        dailyMissionDataDictionary = Index(missions.DailyMissions, r => r.MissionID, table, "MissionID");
+        achievementMissionDataDictionary = Index(missions.AchievementMissions, r => r.MissionID, table, "MissionID");
         dailyMissionGroupDictionary = new();
         foreach (var row in missions.DailyMissions) Group(dailyMissionGroupDictionary, row.MissionType, row);
-        activityMissionDictionary = ById(missions.ActivityMissions, table);
-        battlePathMissionDictionary = ById(missions.BattlePathMissions, table);
+        activityMissionDictionary = Index(missions.ActivityMissions, r => r.MissionID, table, "MissionID");
+        battlePathMissionDictionary = Index(missions.BattlePathMissions, r => r.MissionID, table, "MissionID");
     }
 
     private void LoadLevels()
     {
         const string table = "Common/Level";
         var levels = dm.LoadRequired<LevelContainer>(table);
-        levelChapterDataDictionary = new();
+        levelChapterDataDictionary = Index(levels.LevelChapterList, r => r.ChapterID, table, "ChapterID");
         levelDataDictionary = new();
-        digCostDataDictionary = new();
         chapterLevelDictionary = new();
         showcaseLevelDictionary = new();
         fossilDataDictionary = new();
         levelFossilDictionary = new();
         skeletonFossilDictionary = new();
-        foreach (var row in levels.LevelChapterList) Add(levelChapterDataDictionary, row.ChapterID, row, table, "ChapterID");
         foreach (var row in levels.LevelList)
         {
             Add(levelDataDictionary, row.LevelID, row, table, "LevelID");
@@ -257,7 +252,7 @@ public sealed class GameDataSet
                 throw new DataLoadException(table, row.ItemID, $"fossil names LevelID {row.LevelID}, which is not a level");
             level.SkeletonID = row.SkeletonID;
         }
-        foreach (var row in levels.DigCostItems) Add(digCostDataDictionary, row.EnterIndex, row, table, "EnterIndex");
+        digCostDataDictionary = Index(levels.DigCostItems, r => r.EnterIndex, table, "EnterIndex");
     }
 
     private void LoadShowcases()
@@ -273,8 +268,7 @@ public sealed class GameDataSet
                 ?? throw new DataLoadException(table, row.ItemID, "showcase has no ShowcaseLevelDatas rows");
             Add(showcaseDictionary, row.ItemID, row, table, "ItemID");
         }
-        showcaseConfigDictionary = new();
-        foreach (var row in showcases.ShowcaseConfigItems) Add(showcaseConfigDictionary, row.OwnCount, row, table, "OwnCount");
+        showcaseConfigDictionary = Index(showcases.ShowcaseConfigItems, r => r.OwnCount, table, "OwnCount");
         skeletonDictionary = new();
         foreach (var row in showcases.SkeletonItems)
         {
@@ -306,27 +300,17 @@ public sealed class GameDataSet
 
     private void LoadStaff()
     {
-        customerDataDictionary = new();
-        foreach (var row in dm.LoadRequired<CustomerDataContainer>("Common/CustomerItemData").CustomerItems)
-            Add(customerDataDictionary, row.ItemID, row, "Common/CustomerItemData", "ItemID");
-        skillDataDictionary = new();
-        foreach (var row in dm.LoadRequired<SkillDataContainer>("Common/SkillItemData").SkillItems)
-            Add(skillDataDictionary, row.ItemID, row, "Common/SkillItemData", "ItemID");
+        customerDataDictionary = Index(dm.LoadRequired<CustomerDataContainer>("Common/CustomerItemData").CustomerItems, r => r.ItemID, "Common/CustomerItemData", "ItemID");
+        skillDataDictionary = Index(dm.LoadRequired<SkillDataContainer>("Common/SkillItemData").SkillItems, r => r.ItemID, "Common/SkillItemData", "ItemID");
         characterDataDictionary = new();
         foreach (var row in dm.LoadRequired<CharacterItemContainer>("Common/CharacterItemData").CharacterItems)
         {
             Add(characterDataDictionary, row.ItemID, row, "Common/CharacterItemData", "ItemID");
             if (!string.IsNullOrEmpty(row.SkillID) && skillDataDictionary.TryGetValue(row.SkillID, out var skill)) skill.OwnerID = row.ItemID;
         }
-        abilityDataDictionary = new();
-        foreach (var row in dm.LoadRequired<AbilityDataContainer>("Common/AbilityItemData").AbilityItems)
-            Add(abilityDataDictionary, row.ItemID, row, "Common/AbilityItemData", "ItemID");
-        heartDataDictionary = new();
-        foreach (var row in dm.LoadRequired<HeartDataContainer>("Common/HeartItemData").HeartItems)
-            Add(heartDataDictionary, row.ItemID, row, "Common/HeartItemData", "ItemID");
-        collectionDataDictionary = new();
-        foreach (var row in dm.LoadRequired<CollectionDataContainer>("Common/CollectionItemData").CollectionItems)
-            Add(collectionDataDictionary, row.ItemID, row, "Common/CollectionItemData", "ItemID");
+        abilityDataDictionary = Index(dm.LoadRequired<AbilityDataContainer>("Common/AbilityItemData").AbilityItems, r => r.ItemID, "Common/AbilityItemData", "ItemID");
+        heartDataDictionary = Index(dm.LoadRequired<HeartDataContainer>("Common/HeartItemData").HeartItems, r => r.ItemID, "Common/HeartItemData", "ItemID");
+        collectionDataDictionary = Index(dm.LoadRequired<CollectionDataContainer>("Common/CollectionItemData").CollectionItems, r => r.ItemID, "Common/CollectionItemData", "ItemID");
     }
 
     private void LoadAccessories()
@@ -361,15 +345,9 @@ public sealed class GameDataSet
 
     private void LoadItems()
     {
-        fragmentItemDataDictionary = new();
-        foreach (var row in dm.LoadRequired<FragmentItemContainer>("Common/FragmentItems").FragmentItems)
-            Add(fragmentItemDataDictionary, row.ItemID, row, "Common/FragmentItems", "ItemID");
-        packageItemDataDictionary = new();
-        foreach (var row in dm.LoadRequired<PackageItemContainer>("Common/PackageItemData").PackageItems)
-            Add(packageItemDataDictionary, row.ItemID, row, "Common/PackageItemData", "ItemID");
-        specialItemDataDictionary = new();
-        foreach (var row in dm.LoadRequired<SpecialItemContainer>("Common/SpecialItemData").SpecialItems)
-            Add(specialItemDataDictionary, row.ItemID, row, "Common/SpecialItemData", "ItemID");
+        fragmentItemDataDictionary = Index(dm.LoadRequired<FragmentItemContainer>("Common/FragmentItems").FragmentItems, r => r.ItemID, "Common/FragmentItems", "ItemID");
+        packageItemDataDictionary = Index(dm.LoadRequired<PackageItemContainer>("Common/PackageItemData").PackageItems, r => r.ItemID, "Common/PackageItemData", "ItemID");
+        specialItemDataDictionary = Index(dm.LoadRequired<SpecialItemContainer>("Common/SpecialItemData").SpecialItems, r => r.ItemID, "Common/SpecialItemData", "ItemID");
         const string ads = "Common/AdvertisementData";
         advertisementItemDictionary = new();
         advertisementItemCategoryDictionary = new();
@@ -413,17 +391,12 @@ public sealed class GameDataSet
 
     private void LoadRewards()
     {
-        dailyRewardDataDictionary = new();
-        foreach (var row in dm.LoadRequired<DailyRewardContainer>("Common/DailyRewardData").DailyRewards)
-            Add(dailyRewardDataDictionary, row.Day, row, "Common/DailyRewardData", "Day");
+        dailyRewardDataDictionary = Index(dm.LoadRequired<DailyRewardContainer>("Common/DailyRewardData").DailyRewards, r => r.Day, "Common/DailyRewardData", "Day");
         const string ladder = "Common/LadderTournament";
         var tournament = dm.LoadRequired<LadderTournamentContainer>(ladder);
-        ladderGroupDataDictionary = new();
-        ladderMissionDataDictionary = new();
-        ladderGroupRewardDictionary = new();
-        foreach (var row in tournament.Groups) Add(ladderGroupDataDictionary, row.Group, row, ladder, "Group");
-        foreach (var row in tournament.Missions) Add(ladderMissionDataDictionary, row.MissionID, row, ladder, "MissionID");
-        foreach (var row in tournament.Rewards) Add(ladderGroupRewardDictionary, row.RewardID, row, ladder, "RewardID");
+        ladderGroupDataDictionary = Index(tournament.Groups, r => r.Group, ladder, "Group");
+        ladderMissionDataDictionary = Index(tournament.Missions, r => r.MissionID, ladder, "MissionID");
+        ladderGroupRewardDictionary = Index(tournament.Rewards, r => r.RewardID, ladder, "RewardID");
         playerLevelDictionary = new();
         MaxPlayerLevel = 0;
         foreach (var row in dm.LoadRequired<PlayerLevelDataContainer>("Common/PlayerLevelData").PlayerLevels)
@@ -442,16 +415,16 @@ public sealed class GameDataSet
             Add(eventDataDictionary, row.ItemID, row, "Common/RandomEventData", "ItemID");
             Group(eventCategoryDictionary, row.Category, row);
         }
-        talentDataDictionary = new();
-        foreach (var row in dm.LoadRequired<TalentDataContainer>("Common/TalentData").TalentItems)
-            Add(talentDataDictionary, row.ItemID, row, "Common/TalentData", "ItemID");
+        talentDataDictionary = Index(dm.LoadRequired<TalentDataContainer>("Common/TalentData").TalentItems, r => r.ItemID, "Common/TalentData", "ItemID");
     }
 
 
-    private static Dictionary<int, MissionItemData> ById(List<MissionItemData> rows, string table)
+    /// <summary>The rows in a new map by their key, in table order; a repeated key stops the load.</summary>
+    private static Dictionary<TKey, TRow> Index<TKey, TRow>(IEnumerable<TRow> rows, Func<TRow, TKey> key, string table, string keyName)
+        where TKey : notnull
     {
-        var map = new Dictionary<int, MissionItemData>();
-        foreach (var row in rows) Add(map, row.MissionID, row, table, "MissionID");
+        var map = new Dictionary<TKey, TRow>();
+        foreach (var row in rows) Add(map, key(row), row, table, keyName);
         return map;
     }
 

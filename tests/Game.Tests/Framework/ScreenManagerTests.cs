@@ -168,3 +168,21 @@ public sealed class ScreenManagerTests : ScreenFixture
         AssertLogged("Unknown panel state Nope");
     }
 }
+
+public sealed class ListStackTests
+{
+    [Fact]
+    public void PopTakesTheTopEntryEvenWhenAnEqualOneStandsLower()
+    {
+        var first = new Entry("Shop");
+        var top = new Entry("Shop");
+        var stack = new ListStack<Entry>();
+        stack.Push(first);
+        stack.Push(top);
+        Assert.Same(top, stack.Pop());
+        Assert.Same(first, stack.Peek());
+        Assert.Null(new ListStack<string>().Pop());
+    }
+
+    private sealed record Entry(string Name);
+}

@@ -9,8 +9,6 @@ public sealed class BindingEvent
 {
     private PropertyChangedHandler[] actionList = [];
 
-    public int Count => actionList.Length;
-
     public void Add(PropertyChangedHandler? action)
     {
         if (action == null) return;

@@ -33,8 +33,6 @@ public class MessageBoxManager : Behaviour
 
     public Stack<string> MsgboxNameStack => msgboxNameStack;
 
-    public int PendingCount => messageBoxPendingList.Count;
-
     protected override void OnDisable()
     {
         if (instance == this) instance = null;

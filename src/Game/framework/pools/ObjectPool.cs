@@ -13,8 +13,6 @@ public class ObjectPool : Behaviour
     private readonly Dictionary<SceneObject, PrefabConfig> instanceDictionary = new();
     private readonly Dictionary<Prefab, PrefabConfig> prefabDictionary = new();
 
-    public int PendingReleaseCount => releaseQueue.Count;
-
     protected override void Awake()
     {
         foreach (var config in prefabConfigList) Register(config);

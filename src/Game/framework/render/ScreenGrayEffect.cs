@@ -12,8 +12,6 @@ public class ScreenGrayEffect : PostProcessEffect
     private Material? currentMaterial;
     private bool supportEffects;
 
-    public bool SupportEffects => supportEffects;
-
     public void Init()
     {
         var grey = Shader.Find("Hidden/Grayscale");

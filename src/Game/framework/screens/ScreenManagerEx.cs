@@ -119,8 +119,8 @@ public class ScreenManagerEx : Behaviour
     public void PushState(string name)
     {
         if (enableDebug) logger.Info("PushState: {0} => {1}", currentState?.name, name);
-        EnterMenu?.Invoke(name);
         if (!IsKnownState(name)) return;
+        EnterMenu?.Invoke(name);
         if (!string.Equals(name, stateStack.Peek(), StringComparison.Ordinal))
         {
             var top = stateStack.Peek();
@@ -146,11 +146,11 @@ public class ScreenManagerEx : Behaviour
 
     public string GetPeekStateName() => stateStack.Count > 0 ? stateStack.Peek()! : string.Empty;
 
-    public void OpenPanel(string name) => ChangePanel(name, "Invalid panel name {0}", OpenPanel);
+    public void OpenPanel(string name) => ChangePanel(name, OpenPanel);
 
-    public void ClosePanel(string name) => ChangePanel(name, "Invalid panel name {0}", ClosePanel);
+    public void ClosePanel(string name) => ChangePanel(name, ClosePanel);
 
-    public void TogglePanel(string name) => ChangePanel(name, "Invalid panel name {0}", panel =>
+    public void TogglePanel(string name) => ChangePanel(name, panel =>
     {
         if (panel.activeSelf) ClosePanel(panel);
         else OpenPanel(panel);
@@ -318,11 +318,11 @@ public class ScreenManagerEx : Behaviour
         return false;
     }
 
-    private void ChangePanel(string name, string error, Action<SceneObject> change)
+    private void ChangePanel(string name, Action<SceneObject> change)
     {
         if (!panelNameDictionary.TryGetValue(name, out var panel))
         {
-            logger.Error(error, name);
+            logger.Error("Invalid panel name {0}", name);
             return;
         }
         change(panel);

@@ -62,6 +62,7 @@ internal static class GameHost
         CorePlatform.Preferences = new EnginePreferenceStore();
         CorePlatform.Resources = new FolderResourceStore(Application.contentPath);
         CorePlatform.PersistentDataPath = paths.DataPath;
+        FrameworkEngineBridge.Install();
     }
 
     private static int RunLoop(CommandLine options)

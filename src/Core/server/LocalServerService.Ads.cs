@@ -1,4 +1,5 @@
 using Tessary.Data;
+using Tessary.Service;
 
 namespace Tessary.LocalServer;
 
@@ -13,8 +14,12 @@ public sealed partial class LocalServerService
     private const int RandomAdMinDiamonds = 10;
     private const int RandomAdDiamondSpan = 6;
 
+    private AdvertisementManager Ads => environment.Ads();
+
     private void BeginInitAd()
     {
+        // Taking the manager starts the ad providers, so rewarded videos load while the game begins.
+        environment.Ads();
         foreach (var row in gameData.advertisementItemDictionary.Values)
         {
             if (!state.AdItemStates.ContainsKey(row.ItemID)) state.AdItemStates.Add(row.ItemID, NewOffer(row.ItemID));
@@ -139,5 +144,100 @@ public sealed partial class LocalServerService
         SavePlayer();
         SyncPlayer();
         clientService.RaiseReplyRandomAdRewardEvent(ViewAdResult.Finished, category);
+    }
+
+    public void ViewAd(AdCategory category)
+    {
+        var row = gameData.GetAdvertisementItemData(category);
+        if (row is null || !IsOfferAvailable(row, GetOrCreateOffer(row)))
+        {
+            clientService.RaiseReplyViewAdEvent(ViewAdResult.Failed, new ViewAdReplyMessage { Category = category });
+            return;
+        }
+        Ads.Show(row.AdSceneID, row.ItemAdsType, result => HandleRewarded(result, category));
+    }
+
+    /// <summary>The completion of <see cref="ViewAd"/>; other requests may have run meanwhile, so everything is looked up again.</summary>
+    private void HandleRewarded(AdsResult result, AdCategory category)
+    {
+        var message = new ViewAdReplyMessage { Category = category };
+        if (result != AdsResult.Finished)
+        {
+            var failure = result switch
+            {
+                AdsResult.NetworkNotReachable => ViewAdResult.NetworkNotReachable,
+                AdsResult.NotReady => ViewAdResult.NotReady,
+                _ => ViewAdResult.Failed,
+            };
+            clientService.RaiseReplyViewAdEvent(failure, message);
+            return;
+        }
+        var row = gameData.GetAdvertisementItemData(category);
+        var offer = row is null ? null : state.AdItemStates.GetValueOrDefault(row.ItemID);
+        if (row is null || offer is null)
+        {
+            clientService.RaiseReplyViewAdEvent(ViewAdResult.Failed, message);
+            return;
+        }
+        CountAdView(row, offer);
+        if (row.RewardItems.Count > 0 && row.RewardCategory == AdsRewardCategory.Legacy)
+        {
+            AddItems(row.RewardItems, 1);
+            message.EntryList.AddRange(row.RewardItems);
+        }
+        HandleNewCategoryAdRreward(row);
+        if (row.ItemAdsType == AdsType.RewardedVideo) PostEvent(KPIType.WatchVideoAdAmount, 1);
+        OnAdViewed(row.ItemID);
+        SavePlayer();
+        SaveState();
+        SaveInventory();
+        SyncPlayer();
+        SyncState();
+        SyncInventory();
+        clientService.RaiseReplyViewAdEvent(ViewAdResult.Finished, message);
+    }
+
+    /// <summary>
+    /// The offline gold doubled by an ad. The amount is taken when the ad is shown, so nothing can claim
+    /// it a second time while the ad is open; the completion pays it.
+    /// </summary>
+    private void ClaimOfflineGoldWithAd(OfflineRewardState claim)
+    {
+        var row = gameData.GetAdvertisementItemData(AdCategory.OfflineReward);
+        OfflineRewardResult? refusal = null;
+        if (row is null) refusal = OfflineRewardResult.InvalidAdID;
+        else if (!Ads.IsRewardVideoAvailable(row.AdSceneID)) refusal = OfflineRewardResult.AdNotReady;
+        else if (!state.AdItemStates.TryGetValue(row.ItemID, out var offer)) refusal = OfflineRewardResult.InvalidAdID;
+        else if (row.EnableDailyCount && offer.ItemState == AdsItemState.Finish) refusal = OfflineRewardResult.AdAlreadyFinish;
+        else if (row.EnableCountdown && offer.ItemState != AdsItemState.CountDownComplete && Now - offer.StartTime < row.CountDown) refusal = OfflineRewardResult.AdNotValid;
+        if (refusal is { } result)
+        {
+            clientService.RaiseReplyClaimOfflineGoldEvent(result, claim, offlineGold);
+            return;
+        }
+        var amount = TakeOfflineGold();
+        Ads.Show(row!.AdSceneID, AdsType.RewardedVideo, outcome => HandleOfflineDoubleReward(outcome, amount));
+    }
+
+    private void HandleOfflineDoubleReward(AdsResult result, double amount)
+    {
+        if (result != AdsResult.Finished)
+        {
+            // An ad that was not watched still pays the plain amount, and that is a success.
+            PayOfflineGoldAfterAd(amount, 1);
+            return;
+        }
+        var row = gameData.GetAdvertisementItemData(AdCategory.OfflineReward);
+        var offer = row is null ? null : state.AdItemStates.GetValueOrDefault(row.ItemID);
+        if (row is null || offer is null)
+        {
+            offlineGold = amount;
+            offlineGoldPending = true;
+            clientService.RaiseReplyClaimOfflineGoldEvent(OfflineRewardResult.InvalidAdID, OfflineRewardState.ViewAd, amount);
+            return;
+        }
+        CountAdView(row, offer);
+        OnAdViewed(row.ItemID);
+        PayOfflineGoldAfterAd(amount, 2);
     }
 }

@@ -1,54 +1,35 @@
-using Tessary.Data;
+using Tessary.Service;
 
 namespace Tessary.LocalServer;
 
-/// <summary>The analytics events and the reminder of the rules in this area.</summary>
+/// <summary>The analytics events of the rules in the areas of this part of the service.</summary>
 public sealed partial class LocalServerService
 {
-    private void OnPlayerLevelChanged(int level)
-    {
-    }
+    private AnalyticsManager Analytics => environment.Analytics();
 
-    private void OnCollectionUpgraded(string itemID, int levels)
-    {
-    }
+    private void OnPlayerLevelChanged(int level) => Analytics.SetUserLevel(level);
 
-    private void OnCustomerUnlocked(string itemID)
-    {
-    }
+    private void OnCollectionUpgraded(string itemID, int levels) =>
+        Analytics.SendEvent(new UpgradeCollection { itemID = itemID, Count = levels });
 
-    private void OnGachaItemGranted(string itemID, int count)
-    {
-    }
+    private void OnCustomerUnlocked(string itemID) => Analytics.SendEvent(new UnlockCustomer { itemID = itemID });
 
-    private void OnGachaboxOpened(string itemID)
-    {
-    }
+    private void OnGachaItemGranted(string itemID, int count) =>
+        Analytics.SendEvent(new GachaCollection { ItemID = itemID, Count = count });
 
-    private void OnShopItemBought(string itemID)
-    {
-    }
+    private void OnGachaboxOpened(string itemID) => Analytics.SendEvent(new OpenGachabox { ItemID = itemID });
 
-    private void OnShowcaseUpgraded(string itemID)
-    {
-    }
+    private void OnShopItemBought(string itemID) => Analytics.SendEvent(new BuyShopItem { ItemID = itemID });
 
-    private void OnSkeletonUpgraded(string itemID, int levels)
-    {
-    }
+    private void OnShowcaseUpgraded(string itemID) => Analytics.SendEvent(new UpgradeShowcase { itemID = itemID });
 
-    private void OnSkeletonUnlocked(string itemID)
-    {
-    }
+    private void OnSkeletonUpgraded(string itemID, int levels) =>
+        Analytics.SendEvent(new UpgradeSkeleton { itemID = itemID, Count = levels });
 
-    private void OnOfflineIncomeClaimed(OfflineRewardState state)
-    {
-    }
+    private void OnSkeletonUnlocked(string itemID) => Analytics.SendEvent(new UnlockSkeleton { itemID = itemID });
 
-    private void ScheduleHeartReminder(DateTime deliveryTime)
-    {
-    }
+    private void OnOfflineIncomeClaimed(OfflineRewardState state) =>
+        Analytics.SendEvent(new OfflineIncome { ClaimType = state.ToString() });
 
-    private void ClaimOfflineGoldWithAd(OfflineRewardState state) =>
-        clientService.RaiseReplyClaimOfflineGoldEvent(OfflineRewardResult.AdNotReady, state, offlineGold);
+    private void OnAdViewed(string itemID) => Analytics.SendEvent(new ViewAd { ItemID = itemID });
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using Tessary.Data;
+using Tessary.Service;
 
 namespace Tessary.LocalServer;
 
@@ -8,6 +10,9 @@ namespace Tessary.LocalServer;
 /// </summary>
 public sealed partial class LocalServerService
 {
+    // Shared with the 24-hour absence reminder of the client, which this one replaces.
+    private const int HeartReminderID = 2;
+
     private IEnumerator? heartRefillTask;
 
     private PlayerHeartMessage Hearts => player.HeartState;
@@ -133,5 +138,18 @@ public sealed partial class LocalServerService
         Hearts.Amount = Hearts.Capacity;
         SavePlayer();
         SyncPlayer();
+    }
+
+    private void ScheduleHeartReminder(DateTime deliveryTime)
+    {
+        var notifications = environment.Notifications();
+        notifications.Cancel(HeartReminderID);
+        notifications.Schedule(new LocalNotification
+        {
+            Title = environment.Text(TranslationID.PushTitle) ?? string.Empty,
+            Body = environment.Text(TranslationID.PushMessage1) ?? string.Empty,
+            Id = HeartReminderID,
+            DeliveryTime = deliveryTime,
+        });
     }
 }

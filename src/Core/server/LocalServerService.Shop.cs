@@ -76,7 +76,7 @@ public sealed partial class LocalServerService
         switch (itemType)
         {
             case ItemType.Showcase:
-                BuyShowcaseItem(itemID, true);
+                BuyShowcaseItem(itemID);
                 return;
             case ItemType.Customer:
                 clientService.RaiseReplyBuyItemEvent(BuyCustomerItem(itemID), itemType, itemID);

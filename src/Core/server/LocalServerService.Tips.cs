@@ -101,14 +101,16 @@ public sealed partial class LocalServerService
     private void InitializeAccessoryTipIncome()
     {
         var now = Now;
-        foreach (var (_, record) in AccessoryTipCarriers())
-        {
-            var seconds = RandomTipSeconds();
-            record.CollectTime = now;
-            record.FullTime = now.AddSeconds(seconds);
-            record.Gold = 0;
-            logger.Info("Random time {0:F0}", seconds);
-        }
+        foreach (var (_, record) in AccessoryTipCarriers()) StartAccessoryTipPeriod(record, now);
+    }
+
+    private void StartAccessoryTipPeriod(AccessoryItem record, DateTime start)
+    {
+        var seconds = RandomTipSeconds();
+        record.CollectTime = start;
+        record.FullTime = start.AddSeconds(seconds);
+        record.Gold = 0;
+        logger.Info("Random time {0:F0}", seconds);
     }
 
     private void UpdateAccessoryTipIncome()
@@ -118,6 +120,12 @@ public sealed partial class LocalServerService
 
     private void CalculateAccessoryTipIncome(AccessoryItem accessory, string itemID)
     {
+        if (accessory.FullTime < accessory.CollectTime)
+        {
+            // An accessory added by the repair has no period yet; pricing one would give negative gold.
+            StartAccessoryTipPeriod(accessory, accessory.CollectTime);
+            return;
+        }
         if (accessory.Gold != 0 || Now < accessory.FullTime) return;
         accessory.Gold = GetShowcaseGoldIncome() * Config.TipIncomeScale * (accessory.FullTime - accessory.CollectTime).TotalMinutes
             + GetAttributeValue(ModifyDataType.AccessoryTipPriceP);
@@ -263,7 +271,7 @@ public sealed partial class LocalServerService
         return amount;
     }
 
-    /// <summary>Pays the offline gold after the ad closed: twice when it was watched, once when not.</summary>
+    /// <summary>Pays the offline gold after its ad closed: twice when it was watched, once when not.</summary>
     private void PayOfflineGoldAfterAd(double amount, int factor)
     {
         AddGold(factor * amount);

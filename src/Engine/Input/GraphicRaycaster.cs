@@ -45,6 +45,9 @@ public sealed class GraphicRaycaster : BaseRaycaster
     {
         var graphic = drawn.graphic;
         if (!drawn.blocksRaycasts || !graphic.raycastTarget || graphic.isDestroyed || !graphic.isActiveAndEnabled) return false;
+        var cache = graphic.drawCache;
+        // The drawn bounds rule most graphics out before the exact test inverts a matrix.
+        if (cache.vertexCount > 0 && (point.X < cache.boundsMin.X - 1 || point.X > cache.boundsMax.X + 1 || point.Y < cache.boundsMin.Y - 1 || point.Y > cache.boundsMax.Y + 1)) return false;
         if (drawn.clipped && (point.X < drawn.clipMin.X || point.X > drawn.clipMax.X || point.Y < drawn.clipMin.Y || point.Y > drawn.clipMax.Y)) return false;
         return RectTransformUtility.RectangleContainsScreenPoint(graphic.rectTransform, point) && graphic.Raycast(point);
     }

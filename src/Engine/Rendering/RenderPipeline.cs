@@ -13,6 +13,9 @@ internal static class RenderPipeline
     private static readonly RenderContext context = new(batch);
     private static readonly List<DrawItem> items = new();
     private static readonly List<DrawItem> visible = new();
+    private static ulong[] shortKeys = new ulong[256];
+    private static UInt128[] longKeys = new UInt128[256];
+    private static int[] sorted = new int[256];
     private static readonly List<Camera> order = new();
     private static readonly int pixelToWorldId = Shader.PropertyToID("_PixelToWorld");
     private static bool installed;
@@ -63,16 +66,26 @@ internal static class RenderPipeline
         var owner = node.sceneObject;
         if (!owner.activeInHierarchy) return;
         int index = counter++;
-        if (group is null && owner.GetComponent<SortingGroup>() is { enabled: true } own)
+        Renderer? renderer = null;
+        var components = owner.componentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            group = own;
-            groupIndex = index;
+            switch (components[i])
+            {
+                case Renderer { enabled: true } r when renderer is null:
+                    renderer = r;
+                    break;
+                case SortingGroup { enabled: true } g when group is null:
+                    group = g;
+                    groupIndex = index;
+                    break;
+            }
         }
-        if (owner.GetComponent<Renderer>() is { enabled: true } renderer)
+        if (renderer is not null)
         {
             items.Add(group is null
                 ? new DrawItem(renderer, renderer.sortingLayerValue, renderer.sortingOrder, index, 0, 0, 0)
-                : new DrawItem(renderer, group.sortingLayerValue, group.sortingOrder, groupIndex, renderer.sortingLayerValue, renderer.sortingOrder, index));
+                : new DrawItem(renderer, group.sortingLayerValue, group.sortingOrder, groupIndex, renderer.sortingLayerValue, renderer.sortingOrder, index) { grouped = true });
         }
         for (int i = 0; i < node.childCount; i++) Visit(node.GetChild(i), group, groupIndex, ref counter);
     }
@@ -161,12 +174,13 @@ internal static class RenderPipeline
                 if ((camera.cullingMask & (1 << r.sceneObject.layer)) == 0 || r.isDestroyed || !r.bounds.OverlapsOrTouches(seen)) continue;
                 visible.Add(item);
             }
-            visible.Sort();
+            int count = SortVisible();
             int frame = Time.frameCount;
-            foreach (var item in visible)
+            for (int i = 0; i < count; i++)
             {
-                item.renderer.lastDrawnFrame = frame;
-                DrawOne(item.renderer, view, viewport);
+                var renderer = visible[sorted[i]].renderer;
+                renderer.lastDrawnFrame = frame;
+                DrawOne(renderer, view, viewport);
             }
         }
         finally
@@ -176,6 +190,36 @@ internal static class RenderPipeline
             Camera.current = null;
             context.camera = null;
         }
+    }
+
+    /// <summary>Sorts the visible items' positions into <see cref="sorted"/> by their packed keys; returns how many.</summary>
+    private static int SortVisible()
+    {
+        int count = visible.Count;
+        if (sorted.Length < count)
+        {
+            shortKeys = new ulong[count * 2];
+            longKeys = new UInt128[count * 2];
+            sorted = new int[count * 2];
+        }
+        bool grouped = false;
+        for (int i = 0; i < count; i++)
+        {
+            sorted[i] = i;
+            grouped |= visible[i].grouped;
+        }
+        // Without sorting groups the outer key alone decides, and a 64-bit key sorts much faster.
+        if (grouped)
+        {
+            for (int i = 0; i < count; i++) longKeys[i] = visible[i].key;
+            Array.Sort(longKeys, sorted, 0, count);
+        }
+        else
+        {
+            for (int i = 0; i < count; i++) shortKeys[i] = visible[i].outerKey;
+            Array.Sort(shortKeys, sorted, 0, count);
+        }
+        return count;
     }
 
     private static void DrawOne(Renderer renderer, in ViewTransform view, IntRect viewport)

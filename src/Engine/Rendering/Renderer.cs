@@ -73,16 +73,12 @@ public abstract class Renderer : Behaviour
     protected Rect WorldBounds(float xMin, float yMin, float xMax, float yMax)
     {
         var m = transform.localToWorldMatrix;
-        var a = Vector2.Transform(new Vector2(xMin, yMin), ToMatrix3x2(m));
-        var b = Vector2.Transform(new Vector2(xMax, yMin), ToMatrix3x2(m));
-        var c = Vector2.Transform(new Vector2(xMax, yMax), ToMatrix3x2(m));
-        var d = Vector2.Transform(new Vector2(xMin, yMax), ToMatrix3x2(m));
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+        // The box of a transformed box: per axis, the centre moves and the half-size grows by |matrix|.
+        float cx = (xMin + xMax) / 2f, cy = (yMin + yMax) / 2f, hx = (xMax - xMin) / 2f, hy = (yMax - yMin) / 2f;
+        float wx = cx * m.M11 + cy * m.M21 + m.M41, wy = cx * m.M12 + cy * m.M22 + m.M42;
+        float ex = MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy, ey = MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy;
+        return new Rect(wx - ex, wy - ey, ex * 2f, ey * 2f);
     }
 
     protected static Color32 ToColor32(Color color) => color.ToColor32();
-
-    private static Matrix3x2 ToMatrix3x2(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 }

@@ -43,24 +43,31 @@ public sealed class SpriteRenderer : Renderer, IColorTweenable, ISpriteSwappable
     {
         var s = sprite;
         if (s is null || color.a <= 0f) return;
-        SpriteGeometry.Build(s, drawMode, LocalArea(s), s.pixelsPerUnit, cells);
+        var area = LocalArea(s);
+        if (drawMode == SpriteDrawMode.Simple || (drawMode == SpriteDrawMode.Sliced && !s.hasBorder))
+        {
+            DrawCell(context, s, new SpriteCell(area, s.uvMin, s.uvMax));
+            return;
+        }
+        SpriteGeometry.Build(s, drawMode, area, s.pixelsPerUnit, cells);
+        foreach (var cell in cells) DrawCell(context, s, cell);
+    }
+
+    private void DrawCell(RenderContext context, Sprite s, in SpriteCell cell)
+    {
         var world = transform.localToWorldMatrix;
         var view = context.view;
         var tint = color.ToColor32();
-        var mat = sharedMaterial;
         float fx = flipX ? -1f : 1f, fy = flipY ? -1f : 1f;
-        foreach (var cell in cells)
-        {
-            var r = cell.rect;
-            float left = r.xMin * fx, right = r.xMax * fx, top = r.yMax * fy, bottom = r.yMin * fy;
-            var uvTL = cell.uvTopLeft;
-            var uvBR = cell.uvBottomRight;
-            context.batch.AddQuad(s.texture, mat,
-                new Vertex2D(ToPixel(world, view, left, top), uvTL, tint),
-                new Vertex2D(ToPixel(world, view, right, top), new Vector2(uvBR.X, uvTL.Y), tint),
-                new Vertex2D(ToPixel(world, view, right, bottom), uvBR, tint),
-                new Vertex2D(ToPixel(world, view, left, bottom), new Vector2(uvTL.X, uvBR.Y), tint));
-        }
+        var r = cell.rect;
+        float left = r.xMin * fx, right = r.xMax * fx, top = r.yMax * fy, bottom = r.yMin * fy;
+        var uvTL = cell.uvTopLeft;
+        var uvBR = cell.uvBottomRight;
+        context.batch.AddQuad(s.texture, sharedMaterial,
+            new Vertex2D(ToPixel(world, view, left, top), uvTL, tint),
+            new Vertex2D(ToPixel(world, view, right, top), new Vector2(uvBR.X, uvTL.Y), tint),
+            new Vertex2D(ToPixel(world, view, right, bottom), uvBR, tint),
+            new Vertex2D(ToPixel(world, view, left, bottom), new Vector2(uvTL.X, uvBR.Y), tint));
     }
 
     private Rect LocalArea(Sprite s)

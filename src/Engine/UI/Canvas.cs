@@ -48,12 +48,6 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Whether this canvas draws as its own layer.</summary>
-    public bool isLayer => isRootCanvas || overrideSorting;
-
-    /// <summary>The layer order actually used: inherited from the parent layer unless overridden.</summary>
-    public int renderOrder => isRootCanvas || overrideSorting ? sortingOrder : rootCanvas.sortingOrder;
-
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>Lays out and redraws every canvas now, outside the frame loop.</summary>
@@ -76,11 +70,22 @@ public sealed class Canvas : Behaviour
     {
         var rt = rectTransform;
         float s = scaleFactor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = screen / s;
-        rt.localScale = new Vector3(s, s, 1);
-        rt.localRotation = Quaternion.Identity;
-        rt.localPosition = new Vector3(screen * 0.5f, 0);
+        var centre = new Vector3(screen * 0.5f, 0);
+        var scale = new Vector3(s, s, 1);
+        // Setting a transform dirties the whole tree below it, so only real changes are written.
+        if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
+        if (rt.sizeDelta != screen / s) rt.sizeDelta = screen / s;
+        if (rt.localScale != scale) rt.localScale = scale;
+        if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
+        if (rt.localPosition != centre) rt.localPosition = centre;
+        if (renderMode == RenderMode.ScreenSpaceCamera && worldCamera is { } camera) AimCamera(camera, screen);
+    }
+
+    private void AimCamera(Camera camera, Vector2 screen)
+    {
+        var at = new Vector3(screen * 0.5f, rectTransform.position.Z - planeDistance);
+        if (camera.orthographicSize != screen.Y * 0.5f) camera.orthographicSize = screen.Y * 0.5f;
+        if (camera.transform.position != at) camera.transform.position = at;
     }
 
     private Canvas? FindParentCanvas()

@@ -166,8 +166,7 @@ public class RectTransform : Transform
         var oldRect = rect;
         var kept = anchoredPosition;
         apply();
-        var at = AnchorReference() + kept;
-        localPosition = new Vector3(at, localPosition.Z);
+        MoveTo(AnchorReference() + kept);
         Resize(oldRect);
     }
 
@@ -177,8 +176,15 @@ public class RectTransform : Transform
         var kept = new Vector2(localPosition.X, localPosition.Y)
             - RectTransformMath.PivotPosition(oldParentRect.min, oldParentRect.size, anchorMinValue, anchorMaxValue, Vector2.Zero, pivotValue);
         var oldRect = rect;
-        localPosition = new Vector3(AnchorReference() + kept, localPosition.Z);
+        MoveTo(AnchorReference() + kept);
         Resize(oldRect);
+    }
+
+    // Writing the position dirties every world matrix below, so an unchanged one is not written.
+    private void MoveTo(Vector2 at)
+    {
+        var current = localPosition;
+        if (current.X != at.X || current.Y != at.Y) localPosition = new Vector3(at, current.Z);
     }
 
     private void Resize(Rect oldRect)

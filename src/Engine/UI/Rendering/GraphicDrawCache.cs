@@ -31,7 +31,7 @@ internal sealed class GraphicDrawCache
 
     public ReadOnlySpan<ushort> indexSpan => indices.AsSpan(0, indexCount);
 
-    public IReadOnlyList<(int start, int count, TextureHandle texture)> textureRuns => runs;
+    public List<(int start, int count, TextureHandle texture)> textureRuns => runs;
 
     public void Refresh(Graphic graphic, IGraphicsDevice target, float height, Vector4 colorMultiplier)
     {
@@ -71,13 +71,16 @@ internal sealed class GraphicDrawCache
         {
             int a = sourceIndices[i], b = sourceIndices[i + 1], c = sourceIndices[i + 2];
             if (a >= vertexCount || b >= vertexCount || c >= vertexCount) continue;
-            var texture = graphic.GetTexture(target, source[a]);
-            if (runs.Count == 0 || runs[^1].texture != texture) runs.Add((indexCount, 0, texture));
             // UI meshes may wind either way; the device culls triangles that are not counter-clockwise on screen.
             var pa = vertices[a].Position;
             var pb = vertices[b].Position;
             var pc = vertices[c].Position;
-            if ((pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X) > 0) (b, c) = (c, b);
+            float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
+            // Empty triangles (the quads of rich-text tags, say) would only cost the device time.
+            if (cross == 0) continue;
+            if (cross > 0) (b, c) = (c, b);
+            var texture = graphic.GetTexture(target, source[a]);
+            if (runs.Count == 0 || runs[^1].texture != texture) runs.Add((indexCount, 0, texture));
             indices[indexCount++] = (ushort)a;
             indices[indexCount++] = (ushort)b;
             indices[indexCount++] = (ushort)c;
@@ -85,7 +88,4 @@ internal sealed class GraphicDrawCache
             runs[^1] = (last.start, last.count + 3, last.texture);
         }
     }
-
-    /// <summary>Forces the next refresh to rebuild the device vertices (a texture was replaced).</summary>
-    public void Invalidate() => valid = false;
 }

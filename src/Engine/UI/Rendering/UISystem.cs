@@ -15,14 +15,13 @@ internal static class UISystem
 
     private static readonly List<Canvas> canvases = new();
     private static readonly List<CanvasLayer> layerList = new();
+    private static readonly Dictionary<Canvas, CanvasLayer> layerPool = new();
     private static readonly CanvasBatcher batcher = new();
     private static bool hooked;
     private static int depthCounter;
 
     /// <summary>The layers drawn last frame, bottom first.</summary>
     public static IReadOnlyList<CanvasLayer> layers => layerList;
-
-    public static int lastDrawCalls => batcher.drawCalls;
 
     public static void Register(Canvas canvas)
     {
@@ -65,51 +64,71 @@ internal static class UISystem
         layerList.Clear();
         foreach (var canvas in canvases)
         {
-            if (!canvas.isDestroyed && canvas.isActiveAndEnabled && canvas.isRootCanvas) layerList.Add(new CanvasLayer(canvas, canvas, canvas.sortingOrder));
+            if (!canvas.isDestroyed && canvas.isActiveAndEnabled && canvas.isRootCanvas) AddLayer(canvas, canvas, canvas.sortingOrder, new WalkContext(1f, false, default, default, true));
         }
-        var contexts = new Dictionary<CanvasLayer, WalkContext>();
-        for (int i = 0; i < layerList.Count; i++) contexts[layerList[i]] = new WalkContext(1f, false, default, default, true);
         // Walking a layer may discover nested layers; they are sorted in before drawing.
         for (int i = 0; i < layerList.Count; i++)
         {
             var layer = layerList[i];
-            layer.graphics.Clear();
-            Walk(layer.canvas.transform, layer, contexts[layer], contexts, isLayerRoot: true);
+            var c = layer.context;
+            Walk(layer.canvas.transform, layer, new WalkContext(c.alpha, c.clipped, c.clipMin, c.clipMax, c.blocks), isLayerRoot: true);
         }
-        var ordered = layerList.OrderBy(l => l.order).ToList();
-        layerList.Clear();
-        layerList.AddRange(ordered);
+        // Stable: equal orders keep the order they were found in.
+        for (int i = 1; i < layerList.Count; i++)
+        {
+            for (int j = i; j > 0 && layerList[j].order < layerList[j - 1].order; j--) (layerList[j], layerList[j - 1]) = (layerList[j - 1], layerList[j]);
+        }
 
         depthCounter = 0;
         batcher.Begin(device);
         foreach (var layer in layerList)
         {
-            for (int i = 0; i < layer.graphics.Count; i++)
+            var list = layer.graphics;
+            for (int i = 0; i < list.Count; i++)
             {
-                var drawn = layer.graphics[i];
-                layer.graphics[i] = drawn with { depth = depthCounter++ };
+                var drawn = list[i] with { depth = depthCounter++ };
+                list[i] = drawn;
                 Submit(drawn, device, height);
             }
         }
         batcher.End();
+        if (layerPool.Count > canvases.Count * 2 + 16) TrimPool();
+    }
+
+    private static void AddLayer(Canvas canvas, Canvas root, int order, WalkContext context)
+    {
+        if (!layerPool.TryGetValue(canvas, out var layer))
+        {
+            layer = new CanvasLayer(canvas);
+            layerPool[canvas] = layer;
+        }
+        layer.Reset(root, order, (context.alpha, context.clipped, context.clipMin, context.clipMax, context.blocks));
+        layerList.Add(layer);
+    }
+
+    private static void TrimPool()
+    {
+        foreach (var canvas in layerPool.Keys.ToArray())
+        {
+            if (canvas.isDestroyed) layerPool.Remove(canvas);
+        }
     }
 
     private readonly record struct WalkContext(float alpha, bool clipped, Vector2 clipMin, Vector2 clipMax, bool blocks);
 
-    private static void Walk(Transform t, CanvasLayer layer, WalkContext context, Dictionary<CanvasLayer, WalkContext> contexts, bool isLayerRoot)
+    private static void Walk(Transform t, CanvasLayer layer, WalkContext context, bool isLayerRoot)
     {
         var owner = t.sceneObject;
         if (!owner.activeInHierarchy) return;
         Graphic? graphic = null;
         RectMask2D? mask = null;
-        foreach (var component in owner.componentList)
+        var components = owner.componentList;
+        for (int c = 0; c < components.Count; c++)
         {
-            switch (component)
+            switch (components[c])
             {
                 case Canvas nested when !isLayerRoot && nested.isActiveAndEnabled && nested.overrideSorting:
-                    var nestedLayer = new CanvasLayer(nested, layer.root, nested.sortingOrder);
-                    layerList.Add(nestedLayer);
-                    contexts[nestedLayer] = context;
+                    AddLayer(nested, layer.root, nested.sortingOrder, context);
                     return;
                 case CanvasGroup group when group.isActiveAndEnabled:
                     context = group.ignoreParentGroups
@@ -138,7 +157,7 @@ internal static class UISystem
                 : context with { clipped = true, clipMin = min, clipMax = max };
         }
         int count = t.childCount;
-        for (int i = 0; i < count; i++) Walk(t.GetChild(i), layer, context, contexts, isLayerRoot: false);
+        for (int i = 0; i < count; i++) Walk(t.GetChild(i), layer, context, isLayerRoot: false);
     }
 
     private static void Submit(DrawnGraphic drawn, IGraphicsDevice device, float height)
@@ -166,8 +185,10 @@ internal static class UISystem
         }
         var vertices = cache.vertexSpan;
         var indices = cache.indexSpan;
-        foreach (var (start, count, texture) in cache.textureRuns)
+        var runs = cache.textureRuns;
+        for (int i = 0; i < runs.Count; i++)
         {
+            var (start, count, texture) = runs[i];
             batcher.Add(texture, graphic.material, scissor, vertices, indices.Slice(start, count));
         }
     }

@@ -2,7 +2,8 @@ namespace Tessary.Engine.UI;
 
 /// <summary>
 /// The fonts the UI knows by name. The default stack ("Sans") is read lazily from the shipped font
-/// files: a Latin family with its styles, then a CJK fallback.
+/// files ("Fonts/..." in the packaged resources, else <see cref="fontFolder"/>): a Latin family with
+/// its styles, then a CJK fallback.
 /// </summary>
 public static class FontLibrary
 {
@@ -11,7 +12,7 @@ public static class FontLibrary
     private static readonly Dictionary<string, Font> fonts = new(StringComparer.OrdinalIgnoreCase);
     private static Font? defaultFontValue;
 
-    /// <summary>Folder holding the shipped font files; the app's content folder by default.</summary>
+    /// <summary>Where font files are looked for when the packaged resources have none (tests, tools).</summary>
     public static string fontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
 
     public static Font defaultFont => defaultFontValue ??= LoadDefault();
@@ -38,7 +39,7 @@ public static class FontLibrary
     private static Font LoadDefault()
     {
         var regular = LoadFace("DejaVuSans.ttf")
-            ?? throw new FileNotFoundException($"The default font is missing from {fontFolder}.", "DejaVuSans.ttf");
+            ?? throw new FileNotFoundException($"The default font is missing from the resources and from {fontFolder}.", "DejaVuSans.ttf");
         var cjk = LoadFace("DroidSansFallbackFull.ttf");
         return new Font(DefaultFontName, regular, LoadFace("DejaVuSans-Bold.ttf"), LoadFace("DejaVuSans-Oblique.ttf"),
             LoadFace("DejaVuSans-BoldOblique.ttf"), cjk is null ? Array.Empty<FontFace>() : new[] { cjk });
@@ -46,7 +47,9 @@ public static class FontLibrary
 
     private static FontFace? LoadFace(string file)
     {
+        string name = Path.GetFileNameWithoutExtension(file);
         var path = Path.Combine(fontFolder, file);
-        return File.Exists(path) ? FontFace.Load(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(path)) : null;
+        var bytes = Resources.LoadBytes("Fonts/" + name) ?? (File.Exists(path) ? File.ReadAllBytes(path) : null);
+        return bytes is null ? null : FontFace.Load(name, bytes);
     }
 }

@@ -21,4 +21,21 @@ public static class NewUserFixture
         data.state.ShowcaseTipItems.Add("TIP_1_1", new AccessoryItem { ItemID = "TIP_1_1", Level = 1 });
         return data;
     }
+
+    /// <summary>
+    /// With <see cref="IncomeTables"/>, an earning first showcase: CH_1 at level 1 gives ShowcaseIncome +0.1 and
+    /// TouristSpawnTime +3; SK_A at level 1 adds ShowcaseIncome +0.1 globally and shows fossils found / 3 x 0.2
+    /// as the showcase's own ShowcaseIncome; SC_1_1 at level 1 has a base income of 1 x 2 (kB) = 2; its tips
+    /// hold at most 100 and fill at 10 x 0.3 = 3 a minute.
+    /// </summary>
+    public static NewUserData EarningMuseum(int fossils)
+    {
+        var data = Create();
+        data.inventory.CharacterItems.Add("CH_1", new CharacterItem { ItemID = "CH_1", Level = 1 });
+        data.inventory.SkeletonItems.Add("SK_A", new SkeletonItem { ItemID = "SK_A", Level = 1, FossilCount = fossils, ShowcaseID = "Showcase_1" });
+        for (var i = 1; i <= fossils; i++) data.inventory.FossilItems.Add("F_A" + i, new FossilItem { ItemID = "F_A" + i, LevelID = 1 });
+        data.state.ShowcaseItems["SC_1_1"].Skeleton = "SK_A";
+        data.state.ShowcaseTipItems.Add("TIP_1_2", new AccessoryItem { ItemID = "TIP_1_2", Level = 1 });
+        return data;
+    }
 }

@@ -16,11 +16,10 @@ public sealed class ServerHarness : IDisposable
 {
     public static readonly DateTime DefaultStart = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Local);
 
-    private readonly IRealTimeClock previousClock = TimeService.Clock;
-    private readonly ILogSink previousLog = CorePlatform.Log;
-    private readonly EngineLogger.LogLevel previousLevel = EngineLogger.logLevel;
     private readonly Func<NewUserData> newUser;
-    private readonly bool ownsFolder;
+    private bool ownsFolder;
+    private bool retired;
+    private (IRealTimeClock Clock, ILogSink Log, EngineLogger.LogLevel Level) restoreOnDispose;
     private ServerServiceWrapper wrapper;
 
     /// <param name="data">The table set; the fixture set when null.</param>
@@ -35,11 +34,14 @@ public sealed class ServerHarness : IDisposable
         Directory.CreateDirectory(Folder);
         Clock = clock ?? new GameClock(DefaultStart);
         Seed = seed;
+        restoreOnDispose = (TimeService.Clock, CorePlatform.Log, EngineLogger.logLevel);
         CorePlatform.Log = Log;
         EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
         TimeService.Clock = Clock;
         TimeService.Instance.StopAll();
         Encryption = new EncryptionService(SaveFixture.Settings());
+        AdManager = new AdvertisementManager([Ads]);
+        Notifications = new MemoryNotificationService { Now = () => Clock.Now };
         Database = new DatabaseService(Folder, Encryption, () => this.newUser());
         Service = new LocalServerService(new ServerEnvironment
         {
@@ -47,6 +49,10 @@ public sealed class ServerHarness : IDisposable
             GameData = () => Data,
             Now = () => Clock.Now,
             Seed = () => Seed,
+            Ads = () => AdManager,
+            Analytics = () => Analytics,
+            Notifications = () => Notifications,
+            Text = id => "text " + id,
         });
         Service.Wire(ClientService.Instance, null!);
         wrapper = new ServerServiceWrapper(Service);
@@ -72,6 +78,14 @@ public sealed class ServerHarness : IDisposable
 
     public LocalServerService Service { get; }
 
+    public ScriptedAdProvider Ads { get; } = new();
+
+    public AdvertisementManager AdManager { get; }
+
+    public AnalyticsManager Analytics { get; } = new(new DummyAnalytisProvider());
+
+    public MemoryNotificationService Notifications { get; }
+
     public TestClient Client { get; }
 
     /// <summary>The request interface the client holds: calls wait for the next <see cref="Pump"/>.</summary>
@@ -86,14 +100,25 @@ public sealed class ServerHarness : IDisposable
     /// <summary>The start of the offline login: init, fetch the three documents, begin the game.</summary>
     public ServerHarness Start()
     {
-        Service.Init();
-        Server.GetInventoryData();
-        Server.GetPlayerData();
-        Server.GetStateData();
-        Pump();
+        Load();
         Service.BeginGame();
         return this;
     }
+
+    /// <summary>The first half of the start: the save is loaded and the client holds the documents as loaded.</summary>
+    public ServerHarness Load()
+    {
+        Service.Init();
+        FetchAll();
+        return this;
+    }
+
+    public void FetchAll() => Send(s =>
+    {
+        s.GetInventoryData();
+        s.GetPlayerData();
+        s.GetStateData();
+    });
 
     /// <summary>One server update: runs every queued request, then the timers that are due.</summary>
     public void Pump()
@@ -131,26 +156,35 @@ public sealed class ServerHarness : IDisposable
         Service.Shutdown();
     }
 
-    /// <summary>Quits and starts a new process on the same save folder and clock (the clock as it is then).</summary>
-    public ServerHarness Restart(GameDataSet? data = null)
+    /// <summary>
+    /// Quits, lets <paramref name="closedFor"/> pass with the game closed, and starts a new process on the same
+    /// save folder and clock. The new harness takes the folder and the process-wide settings over; disposing
+    /// this one afterwards only releases its own cipher.
+    /// </summary>
+    public ServerHarness Restart(TimeSpan closedFor = default, GameDataSet? data = null)
     {
         Quit();
         Client.Dispose();
-        Encryption.Dispose();
-        return new ServerHarness(data ?? Data, newUser, Folder, Clock, Seed);
+        Clock.SetDate(Clock.Now + closedFor);
+        var next = new ServerHarness(data ?? Data, newUser, Folder, Clock, Seed)
+        {
+            ownsFolder = ownsFolder,
+            restoreOnDispose = restoreOnDispose,
+        };
+        retired = true;
+        return next;
     }
 
     public bool Logged(string text) => Log.Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
 
     public void Dispose()
     {
+        Encryption.Dispose();
+        if (retired) return;
         Client.Dispose();
         Database.Shutdown();
-        Encryption.Dispose();
         TimeService.Instance.StopAll();
-        TimeService.Clock = previousClock;
-        CorePlatform.Log = previousLog;
-        EngineLogger.logLevel = previousLevel;
+        (TimeService.Clock, CorePlatform.Log, EngineLogger.logLevel) = restoreOnDispose;
         if (!ownsFolder) return;
         try
         {

@@ -1,0 +1,127 @@
+using Newtonsoft.Json;
+using Tessary.Core.Tests.Server.Harness;
+using Tessary.Data;
+using Tessary.LocalServer;
+using Tessary.Service;
+
+namespace Tessary.Core.Tests.Server;
+
+/// <summary>
+/// A scripted client plays thirty simulated days through the request interface, in sessions with the
+/// game closed between them, and checks after every request what must always hold.
+/// </summary>
+public sealed class SimulatedPlayTests
+{
+    private const int Days = 30;
+    private const int SessionsPerDay = 2;
+    private const int RequestsPerSession = 40;
+
+    private static readonly AdCategory[] AdCategories = Enum.GetValues<AdCategory>();
+
+    private static readonly string[] Fossils = ["F_A1", "F_A2", "F_A3", "F_B1", "F_C1"];
+
+    /// <summary>The requests the player makes, each drawn from the script's own seeded generator.</summary>
+    private static readonly (string Name, Action<IServerService, Random, ServerHarness> Send)[] Requests =
+    [
+        ("collect coins", (s, r, _) => s.CollectGold("SC_1_1", r.Next(0, 6), r.NextDouble() < 0.2 ? r.NextDouble() * 2 : 0, CollectGoldType.SceneGold)),
+        ("collect showcase tip", (s, _, _) => s.CollectGold("SC_1_1", 0, 0, CollectGoldType.ShowcaseTip)),
+        ("collect accessory tip", (s, _, _) => s.CollectGold("BA_3", 0, 0, CollectGoldType.AccessoryTip)),
+        ("view ad", (s, r, _) => s.ViewAd(AdCategories[r.Next(AdCategories.Length)])),
+        ("roll ad reward", (s, r, _) => s.RandomAdReward(r.NextDouble() < 0.5 ? AdCategory.FreeGold : AdCategory.FreeDiamond)),
+        ("ad countdowns", (s, _, _) => s.GetViewAdCountDown()),
+        ("heart countdown", (s, _, _) => s.GetHeartRefillCountdown()),
+        ("restore hearts", (s, _, _) => s.RestoreHeart()),
+        ("random event", (s, r, _) => s.SetRandomEventReward((RewardType)r.Next(0, 7), AdCategory.RandomEventBike, r.Next(-2, 4), r.Next(-1, 3))),
+        ("use a heart", (_, r, g) => { if (g.Service.CanAffordHeart(1)) g.Service.DoUseHeart(1); }),
+        ("find a fossil", (_, r, g) => g.Service.AddFossil(new LevelEndReward { ItemType = ItemType.Fossil, ItemID = Fossils[r.Next(Fossils.Length)] }, 1)),
+        ("fetch", (s, _, _) => { s.GetPlayerData(); s.GetStateData(); s.GetInventoryData(); }),
+        ("upgrade showcase", (s, _, _) => s.UpgradeShowcaseLevel("SC_1_1")),
+        ("claim daily reward", (s, _, _) => s.ClaimDailyReward()),
+    ];
+
+    [Fact]
+    public void ThirtyDaysOfPlayKeepEveryInvariantAndEverySaveReloadsAsItWasPushed()
+    {
+        var script = new Random(20260310);
+        var game = new ServerHarness(IncomeTables.Load(), () => NewUserFixture.EarningMuseum(3)).Start();
+        try
+        {
+            for (var session = 0; session < Days * SessionsPerDay; session++)
+            {
+                game.Ads.Script(RandomOutcome(script), RandomOutcome(script), RandomOutcome(script));
+                game.Send(s => s.GetOfflineGold());
+                game.Send(s => s.ClaimOfflineGold((OfflineRewardState)script.Next(0, 3)));
+                CheckInvariants(game, "claim");
+                for (var i = 0; i < RequestsPerSession; i++)
+                {
+                    var (name, send) = Requests[script.Next(Requests.Length)];
+                    send(game.Server, script, game);
+                    game.Pump();
+                    CheckInvariants(game, name);
+                    game.Advance(TimeSpan.FromSeconds(script.Next(1, 240)), TimeSpan.FromSeconds(30));
+                }
+                game = ReloadAndCompare(game, TimeSpan.FromHours(script.Next(1, 13)));
+            }
+            Assert.True(game.Client.Player.Gold > 0);
+            Assert.NotEmpty(game.Client.Inventory.SkeletonItems);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    private static AdsResult RandomOutcome(Random script) =>
+        script.NextDouble() < 0.7 ? AdsResult.Finished : (AdsResult)script.Next(1, 5);
+
+    /// <summary>Quits, and checks that what the next process loads is what the client was last pushed.</summary>
+    private static ServerHarness ReloadAndCompare(ServerHarness game, TimeSpan closedFor)
+    {
+        game.Service.EndGame();
+        game.FetchAll();
+        var pushed = Snapshot(game.Client);
+        Assert.Contains("\"SC_1_1\"", pushed);
+        var next = game.Restart(closedFor);
+        game.Dispose();
+        next.Load();
+        Assert.Equal(pushed, Snapshot(next.Client));
+        next.Service.BeginGame();
+        CheckInvariants(next, "begin game");
+        return next;
+    }
+
+    private static string Snapshot(TestClient client) =>
+        JsonConvert.SerializeObject(new object[] { client.Player, client.Inventory, client.State }, Formatting.Indented);
+
+    private static void CheckInvariants(ServerHarness game, string request)
+    {
+        var data = game.Data;
+        var player = game.Client.Player;
+        var state = game.Client.State;
+        var inventory = game.Client.Inventory;
+        var because = "after " + request;
+
+        Assert.True(player.Gold >= 0 && double.IsFinite(player.Gold), because);
+        Assert.True(player.Diamond >= 0, because);
+        Assert.True(player.AdGoldReward >= 0 && player.AdDiamondReward >= 0, because);
+        Assert.True(player.HeartState.Amount >= 0, because);
+        Assert.True(player.Level >= 1 && player.Level <= data.MaxPlayerLevel, because);
+
+        Assert.All(state.ShowcaseItems.Keys, id => Assert.Contains(id, data.showcaseDictionary.Keys));
+        Assert.All(state.AccessoryItems.Keys, id => Assert.Contains(id, data.buildingAccessoryDictionary.Keys));
+        Assert.All(state.AdItemStates.Values, offer =>
+        {
+            var row = data.advertisementItemDictionary[offer.ItemID!];
+            if (row.EnableDailyCount) Assert.True(offer.ViewCount <= row.DailyCount, because + ": " + offer.ItemID);
+        });
+        Assert.All(inventory.SkeletonItems.Values, skeleton =>
+        {
+            var row = data.skeletonDictionary[skeleton.ItemID!];
+            Assert.InRange(skeleton.Level, 1, row.MaxLevel);
+            Assert.InRange(skeleton.FossilCount, 0, row.FossilID.Count);
+        });
+        Assert.All(inventory.FossilItems.Keys, id => Assert.Contains(id, data.fossilDataDictionary.Keys));
+        Assert.All(state.ShowcaseItems.Values, showcase => Assert.True(showcase.Gold >= 0, because));
+        Assert.All(state.AccessoryItems.Values, accessory => Assert.True(accessory.Gold >= 0, because));
+    }
+}

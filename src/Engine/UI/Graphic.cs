@@ -99,12 +99,15 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
 
     public virtual void OnRectTransformDimensionsChange() => SetVerticesDirty();
 
+    /// <summary>Counts mesh rebuilds, so copies of the mesh can tell they are stale.</summary>
+    internal int meshVersion { get; private set; }
+
     /// <summary>The current mesh, rebuilt first when dirty.</summary>
-    internal VertexHelper GetMesh(out bool rebuilt)
+    internal VertexHelper GetMesh()
     {
-        rebuilt = verticesDirty;
         if (!verticesDirty) return mesh;
         verticesDirty = false;
+        meshVersion++;
         try
         {
             mesh.Clear();

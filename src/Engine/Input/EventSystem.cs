@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessary.Engine.Backends;
 
 namespace Tessary.Engine.EventSystems;
 
@@ -114,7 +113,4 @@ public sealed class EventSystem : Behaviour
         pointer.Process(position, input.PointerDown && input.PointerInsideWindow, new Vector2(0, input.WheelDelta), raycastScratch);
         if (currentSelectedGameObject is { } target) ExecuteEvents.Execute(target, new BaseEventData(this), ExecuteEvents.updateSelectedHandler);
     }
-
-    /// <summary>Whether a key is held this frame (for handlers that read modifiers).</summary>
-    public static bool IsKeyDown(Key key) => EngineLoop.hasBackend && EngineLoop.input.KeysDown.Contains(key);
 }

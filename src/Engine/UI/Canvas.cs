@@ -48,12 +48,6 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Whether this canvas draws as its own layer.</summary>
-    public bool isLayer => isRootCanvas || overrideSorting;
-
-    /// <summary>The layer order actually used: inherited from the parent layer unless overridden.</summary>
-    public int renderOrder => isRootCanvas || overrideSorting ? sortingOrder : rootCanvas.sortingOrder;
-
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>Lays out and redraws every canvas now, outside the frame loop.</summary>
@@ -84,6 +78,14 @@ public sealed class Canvas : Behaviour
         if (rt.localScale != scale) rt.localScale = scale;
         if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
         if (rt.localPosition != centre) rt.localPosition = centre;
+        if (renderMode == RenderMode.ScreenSpaceCamera && worldCamera is { } camera) AimCamera(camera, screen);
+    }
+
+    private void AimCamera(Camera camera, Vector2 screen)
+    {
+        var at = new Vector3(screen * 0.5f, rectTransform.position.Z - planeDistance);
+        if (camera.orthographicSize != screen.Y * 0.5f) camera.orthographicSize = screen.Y * 0.5f;
+        if (camera.transform.position != at) camera.transform.position = at;
     }
 
     private Canvas? FindParentCanvas()

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Tessary.Core.Tests.Server.Harness;
 using Tessary.Data;
 using Tessary.LocalServer;
@@ -90,8 +91,16 @@ public sealed class SimulatedPlayTests
         return next;
     }
 
+    // Keys in name order: a dictionary a push rebuilt need not list its records in the order of a fresh load.
     private static string Snapshot(TestClient client) =>
-        JsonConvert.SerializeObject(new object[] { client.Player, client.Inventory, client.State }, Formatting.Indented);
+        Ordered(JToken.FromObject(new object[] { client.Player, client.Inventory, client.State })).ToString(Formatting.Indented);
+
+    private static JToken Ordered(JToken token) => token switch
+    {
+        JObject o => new JObject(o.Properties().OrderBy(p => p.Name, StringComparer.Ordinal).Select(p => new JProperty(p.Name, Ordered(p.Value)))),
+        JArray a => new JArray(a.Select(Ordered)),
+        _ => token,
+    };
 
     private static void CheckInvariants(ServerHarness game, string request)
     {

@@ -68,4 +68,32 @@ public class RectTransformTests : UITest
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(box, new Vector2(450, 450)));
         Assert.False(RectTransformUtility.RectangleContainsScreenPoint(box, new Vector2(550, 450)));
     }
+
+    [Fact]
+    public void A_camera_canvas_aims_its_camera_so_scene_points_map_onto_the_ui_through_the_screen()
+    {
+        var uiCamera = new SceneObject("UI camera").AddComponent<Camera>();
+        Canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        Canvas.worldCamera = uiCamera;
+        Canvas.planeDistance = 100;
+        var sceneCameraObject = new SceneObject("Scene camera");
+        sceneCameraObject.transform.position = new Vector3(0, 0, -10);
+        var sceneCamera = sceneCameraObject.AddComponent<Camera>();
+        sceneCamera.orthographicSize = 9.6f;
+        Frames();
+
+        Assert.Equal(new Vector3(540, 960, -100), uiCamera.transform.position);
+        var screen = RectTransformUtility.WorldToScreenPoint(sceneCamera, new Vector3(-3, 2, 0));
+        Assert.Equal(new Vector2(240, 1160), screen);
+        Assert.True(RectTransformUtility.ScreenPointToWorldPointInRectangle(Root, screen, uiCamera, out var world));
+        Assert.Equal(new Vector3(240, 1160, 0), world);
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(Root, screen, uiCamera, out var local));
+        Assert.Equal(new Vector2(-300, 200), local);
+    }
+
+    [Fact]
+    public void The_safe_area_is_the_whole_screen()
+    {
+        Assert.Equal(new Rect(0, 0, 1080, 1920), Tessary.Engine.UI.Screen.safeArea);
+    }
 }

@@ -13,12 +13,9 @@ internal sealed class CanvasBatcher
     private IntRect? scissor;
     private IGraphicsDevice device = null!;
 
-    public int drawCalls { get; private set; }
-
     public void Begin(IGraphicsDevice target)
     {
         device = target;
-        drawCalls = 0;
         vertexCount = indexCount = 0;
         scissor = null;
         material = null;
@@ -79,7 +76,6 @@ internal sealed class CanvasBatcher
     {
         if (indexCount == 0) return;
         device.DrawTriangles(texture, vertices.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount));
-        drawCalls++;
         vertexCount = indexCount = 0;
     }
 

@@ -23,8 +23,6 @@ internal static class UISystem
     /// <summary>The layers drawn last frame, bottom first.</summary>
     public static IReadOnlyList<CanvasLayer> layers => layerList;
 
-    public static int lastDrawCalls => batcher.drawCalls;
-
     public static void Register(Canvas canvas)
     {
         Hook();
@@ -48,6 +46,7 @@ internal static class UISystem
     public static void UpdateLayout()
     {
         var screen = screenSize;
+        canvases.RemoveAll(c => c.isDestroyed);
         foreach (var canvas in canvases.ToArray())
         {
             if (canvas.isDestroyed || !canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;

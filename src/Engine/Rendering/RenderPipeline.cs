@@ -47,7 +47,17 @@ internal static class RenderPipeline
     public static void RenderNow(Camera camera)
     {
         Gather();
-        Render(camera);
+        // Outside the frame's draw phase no target is open; a screen camera then opens the screen itself.
+        var device = EngineLoop.graphics;
+        if (camera.targetTexture is null) device.BeginTarget(RenderTargetHandle.Screen, null);
+        try
+        {
+            Render(camera);
+        }
+        finally
+        {
+            if (camera.targetTexture is null) device.EndTarget();
+        }
     }
 
     /// <summary>Collects every active renderer in depth-first hierarchy order with its sort key.</summary>

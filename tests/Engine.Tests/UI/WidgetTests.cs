@@ -305,4 +305,18 @@ public class WidgetTests : UITest
         Assert.Equal("keep", field.text);
         Assert.False(field.isFocused);
     }
+
+    [Fact]
+    public void Cross_fades_move_the_tint_over_real_time_and_then_hold()
+    {
+        var image = Add<Image>(Box("Fading", Root, 0, 0, 10, 10));
+        image.CrossFadeColor(new Color(1, 0, 0, 0), 1f, true, true);
+        Frames(5);
+        Assert.Equal(0.5f, image.tintColor.g, 2);
+        Assert.Equal(0.5f, image.tintColor.a, 2);
+        Frames(10);
+        Assert.Equal(new Color(1, 0, 0, 0), image.tintColor);
+        image.CrossFadeAlpha(1f, 0f, true);
+        Assert.Equal(new Color(1, 0, 0, 1), image.tintColor);
+    }
 }

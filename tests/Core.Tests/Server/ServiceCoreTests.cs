@@ -74,4 +74,18 @@ public sealed class ServiceCoreTests
         Assert.Equal(6, second.Client.Player.Diamond);
         Assert.Equal(ServerHarness.DefaultStart, second.State.ShowcaseItems["SC_1_1"].CollectTime);
     }
+
+    [Fact]
+    public void TheSaveMarksOfAFrameReachTheSaveWithoutQuitting()
+    {
+        using var game = new ServerHarness().Start();
+
+        game.Send(s => s.SetRandomEventReward(RewardType.Diamond, Tessary.Data.AdCategory.None, 2, 3));
+        game.Database.Shutdown();
+
+        var reread = new DatabaseService(game.Folder, game.Encryption, NewUserFixture.Create);
+        Assert.False(reread.Load());
+        Assert.Equal(6, reread.playerDoc.Diamond);
+        reread.Shutdown();
+    }
 }

@@ -88,4 +88,23 @@ public sealed class ServiceCoreTests
         Assert.Equal(6, reread.playerDoc.Diamond);
         reread.Shutdown();
     }
+
+    [Fact]
+    public void TheClientCountsOnlyVisitorsAndThievesOneAtATime()
+    {
+        // Battle-path mission 5001 counts CollectVisitor.
+        using var game = new ServerHarness().Start();
+
+        game.Send(s =>
+        {
+            s.StatisticKPIData(Tessary.Data.KPIType.CollectVisitor, 1);
+            s.StatisticKPIData(Tessary.Data.KPIType.CollectVisitor, 1);
+            s.StatisticKPIData(Tessary.Data.KPIType.CollectVisitor, 500);
+            s.StatisticKPIData(Tessary.Data.KPIType.CollectVisitor, -3);
+            s.StatisticKPIData(Tessary.Data.KPIType.GoldIncome, 1);
+        });
+
+        Assert.Equal(2, game.State.BattlPathMissions[5001].CurrentValue);
+        Assert.True(game.Logged("Refused a client count of CollectVisitor 500"));
+    }
 }

@@ -20,9 +20,6 @@ internal static class RenderPipeline
     private static readonly int pixelToWorldId = Shader.PropertyToID("_PixelToWorld");
     private static bool installed;
 
-    /// <summary>Draw calls of the last camera pass, for tests and benchmarks.</summary>
-    public static int lastDrawCalls { get; private set; }
-
     public static void Install()
     {
         if (installed) return;
@@ -196,7 +193,6 @@ internal static class RenderPipeline
         finally
         {
             batch.End();
-            lastDrawCalls = batch.drawCalls;
             Camera.current = null;
             context.camera = null;
         }

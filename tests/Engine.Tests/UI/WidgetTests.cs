@@ -319,4 +319,23 @@ public class WidgetTests : UITest
         image.CrossFadeAlpha(1f, 0f, true);
         Assert.Equal(new Color(1, 0, 0, 1), image.tintColor);
     }
+
+    [Fact]
+    public void A_single_line_longer_than_its_box_shows_the_part_around_the_caret()
+    {
+        var field = Field();
+        var label = field.textComponent!;
+        const string typed = "the quick brown fox jumps over the lazy dog and runs far away into the hills";
+        field.ActivateInputField();
+        Backend.TypeText(typed);
+        Frames();
+
+        Assert.Equal(typed, field.text);
+        Assert.EndsWith("hills", label.text);
+        Assert.True(label.text.Length < typed.Length);
+        Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f);
+        Backend.PressKey(Key.Home);
+        Frames();
+        Assert.StartsWith("the quick", label.text);
+    }
 }

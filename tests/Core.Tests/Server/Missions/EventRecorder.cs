@@ -1,7 +1,6 @@
+using Tessary.Core.Tests.Server.Harness;
 using Tessary.Data;
 using Tessary.LocalServer;
-
-using Tessary.Core.Tests.Server.Harness;
 
 namespace Tessary.Core.Tests.Server.Missions;
 

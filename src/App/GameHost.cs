@@ -63,6 +63,7 @@ internal static class GameHost
         CorePlatform.Resources = new FolderResourceStore(Application.contentPath);
         CorePlatform.PersistentDataPath = paths.DataPath;
         FrameworkEngineBridge.Install();
+        PlatformServices.Install(CorePlatform.Preferences, paths.DataPath);
     }
 
     private static int RunLoop(CommandLine options)
@@ -83,6 +84,7 @@ internal static class GameHost
             EngineLoop.Initialize(backend);
             backend.SetWindowTitle(GameInfo.Title);
             Application.targetFrameRate = 60;
+            PlatformServices.StartRunners();
             GameScenes.RegisterAll();
             var scene = options.Scene ?? GameScenes.Start;
             if (!SceneManager.IsRegistered(scene))

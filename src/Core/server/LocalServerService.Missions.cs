@@ -9,6 +9,12 @@ namespace Tessary.LocalServer;
 /// </summary>
 public sealed partial class LocalServerService
 {
+    private static readonly HashSet<KPIType> ClientCountedKpis =
+    [
+        KPIType.CollectVisitor, KPIType.Collectvisitor_common, KPIType.Collectvisitor_special, KPIType.Collectvisitor_boss,
+        KPIType.ExpelThiefSuccess,
+    ];
+
     private ObjectiveManager? objectiveManager;
     private List<int> pendingMissions = new();
 
@@ -203,7 +209,19 @@ public sealed partial class LocalServerService
         clientService.RaiseReplyClaimBattlePathMissionEvent(result, missionID);
     }
 
-    public void StatisticKPIData(KPIType type, int value) => PostEvent(type, value);
+    /// <summary>
+    /// Counts what only the scene sees: visitors and expelled thieves, one at a time. A player can drive the
+    /// request, so any other kind or figure is refused.
+    /// </summary>
+    public void StatisticKPIData(KPIType type, int value)
+    {
+        if (!ClientCountedKpis.Contains(type) || value is < 0 or > 1)
+        {
+            logger.Warn("Refused a client count of {0} {1}", type, value);
+            return;
+        }
+        PostEvent(type, value);
+    }
 
     /// <summary>The common claim: checks, marks the record claimed, pays the row's rewards once, saves and pushes.</summary>
     private MissionResult ClaimMission(Dictionary<int, MissionMessage> records, int missionID, MissionItemData? row, Action? extra)

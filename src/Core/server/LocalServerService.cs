@@ -1,3 +1,4 @@
+using System.Collections;
 using Tessary.Data;
 using Tessary.Service;
 
@@ -23,6 +24,10 @@ public sealed partial class LocalServerService : ILocalServerService
     private Inventory inventory = new();
     private State state = new();
     private bool newSave;
+    private bool playerMarked;
+    private bool inventoryMarked;
+    private bool stateMarked;
+    private IEnumerator? saveHandOverTask;
 
     private LocalServerService()
         : this(new ServerEnvironment())
@@ -111,11 +116,13 @@ public sealed partial class LocalServerService : ILocalServerService
         SavePlayer();
         SaveInventory();
         SaveState();
+        HandOverSaves();
     }
 
     public void Shutdown()
     {
         DropObjectives();
+        HandOverSaves();
         database.Shutdown();
     }
 
@@ -123,12 +130,40 @@ public sealed partial class LocalServerService : ILocalServerService
     private void SavePlayer()
     {
         player.GoldSavePoint = Now;
-        database.Update(player);
+        playerMarked = true;
+        ScheduleSaveHandOver();
     }
 
-    private void SaveInventory() => database.Update(inventory);
+    private void SaveInventory()
+    {
+        inventoryMarked = true;
+        ScheduleSaveHandOver();
+    }
 
-    private void SaveState() => database.Update(state);
+    private void SaveState()
+    {
+        stateMarked = true;
+        ScheduleSaveHandOver();
+    }
+
+    // Handing a document to the save database snapshots all of it on the main thread, so the marks of
+    // a frame's requests are gathered and handed over once, at the scheduler's next step.
+    private void ScheduleSaveHandOver()
+    {
+        if (saveHandOverTask is not null) return;
+        saveHandOverTask = timeService.CreateScheduledAction(HandOverSaves, 0f);
+        timeService.StartTask(saveHandOverTask);
+    }
+
+    private void HandOverSaves()
+    {
+        timeService.StopTask(saveHandOverTask);
+        saveHandOverTask = null;
+        if (playerMarked) database.Update(player);
+        if (inventoryMarked) database.Update(inventory);
+        if (stateMarked) database.Update(state);
+        playerMarked = inventoryMarked = stateMarked = false;
+    }
 
     private void SyncPlayer() => clientService.RaisePushPlayerDataEvent(player.GetMessageBuffer());
 

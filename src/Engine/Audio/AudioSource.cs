@@ -50,7 +50,17 @@ public sealed class AudioSource : Behaviour
     public bool playOnAwake { get; set; } = true;
 
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> is set (menu sounds).</summary>
-    public bool ignoreListenerPause { get; set; }
+    public bool ignoreListenerPause
+    {
+        get => ignoresPause;
+        set
+        {
+            ignoresPause = value;
+            RefreshLevels();
+        }
+    }
+
+    private bool ignoresPause;
 
     /// <summary>True while the clip plays (not while paused).</summary>
     public bool isPlaying => voice is { playing: true, paused: false };
@@ -95,7 +105,7 @@ public sealed class AudioSource : Behaviour
     internal void RefreshLevels()
     {
         float level = Level();
-        bool hold = AudioListener.pause && !ignoreListenerPause;
+        bool hold = AudioListener.pause && !ignoresPause;
         foreach (var v in Voices())
         {
             v.SetLevels(level, pitchValue);
@@ -133,7 +143,7 @@ public sealed class AudioSource : Behaviour
         oneShots.Clear();
     }
 
-    private void HoldForListener(AudioVoice v) => v.SetHeld(AudioListener.pause && !ignoreListenerPause);
+    private void HoldForListener(AudioVoice v) => v.SetHeld(AudioListener.pause && !ignoresPause);
 
     private IEnumerable<AudioVoice> Voices() => voice is null ? oneShots : oneShots.Append(voice);
 

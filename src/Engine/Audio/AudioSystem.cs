@@ -4,14 +4,17 @@ namespace Tessary.Engine;
 public static class AudioSystem
 {
     private static readonly List<AudioSource> sources = new();
-    private static IAudioDevice current = new NullAudioDevice();
+    private static IAudioDevice? current;
 
     static AudioSystem() => EngineLoop.AddStep(FramePhase.LateUpdate, () => Update(Time.unscaledDeltaTime), order: 10);
 
-    /// <summary>The null device until the app plugs in a real one.</summary>
+    /// <summary>
+    /// Chosen on first use unless set: the sound card when the loop runs in the window and one is there,
+    /// else the null device.
+    /// </summary>
     public static IAudioDevice device
     {
-        get => current;
+        get => current ??= Choose();
         set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -28,6 +31,9 @@ public static class AudioSystem
     public static void Update(float seconds)
     {
         foreach (var source in sources.ToArray()) source.Tick(seconds);
-        current.Update();
+        current?.Update();
     }
+
+    private static IAudioDevice Choose() =>
+        EngineLoop.hasBackend && !EngineLoop.backend.IsHeadless ? (IAudioDevice?)Backends.Raylib.RaylibAudioDevice.Open() ?? new NullAudioDevice() : new NullAudioDevice();
 }

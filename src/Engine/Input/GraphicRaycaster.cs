@@ -45,10 +45,22 @@ public sealed class GraphicRaycaster : BaseRaycaster
     {
         var graphic = drawn.graphic;
         if (!drawn.blocksRaycasts || !graphic.raycastTarget || graphic.isDestroyed || !graphic.isActiveAndEnabled) return false;
-        var cache = graphic.drawCache;
-        // The drawn bounds rule most graphics out before the exact test inverts a matrix.
-        if (cache.vertexCount > 0 && (point.X < cache.boundsMin.X - 1 || point.X > cache.boundsMax.X + 1 || point.Y < cache.boundsMin.Y - 1 || point.Y > cache.boundsMax.Y + 1)) return false;
+        if (!InsideRectBounds(graphic.rectTransform, point)) return false;
         if (drawn.clipped && (point.X < drawn.clipMin.X || point.X > drawn.clipMax.X || point.Y < drawn.clipMin.Y || point.Y > drawn.clipMax.Y)) return false;
         return RectTransformUtility.RectangleContainsScreenPoint(graphic.rectTransform, point) && graphic.Raycast(point);
+    }
+
+    // The rectangle's screen box rules most graphics out before the exact test inverts a matrix.
+    private static bool InsideRectBounds(RectTransform rt, Vector2 point)
+    {
+        var r = rt.rect;
+        var m = rt.localToWorldMatrix;
+        var a = Vector2.Transform(r.min, m);
+        var b = Vector2.Transform(r.max, m);
+        var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return point.X >= min.X - 0.5f && point.X <= max.X + 0.5f && point.Y >= min.Y - 0.5f && point.Y <= max.Y + 0.5f;
     }
 }

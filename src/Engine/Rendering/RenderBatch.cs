@@ -43,8 +43,6 @@ public sealed class RenderBatch
         Device.SetScissor(rect);
     }
 
-    public IntRect? currentScissor => scissor;
-
     /// <summary>
     /// Room for a shape: write its vertices into the returned span and its indices into
     /// <paramref name="shapeIndices"/>, each offset by <paramref name="baseVertex"/>.

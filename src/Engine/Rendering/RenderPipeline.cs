@@ -20,9 +20,6 @@ internal static class RenderPipeline
     private static readonly int pixelToWorldId = Shader.PropertyToID("_PixelToWorld");
     private static bool installed;
 
-    /// <summary>Draw calls of the last camera pass, for tests and benchmarks.</summary>
-    public static int lastDrawCalls { get; private set; }
-
     public static void Install()
     {
         if (installed) return;
@@ -47,7 +44,17 @@ internal static class RenderPipeline
     public static void RenderNow(Camera camera)
     {
         Gather();
-        Render(camera);
+        // Outside the frame's draw phase no target is open; a screen camera then opens the screen itself.
+        var device = EngineLoop.graphics;
+        if (camera.targetTexture is null) device.BeginTarget(RenderTargetHandle.Screen, null);
+        try
+        {
+            Render(camera);
+        }
+        finally
+        {
+            if (camera.targetTexture is null) device.EndTarget();
+        }
     }
 
     /// <summary>Collects every active renderer in depth-first hierarchy order with its sort key.</summary>
@@ -186,7 +193,6 @@ internal static class RenderPipeline
         finally
         {
             batch.End();
-            lastDrawCalls = batch.drawCalls;
             Camera.current = null;
             context.camera = null;
         }

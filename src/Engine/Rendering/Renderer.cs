@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessary.Engine.Backends;
 
 namespace Tessary.Engine;
 
@@ -79,6 +78,4 @@ public abstract class Renderer : Behaviour
         float ex = MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy, ey = MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy;
         return new Rect(wx - ex, wy - ey, ex * 2f, ey * 2f);
     }
-
-    protected static Color32 ToColor32(Color color) => color.ToColor32();
 }

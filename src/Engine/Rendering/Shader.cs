@@ -51,8 +51,6 @@ public sealed class Shader
         return id;
     }
 
-    internal static string PropertyName(int id) => propertyNames[id];
-
     /// <summary>
     /// The shader named like its files under Shaders: "Hidden/Grayscale" reads "Shaders/Hidden/Grayscale.frag"
     /// (Grayscale.frag.glsl) and, when present, the ".vert" beside it. Null, logged once, when missing.

@@ -8,11 +8,6 @@ internal sealed class ShaderPropertyTable
 {
     private readonly Dictionary<int, Entry> entries = new();
 
-    /// <summary>Bumped when a property is added, so shaders know to look their uniforms up again.</summary>
-    public int layoutVersion { get; private set; }
-
-    public int count => entries.Count;
-
     public IEnumerable<int> ids => entries.Keys;
 
     public void SetFloat(int id, float value) => Put(id, ShaderPropertyKind.Float, 1).floats[0] = value;
@@ -112,7 +107,6 @@ internal sealed class ShaderPropertyTable
         {
             entry = new Entry(kind, floatCount);
             entries.Add(id, entry);
-            layoutVersion++;
         }
         else if (entry.kind != kind || entry.floats.Length != floatCount)
         {

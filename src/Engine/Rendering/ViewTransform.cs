@@ -18,9 +18,6 @@ public readonly struct ViewTransform
         offsetY = pixelViewport.y - worldView.yMax * scaleY;
     }
 
-    /// <summary>Pixels per world unit across.</summary>
-    public float pixelsPerUnit => scaleX;
-
     public Vector2 ToPixel(float worldX, float worldY) => new(worldX * scaleX + offsetX, worldY * scaleY + offsetY);
 
     public Vector2 ToPixel(Vector3 world) => ToPixel(world.X, world.Y);

@@ -14,7 +14,10 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     private readonly List<IMeshModifier> modifiers = new();
     private Color colorValue = Color.white;
     private Material? materialValue;
-    private Color tint = Color.white;
+    private Color tintFrom = Color.white;
+    private Color tintTo = Color.white;
+    private float fadeStart;
+    private float fadeDuration;
     private bool verticesDirty = true;
 
     public Color color
@@ -47,8 +50,21 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     /// <summary>The nearest enabled canvas above (or on) this object.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();
 
-    /// <summary>The colour a selectable's transition multiplies in, without rebuilding the mesh.</summary>
-    public Color tintColor => tint;
+    /// <summary>The colour a transition multiplies in now (on its way to the target while fading), without rebuilding the mesh.</summary>
+    public Color tintColor
+    {
+        get
+        {
+            if (fadeDuration <= 0) return tintTo;
+            float t = (Time.unscaledTime - fadeStart) / fadeDuration;
+            if (t >= 1)
+            {
+                fadeDuration = 0;
+                return tintTo;
+            }
+            return Color.Lerp(tintFrom, tintTo, t);
+        }
+    }
 
     public void SetVerticesDirty()
     {
@@ -67,14 +83,21 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
         SetLayoutDirty();
     }
 
-    /// <summary>Tints the drawn colour at once (transitions use it; the duration is accepted for callers that fade).</summary>
+    /// <summary>Fades the drawn tint to <paramref name="target"/> over <paramref name="duration"/> seconds of real time (at once for 0).</summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha)
     {
-        tint = useAlpha ? target : new Color(target.r, target.g, target.b, tint.a);
+        var current = tintColor;
+        tintTo = useAlpha ? target : new Color(target.r, target.g, target.b, current.a);
+        tintFrom = current;
+        fadeStart = Time.unscaledTime;
+        fadeDuration = Math.Max(0, duration);
     }
 
-    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
-        CrossFadeColor(new Color(tint.r, tint.g, tint.b, alpha), duration, ignoreTimeScale, true);
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
+    {
+        var to = tintTo;
+        CrossFadeColor(new Color(to.r, to.g, to.b, alpha), duration, ignoreTimeScale, true);
+    }
 
     /// <summary>Whether a screen point (y up) counts as a hit once it is inside the rectangle.</summary>
     public virtual bool Raycast(Vector2 screenPoint) => true;
@@ -99,12 +122,15 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
 
     public virtual void OnRectTransformDimensionsChange() => SetVerticesDirty();
 
+    /// <summary>Counts mesh rebuilds, so copies of the mesh can tell they are stale.</summary>
+    internal int meshVersion { get; private set; }
+
     /// <summary>The current mesh, rebuilt first when dirty.</summary>
-    internal VertexHelper GetMesh(out bool rebuilt)
+    internal VertexHelper GetMesh()
     {
-        rebuilt = verticesDirty;
         if (!verticesDirty) return mesh;
         verticesDirty = false;
+        meshVersion++;
         try
         {
             mesh.Clear();

@@ -8,6 +8,7 @@ namespace Tessary.Engine.UI;
 /// An editable line (or block) of text: tap to edit, type (any Unicode the keyboard sends), move the
 /// caret, select with shift, copy, cut and paste, Enter or a tap elsewhere ends the edit, Escape
 /// restores the text it started with. A validation delegate can change or refuse each typed character.
+/// A single line longer than the box shows the part around the caret.
 /// </summary>
 public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler
 {
@@ -36,6 +37,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     }
 
     private const string EmailSpecials = "!#$%&'*+-/=?^_`{|}~.@";
+    private readonly TextGenerator measure = new();
     private string textValue = string.Empty;
     private string? originalText;
     private int anchor, focus;
@@ -43,6 +45,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     private Image? caret;
     private Image? selection;
     private float blinkStart;
+    // The shown part of a single line: [drawStart, drawEnd) of the display text.
+    private int drawStart, drawEnd;
 
     public Text? textComponent
     {
@@ -343,7 +347,17 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     private void UpdateLabel()
     {
         if (textComponentValue is null) return;
-        textComponentValue.text = DisplayText();
+        var display = DisplayText();
+        if (multiLine)
+        {
+            drawStart = 0;
+            drawEnd = display.Length;
+        }
+        else
+        {
+            ScrollToCaret(display);
+        }
+        textComponentValue.text = display[drawStart..drawEnd];
         if (placeholder is not null) placeholder.enabled = textValue.Length == 0 && !isFocused;
         UpdateCaret();
     }
@@ -380,9 +394,40 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         }
     }
 
-    /// <summary>Caret x and line extent in the text's parent space for a character index.</summary>
-    private (float x, float bottom, float top) CaretPlace(int index)
+    /// <summary>Moves the shown window of a single line so the caret is inside it and the box is as full as it can be.</summary>
+    private void ScrollToCaret(string display)
     {
+        var label = textComponentValue!;
+        float width = label.rectTransform.rect.width;
+        measure.Populate(display, new TextSettings
+        {
+            font = label.font,
+            fontSize = label.fontSize,
+            fontStyle = label.fontStyle,
+            richText = false,
+            horizontalOverflow = HorizontalWrapMode.Overflow,
+            verticalOverflow = VerticalWrapMode.Overflow,
+            rectSize = label.rectTransform.rect.size,
+        });
+        var glyphs = measure.glyphs;
+        int length = display.Length;
+        float Pen(int i) => i < length ? glyphs[i].min.X : measure.lines.Count > 0 ? measure.lines[0].width : 0;
+        int caret = Math.Clamp(focus, 0, length);
+        drawStart = Math.Clamp(drawStart, 0, Math.Min(caret, length));
+        while (drawStart < caret && Pen(caret) - Pen(drawStart) > width) drawStart++;
+        drawEnd = drawStart;
+        while (drawEnd < length && Pen(drawEnd + 1) - Pen(drawStart) <= width) drawEnd++;
+        while (drawStart > 0 && drawEnd == length && Pen(length) - Pen(drawStart - 1) <= width) drawStart--;
+        // Never cut a surrogate pair in two.
+        if (drawStart > 0 && drawStart < length && char.IsLowSurrogate(display[drawStart])) drawStart++;
+        if (drawEnd > drawStart && drawEnd < length && char.IsLowSurrogate(display[drawEnd])) drawEnd--;
+        drawEnd = Math.Max(drawEnd, drawStart);
+    }
+
+    /// <summary>Caret x and line extent in the text's parent space for a character index of the whole text.</summary>
+    private (float x, float bottom, float top) CaretPlace(int fullIndex)
+    {
+        int index = Math.Clamp(fullIndex - drawStart, 0, drawEnd - drawStart);
         var label = textComponentValue!;
         var generator = label.cachedTextGenerator;
         var glyphs = generator.glyphs;
@@ -404,7 +449,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         float baseline = generator.lines[line].baseline;
         float x = index < glyphs.Count ? glyphs[index].min.X : glyphs[^1].max.X;
         // A trailing space has an empty box; step past it by about a space's width.
-        if (index >= glyphs.Count && index > 0 && textValue[index - 1] == ' ') x = glyphs[index - 1].min.X + ascent * 0.3f;
+        if (index >= glyphs.Count && index > 0 && label.text[index - 1] == ' ') x = glyphs[index - 1].min.X + ascent * 0.3f;
         return (offset.X + x, offset.Y + baseline - descent, offset.Y + baseline + ascent);
     }
 
@@ -414,9 +459,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         var label = textComponentValue;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(label.rectTransform, screenPoint, out var local)) return textValue.Length;
         var offset = new Vector2(label.rectTransform.localPosition.X, label.rectTransform.localPosition.Y);
-        int best = textValue.Length;
+        int best = drawEnd;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i <= textValue.Length; i++)
+        for (int i = drawStart; i <= drawEnd; i++)
         {
             var (x, bottom, top) = CaretPlace(i);
             float dy = local.Y + offset.Y < bottom ? bottom - (local.Y + offset.Y) : local.Y + offset.Y > top ? local.Y + offset.Y - top : 0;

@@ -69,7 +69,7 @@ public class Text : Graphic, ILayoutElement
     {
         get
         {
-            GetMesh(out _);
+            GetMesh();
             return generator;
         }
     }

@@ -145,4 +145,33 @@ public sealed class CurrencyTests
         Assert.Equal(5, game.Client.Player.HeartState.Amount);
         Assert.Equal(10 * 24, game.Client.Player.Diamond);
     }
+
+    [Fact]
+    public void AGachaBoxGrantedInsideAnotherGrantRepliesAtOnceAndLeavesThePushesToTheCaller()
+    {
+        using var game = Earning();
+        game.Client.Clear();
+
+        game.Service.AddItems([new Reward(ItemType.Gachabox, "Normal", 1)], 1);
+
+        var reply = Assert.Single(game.Client.Replies);
+        Assert.Equal("ReplyOpenGachabox", reply.Name);
+        Assert.Equal(GachaboxResult.Success, reply.Arg<GachaboxResult>(0));
+        var message = reply.Arg<GachaboxReplyMessage>(1);
+        Assert.Equal(GachaboxType.Normal, message.Type);
+        Assert.Equal(5, message.Rewards.Sum(r => r.Amount));
+        Assert.DoesNotContain(game.Client.Log, l => l.StartsWith("Push", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AShopEntryGrantsItsItemThenSavesAndPushesWithoutAReply()
+    {
+        using var game = Earning();
+        game.Client.Clear();
+
+        game.Service.LocalAddShopItem("SHOP_GoldHour");
+
+        Assert.Equal(2 * 60 * Rate, game.Client.Player.Gold, 4);
+        Assert.Equal(new[] { "Push Inventory", "Push Player", "Push State" }, game.Client.Log);
+    }
 }

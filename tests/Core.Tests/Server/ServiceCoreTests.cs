@@ -74,4 +74,58 @@ public sealed class ServiceCoreTests
         Assert.Equal(6, second.Client.Player.Diamond);
         Assert.Equal(ServerHarness.DefaultStart, second.State.ShowcaseItems["SC_1_1"].CollectTime);
     }
+
+    [Fact]
+    public void TheSaveMarksOfAFrameReachTheSaveWithoutQuitting()
+    {
+        using var game = new ServerHarness().Start();
+
+        game.Send(s => s.SetRandomEventReward(RewardType.Diamond, Tessary.Data.AdCategory.None, 2, 3));
+        game.Database.Shutdown();
+
+        var reread = new DatabaseService(game.Folder, game.Encryption, NewUserFixture.Create);
+        Assert.False(reread.Load());
+        Assert.Equal(6, reread.playerDoc.Diamond);
+        reread.Shutdown();
+    }
+
+    [Fact]
+    public void TheClientCountsOnlyVisitorsAndThievesOneAtATime()
+    {
+        // Battle-path mission 5001 counts CollectVisitor.
+        using var game = new ServerHarness().Start();
+
+        game.Send(s =>
+        {
+            s.StatisticKPIData(Tessary.Data.KPIType.CollectVisitor, 1);
+            s.StatisticKPIData(Tessary.Data.KPIType.CollectVisitor, 1);
+            s.StatisticKPIData(Tessary.Data.KPIType.CollectVisitor, 500);
+            s.StatisticKPIData(Tessary.Data.KPIType.CollectVisitor, -3);
+            s.StatisticKPIData(Tessary.Data.KPIType.GoldIncome, 1);
+        });
+
+        Assert.Equal(2, game.State.BattlPathMissions[5001].CurrentValue);
+        Assert.True(game.Logged("Refused a client count of CollectVisitor 500"));
+    }
+
+    [Fact]
+    public void AStartJustAfterMidnightResetsTheDayBeforeRepairingAndArmsTheNextMidnight()
+    {
+        var justAfterMidnight = new DateTime(2026, 3, 11, 0, 1, 0, DateTimeKind.Local);
+        using var first = new ServerHarness(clock: new GameClock(justAfterMidnight.AddMinutes(-3))).Start();
+        first.Player.RespawnLevel = 0;
+        first.Player.AdsGachaboxCount = 0;
+        first.Player.DailyMissionReset = false;
+        first.State.LevelStates.Clear();
+
+        using var game = first.Restart(TimeSpan.FromMinutes(3)).Start();
+
+        var player = game.Client.Player;
+        Assert.Equal((1, 2, true), (player.RespawnLevel, player.AdsGachaboxCount, player.DailyMissionReset));
+        Assert.Equal(game.Data.dailyMissionGroupDictionary.Count, game.Client.State.DailyMissions.Count);
+        Assert.Equal(Tessary.Data.LevelUnlockState.Unlock, game.Client.State.LevelStates[1].UnlockState); // repaired with museum 1
+        game.Player.AdsGachaboxCount = 0;
+        game.Advance(TimeSpan.FromHours(24), TimeSpan.FromMinutes(5));
+        Assert.Equal(2, game.Client.Player.AdsGachaboxCount);
+    }
 }

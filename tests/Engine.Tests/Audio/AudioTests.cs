@@ -25,6 +25,28 @@ public sealed class AudioTests : EngineTest
     }
 
     [Fact]
+    public void An_mp3_length_comes_from_its_frames_and_a_damaged_ogg_is_refused()
+    {
+        // Three MPEG-1 layer III frames at 128 kbit/s and 44.1 kHz, 417 bytes each, after an empty ID3 tag.
+        var bytes = new List<byte>("ID3"u8.ToArray()) { 4, 0, 0, 0, 0, 0, 0 };
+        for (int i = 0; i < 3; i++)
+        {
+            var frame = new byte[417];
+            frame[0] = 0xFF;
+            frame[1] = 0xFB;
+            frame[2] = 0x90;
+            frame[3] = 0x44;
+            bytes.AddRange(frame);
+        }
+        var clip = AudioClip.Decode("beep", bytes.ToArray());
+        Assert.Equal(AudioFormat.Mp3, clip.format);
+        Assert.Equal(3 * 1152 / 44100f, clip.length, 4);
+        Assert.Equal((2, 44100), (clip.channels, clip.frequency));
+
+        Assert.Throws<InvalidDataException>(() => AudioClip.Decode("bad", [.. "OggS"u8, 0, 2, 0, 0, 0, 0]));
+    }
+
+    [Fact]
     public void Without_a_sound_card_the_clock_runs_and_a_clip_ends_on_time()
     {
         var source = Source(0.5f);

@@ -30,4 +30,18 @@ public sealed class ShaderGlobalsTests
         Assert.Equal(Shader.PropertyToID("_CornerRadius"), Shader.PropertyToID("_CornerRadius"));
         Assert.NotEqual(Shader.PropertyToID("_CornerRadius"), Shader.PropertyToID("_CircleMask"));
     }
+
+    [Fact]
+    public void The_mask_space_maps_pixels_into_the_covers_local_space()
+    {
+        var cover = new SceneObject("cover").AddComponent<MaskHoleSpace>();
+        cover.transform.position = new Vector3(540, 960, 0);
+        cover.transform.localScale = new Vector3(2, 2, 1);
+        var m = cover.PixelToLocal(1920);
+        // Pixel (540, 960) is the cover's origin; a pixel right is half a local unit; a pixel down is half a unit down.
+        Assert.Equal(0f, 540 * m.X + m.Y, 3);
+        Assert.Equal(0f, 960 * m.Z + m.W, 3);
+        Assert.Equal(0.5f, m.X, 4);
+        Assert.Equal(-0.5f, m.Z, 4);
+    }
 }

@@ -77,4 +77,26 @@ public sealed class WindowRenderingTests
         int i = (y * image.Width + x) * 4;
         return new Color32(image.Data[i], image.Data[i + 1], image.Data[i + 2], image.Data[i + 3]);
     }
+
+    [SkippableFact]
+    public void The_shipped_shaders_compile_on_the_window_device()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Curatory.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        using var backend = new RaylibBackend("shader test", windowWidth: 270, windowHeight: 480);
+        EngineLoop.Initialize(backend);
+        foreach (var name in new[] { "Hidden/Grayscale", "Hidden/CircleGrayscale", "UI/MaskHole", "Sprites/Lit" })
+        {
+            string file = Path.Combine(root!.FullName, "content", "Shaders", name);
+            string? vertex = File.Exists(file + ".vert.glsl") ? File.ReadAllText(file + ".vert.glsl") : null;
+            var shader = new Shader(name, vertex, File.ReadAllText(file + ".frag.glsl"));
+            shader.GetHandle(backend.Graphics);
+            Assert.True(shader.isSupported, name + " did not compile");
+        }
+        var broken = new Shader("Broken", null, "#version 330\nvoid main() { nonsense; }");
+        broken.GetHandle(backend.Graphics);
+        Assert.False(broken.isSupported);
+    }
 }

@@ -6,11 +6,11 @@ namespace Tessary.Engine.Tests.UI;
 
 public class CanvasDrawingTests : UITest
 {
+    /// <summary>The draws of one more frame (the headless device keeps one frame's).</summary>
     private List<Backends.Headless.RecordedDraw> NextFrameDraws()
     {
-        int before = Backend.Device.Draws.Count;
         Frames();
-        return Backend.Device.Draws.Skip(before).ToList();
+        return Backend.Device.Draws.ToList();
     }
 
     private IEnumerable<Vertex2D> LastFrameVertices() => NextFrameDraws().SelectMany(d => d.Vertices);
@@ -92,5 +92,18 @@ public class CanvasDrawingTests : UITest
         int visibleQuads = draw.Vertices.Chunk(4).Count(q => q[0].Position != q[2].Position);
         Assert.Equal("Hithere你好".Length, visibleQuads);
         Assert.Equal(GlyphAtlas.shared.pages[0].GetTexture(Backend.Device), draw.Texture);
+    }
+
+    [Fact]
+    public void A_mesh_rebuilt_early_by_a_layout_query_still_reaches_the_screen()
+    {
+        var label = Add<Text>(Box("Label", Root, 0, 0, 400, 100));
+        label.text = "A";
+        Frames();
+        label.text = "ABC";
+        Assert.Equal(3, label.cachedTextGenerator.glyphs.Count);
+
+        var draw = Assert.Single(NextFrameDraws());
+        Assert.Equal(3, draw.Vertices.Chunk(4).Count(q => q[0].Position != q[2].Position));
     }
 }

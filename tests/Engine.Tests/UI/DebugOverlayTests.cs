@@ -20,9 +20,8 @@ public class DebugOverlayTests : UITest
                 field = DebugOverlay.TextField(new Rect(10, 140, 300, 50), field);
             }, "Debug");
         });
-        int before = Backend.Device.Draws.Count;
         Frames();
-        Assert.Equal(before, Backend.Device.Draws.Count);
+        Assert.Empty(Backend.Device.Draws);
 
         DebugOverlay.enabled = true;
         try
@@ -41,7 +40,7 @@ public class DebugOverlayTests : UITest
             Backend.TypeText("d");
             Frames();
             Assert.Equal("abcd", field);
-            Assert.NotEqual(before, Backend.Device.Draws.Count);
+            Assert.NotEmpty(Backend.Device.Draws);
 
             Backend.PressPointer(new Vector2(150, 120));
             Frames();

@@ -163,4 +163,16 @@ public class EventSystemTests : UITest
         Tap(new Vector2(100, 100));
         Assert.Contains("click1", recorder.events);
     }
+
+    [Fact]
+    public void A_label_takes_taps_anywhere_in_its_rectangle_not_only_on_its_glyphs()
+    {
+        var box = Box("Label", Root, 100, 100, 600, 200);
+        var label = Add<Text>(box);
+        label.text = "Hi";
+        var recorder = Add<Recorder>(box);
+        Frames();
+        Tap(new Vector2(650, 250));
+        Assert.Contains("click1", recorder.events);
+    }
 }

@@ -123,7 +123,7 @@ public class MeshTests : UITest
         text.fontSize = 40;
         text.text = "<color=\"#00000000\"><quad name=coin size=60 offsetx=0 offsety=-18 /></color>+5";
         var stream = new List<UIVertex>();
-        text.GetMesh(out _).GetUIVertexStream(stream);
+        text.GetMesh().GetUIVertexStream(stream);
 
         Assert.Equal(text.text.Length * 6, stream.Count);
         int at = 19 * 6;
@@ -140,7 +140,7 @@ public class MeshTests : UITest
         var image = Add<Image>(Box("Box", Root, 0, 0, 10, 10));
         var outline = Add<Outline>(image.rectTransform);
         outline.effectColor = new Color(1, 0, 0, 1);
-        var vh = image.GetMesh(out _);
+        var vh = image.GetMesh();
         Assert.Equal(5 * 4, vh.currentVertCount);
         var first = new UIVertex();
         vh.PopulateUIVertex(ref first, 0);

@@ -305,4 +305,37 @@ public class WidgetTests : UITest
         Assert.Equal("keep", field.text);
         Assert.False(field.isFocused);
     }
+
+    [Fact]
+    public void Cross_fades_move_the_tint_over_real_time_and_then_hold()
+    {
+        var image = Add<Image>(Box("Fading", Root, 0, 0, 10, 10));
+        image.CrossFadeColor(new Color(1, 0, 0, 0), 1f, true, true);
+        Frames(5);
+        Assert.Equal(0.5f, image.tintColor.g, 2);
+        Assert.Equal(0.5f, image.tintColor.a, 2);
+        Frames(10);
+        Assert.Equal(new Color(1, 0, 0, 0), image.tintColor);
+        image.CrossFadeAlpha(1f, 0f, true);
+        Assert.Equal(new Color(1, 0, 0, 1), image.tintColor);
+    }
+
+    [Fact]
+    public void A_single_line_longer_than_its_box_shows_the_part_around_the_caret()
+    {
+        var field = Field();
+        var label = field.textComponent!;
+        const string typed = "the quick brown fox jumps over the lazy dog and runs far away into the hills";
+        field.ActivateInputField();
+        Backend.TypeText(typed);
+        Frames();
+
+        Assert.Equal(typed, field.text);
+        Assert.EndsWith("hills", label.text);
+        Assert.True(label.text.Length < typed.Length);
+        Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f);
+        Backend.PressKey(Key.Home);
+        Frames();
+        Assert.StartsWith("the quick", label.text);
+    }
 }

@@ -24,7 +24,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice();
-        EngineLog.Warning("No audio device; sound is silent.");
+        EngineLog.Info("No audio device; sound is silent.");
         return null;
     }
 

@@ -11,6 +11,7 @@ internal static class LayoutGroupWatch
 
     public static void CheckAll()
     {
+        groups.RemoveAll(g => g.isDestroyed);
         foreach (var group in groups) group.CheckChildren();
     }
 }

@@ -16,7 +16,7 @@ internal sealed class GraphicDrawCache
     private Vector4 multiplier;
     private float screenHeight;
     private IGraphicsDevice? device;
-    private bool valid;
+    private int meshVersion = -1;
 
     public int vertexCount { get; private set; }
 
@@ -35,14 +35,14 @@ internal sealed class GraphicDrawCache
 
     public void Refresh(Graphic graphic, IGraphicsDevice target, float height, Vector4 colorMultiplier)
     {
-        var mesh = graphic.GetMesh(out bool rebuilt);
+        var mesh = graphic.GetMesh();
         var m = graphic.transform.localToWorldMatrix;
-        if (valid && !rebuilt && m == matrix && colorMultiplier == multiplier && height == screenHeight && ReferenceEquals(device, target)) return;
+        if (graphic.meshVersion == meshVersion && m == matrix && colorMultiplier == multiplier && height == screenHeight && ReferenceEquals(device, target)) return;
         matrix = m;
         multiplier = colorMultiplier;
         screenHeight = height;
         device = target;
-        valid = true;
+        meshVersion = graphic.meshVersion;
 
         var source = mesh.vertexList;
         var sourceIndices = mesh.indexList;

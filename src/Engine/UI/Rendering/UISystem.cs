@@ -46,6 +46,7 @@ internal static class UISystem
     public static void UpdateLayout()
     {
         var screen = screenSize;
+        canvases.RemoveAll(c => c.isDestroyed);
         foreach (var canvas in canvases.ToArray())
         {
             if (canvas.isDestroyed || !canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;

@@ -101,7 +101,7 @@ public sealed class MissionClaimTests
     public void ABattlePathClaimAddsExactlyOneTalentPointBesidesItsRewards()
     {
         using var game = new ServerHarness(newUser: MissionEventTests.RichPlayer).Start();
-        game.Send(s => s.StatisticKPIData(KPIType.CollectVisitor, 20));
+        for (var i = 0; i < 20; i++) game.Send(s => s.StatisticKPIData(KPIType.CollectVisitor, 1));
         var points = game.Player.HoldTalentPoints;
 
         game.Send(s => s.ClaimBattlePathMission(5001));
@@ -120,7 +120,7 @@ public sealed class MissionClaimTests
         using var game = new ServerHarness().Start();
         Assert.Equal(LevelUnlockState.Lock, game.State.LevelChapterStates[2].UnlockState);
 
-        game.Send(s => s.StatisticKPIData(KPIType.PlayerLevel, 3));
+        game.Service.Objectives!.PostEvent(KPIType.PlayerLevel, 3);
 
         Assert.Equal(MissionState.Completed, game.State.UnlockMissions[1002].State);
         Assert.Equal(LevelUnlockState.Unlock, game.State.LevelChapterStates[2].UnlockState);

@@ -23,7 +23,10 @@ public sealed class MissionEventTests
         { "tutorial", KPIType.CompletedTutorial, 3 },
         { "buy showcase", KPIType.UnlockShowcase, 1 },
         { "buy showcase", KPIType.LevelShowcase_1, 1 },
-        { "client", KPIType.CollectVisitor, 4 },
+        { "client", KPIType.CollectVisitor, 1 },
+        { "client thief", KPIType.ExpelThiefSuccess, 1 },
+        { "client other", KPIType.DigFossil, 0 },
+        { "client many", KPIType.CollectVisitor, 0 },
     };
 
     private static readonly Dictionary<string, Action<IServerService>> Requests = new()
@@ -39,7 +42,10 @@ public sealed class MissionEventTests
         ["view customer"] = s => s.ClaimNewFlag(ItemType.Customer, "CU_Normal", false),
         ["tutorial"] = s => s.SetTutorialFlag(8),
         ["buy showcase"] = s => s.BuyItem(ItemType.Showcase, "SC_1_2", false),
-        ["client"] = s => s.StatisticKPIData(KPIType.CollectVisitor, 4),
+        ["client"] = s => s.StatisticKPIData(KPIType.CollectVisitor, 1),
+        ["client thief"] = s => s.StatisticKPIData(KPIType.ExpelThiefSuccess, 1),
+        ["client other"] = s => s.StatisticKPIData(KPIType.DigFossil, 1),
+        ["client many"] = s => s.StatisticKPIData(KPIType.CollectVisitor, 20),
     };
 
     /// <summary>A rich player who owns what the requests upgrade.</summary>

@@ -42,15 +42,11 @@ public class Text : Graphic, ILayoutElement
 
     public Font font { get => fontValue; set => Set(ref fontValue, value ?? FontLibrary.defaultFont); }
 
-    /// <summary>Picks a registered font by name; an unknown name keeps the default font and logs once.</summary>
+    /// <summary>Picks a registered font by name; an unknown name draws with the default font (logged once).</summary>
     public string fontName
     {
         get => fontValue.name;
-        set
-        {
-            if (!FontLibrary.TryGet(value, out var found)) EngineLog.Warning($"Text '{name}': unknown font '{value}', drawing with {found.name}.");
-            font = found;
-        }
+        set => font = FontLibrary.Get(value);
     }
 
     public int fontSize { get => fontSizeValue; set => Set(ref fontSizeValue, Math.Max(0, value)); }

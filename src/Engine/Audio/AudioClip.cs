@@ -4,7 +4,8 @@ namespace Tessary.Engine;
 
 /// <summary>
 /// A sound as it came from its file (WAV, OGG or MP3), with the length read from its header; the audio
-/// device decodes it. Loaded once per resource name and shared.
+/// device decodes it as it plays (every clip streams, music and effects alike). Loaded once per
+/// resource name and shared.
 /// </summary>
 public sealed class AudioClip
 {
@@ -32,9 +33,6 @@ public sealed class AudioClip
     public int channels { get; }
 
     public int frequency { get; }
-
-    /// <summary>Played from the file as it goes (music) rather than decoded up front.</summary>
-    public bool streaming { get; set; }
 
     public ReadOnlySpan<byte> encoded => data;
 

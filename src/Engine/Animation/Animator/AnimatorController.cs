@@ -3,6 +3,8 @@ namespace Tessary.Engine;
 /// <summary>A state machine for <see cref="Animator"/>s: parameters and layers of states and transitions. Built in code or read from JSON.</summary>
 public sealed class AnimatorController
 {
+    private static readonly Dictionary<string, AnimatorController?> loaded = new(StringComparer.Ordinal);
+
     public AnimatorController(string name) => this.name = name;
 
     public string name { get; }
@@ -23,6 +25,34 @@ public sealed class AnimatorController
         var layer = new AnimatorLayer(layerName);
         layers.Add(layer);
         return layer;
+    }
+
+    /// <summary>
+    /// The controller of a resource name ("Animators/Chest"), its sprite keys found in the atlases they
+    /// name. Loaded once and shared; null, logged once, when missing or damaged.
+    /// </summary>
+    public static AnimatorController? Load(string resourceName)
+    {
+        if (loaded.TryGetValue(resourceName, out var known)) return known;
+        AnimatorController? controller = null;
+        var json = Resources.LoadText(resourceName);
+        if (json is null)
+        {
+            EngineLog.Error($"Animator controller '{resourceName}' not found.");
+        }
+        else
+        {
+            try
+            {
+                controller = Parse(resourceName, json, (atlas, sprite) => SpriteAtlas.Load(atlas)?.GetSprite(sprite));
+            }
+            catch (InvalidDataException e)
+            {
+                EngineLog.Error(e.Message);
+            }
+        }
+        loaded[resourceName] = controller;
+        return controller;
     }
 
     /// <summary>Reads a controller with its clips; sprite keys name "atlas/sprite" through <paramref name="findSprite"/>. Throws <see cref="InvalidDataException"/>.</summary>

@@ -74,6 +74,8 @@ public sealed class VexloGDPRUtils : Behaviour, IJavaMessageReceiver
     {
         if (EngineObject.IsAlive(Instance)) return;
         Instance = this;
+        // The Java side's answers reach this object through the main-thread queue.
+        VexloMainThreadDispatcher.Initialize();
         Init();
         sceneObject.KeepAcrossSceneLoads();
     }

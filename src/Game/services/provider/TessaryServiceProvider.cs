@@ -128,6 +128,8 @@ public sealed class TessaryServiceProvider : Behaviour, IServiceProvider, IJavaM
     protected override void Awake()
     {
         if (enableDebug) logger.Debug("Created {0}", nameof(TessaryServiceProvider));
+        // The Java side's answers reach this object through the main-thread queue.
+        VexloMainThreadDispatcher.Initialize();
         javaObject = FakeJavaSide.Instance.FindClass(JavaClassName)?.Call("GetInstance") as IJavaClass;
         if (javaObject is null) logger.Error("VEXLO not found " + JavaClassName);
         messageHandlers["OnAdLoadingStatusChanged"] = args => RewardVideoAdLoadEvent?.Invoke(Read<AdLoadingStatusChanged>(args).status == AdLoadStatus.Success);

@@ -56,6 +56,8 @@ public sealed class AndroidUtility : Behaviour, ISystemUtility, IJavaMessageRece
     protected override void Awake()
     {
         if (enableDebug) logger.Info("Created AndroidUtility");
+        // The Java side's answers reach this object through the main-thread queue.
+        VexloMainThreadDispatcher.Initialize();
         try
         {
             javaClass = FakeJavaSide.Instance.FindClass(JavaClassName) ?? throw new TypeLoadException("VEXLO not found " + JavaClassName);

@@ -29,7 +29,7 @@ public sealed partial class LocalServerService
     internal void AddDiamond(int amount)
     {
         player.Diamond += CheckCurrencyAmount(amount);
-        PostEvent(KPIType.DiamondIncome, (int)player.Diamond);
+        PostEvent(KPIType.DiamondIncome, (int)Math.Min(player.Diamond, int.MaxValue));
     }
 
     internal void SpendDiamond(int amount) => player.Diamond -= CheckCurrencyAmount(amount);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tessary.Data;
+using Tessary.Service;
 
 namespace Tessary.LocalServer;
 
@@ -37,7 +38,7 @@ public sealed partial class LocalServerService
     private void ResetDailyReward()
     {
         var now = Now;
-        if (player.SignDays > Config.MaxDailyRewardDays - 1 && player.LastSignTime.Date != now.Date && player.LastSignTime < now)
+        if (player.SignDays > Config.MaxDailyRewardDays - 1 && !TimeUtility.IsSameDay(player.LastSignTime, now) && player.LastSignTime < now)
         {
             player.SignDays = 0;
         }
@@ -64,7 +65,8 @@ public sealed partial class LocalServerService
     {
         if (dailyResetTask is not null) return;
         var now = Now;
-        var next = now.Date.AddDays(1);
+        // The day boundary strictly after now, in the same day length as the start's same-day test.
+        var next = TimeUtility.CeilToMidNight(now.AddTicks(1));
         dailyResetTask = timeService.CreateScheduledAction(OnDailyReset, next - now);
         timeService.StartTask(dailyResetTask);
     }

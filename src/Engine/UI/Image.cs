@@ -71,8 +71,8 @@ public class Image : Graphic, ILayoutElement
 
     public float minWidth => 0;
     public float minHeight => 0;
-    public float preferredWidth => PreferredSize(0);
-    public float preferredHeight => PreferredSize(1);
+    public virtual float preferredWidth => PreferredSize(0);
+    public virtual float preferredHeight => PreferredSize(1);
     public float flexibleWidth => -1;
     public float flexibleHeight => -1;
     public int layoutPriority => 0;

@@ -42,15 +42,11 @@ public class Text : Graphic, ILayoutElement
 
     public Font font { get => fontValue; set => Set(ref fontValue, value ?? FontLibrary.defaultFont); }
 
-    /// <summary>Picks a registered font by name; an unknown name keeps the default font and logs once.</summary>
+    /// <summary>Picks a registered font by name; an unknown name draws with the default font (logged once).</summary>
     public string fontName
     {
         get => fontValue.name;
-        set
-        {
-            if (!FontLibrary.TryGet(value, out var found)) EngineLog.Warning($"Text '{name}': unknown font '{value}', drawing with {found.name}.");
-            font = found;
-        }
+        set => font = FontLibrary.Get(value);
     }
 
     public int fontSize { get => fontSizeValue; set => Set(ref fontSizeValue, Math.Max(0, value)); }
@@ -83,9 +79,18 @@ public class Text : Graphic, ILayoutElement
     public float flexibleHeight => -1;
     public int layoutPriority => 0;
 
-    public float preferredWidth => layoutGenerator.GetPreferredWidth(textValue, Settings(new Vector2(float.MaxValue, float.MaxValue)) with { resizeTextForBestFit = false });
+    /// <summary>The generator layout queries use, apart from the drawn one.</summary>
+    public TextGenerator cachedTextGeneratorForLayout => layoutGenerator;
 
-    public float preferredHeight => layoutGenerator.GetPreferredHeight(textValue, Settings(new Vector2(rectTransform.rect.width, float.MaxValue)) with { resizeTextForBestFit = false });
+    /// <summary>Layout units per canvas unit: 1, since texts are laid out in canvas units already.</summary>
+    public float pixelsPerUnit => 1f;
+
+    public virtual float preferredWidth => layoutGenerator.GetPreferredWidth(textValue, GetGenerationSettings(new Vector2(float.MaxValue, float.MaxValue)));
+
+    public virtual float preferredHeight => layoutGenerator.GetPreferredHeight(textValue, GetGenerationSettings(new Vector2(rectTransform.rect.width, float.MaxValue)));
+
+    /// <summary>This text's layout settings for a box of the given size, without best fit (as layout measures).</summary>
+    public TextSettings GetGenerationSettings(Vector2 extents) => Settings(extents) with { resizeTextForBestFit = false };
 
     public void CalculateLayoutInputHorizontal()
     {

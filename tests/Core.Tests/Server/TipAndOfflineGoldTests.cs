@@ -25,19 +25,21 @@ public sealed class TipAndOfflineGoldTests
     }
 
     [Theory]
-    [InlineData(50, 100, 0)] // 150 would pass the capacity of 100: full, and counted up to now
-    [InlineData(20, 60, 20)] // 3 a minute; the collect time moves by the minutes counted
-    [InlineData(-30, 0, -30)] // a clock set back adds nothing
-    public void ShowcaseTipsFillByTheMinuteUpToTheirCapacityWhenAGameStarts(int minutesAgo, double gold, int collectMinutesAfterStamp)
+    [InlineData(50, 100, false)] // 150 would pass the capacity of 100: full, and counted up to now
+    [InlineData(20, 60, true)] // 3 a minute; the collect time moves by the whole minutes counted
+    [InlineData(-30, 0, false)] // a clock set back adds nothing
+    public void ShowcaseTipsFillByTheMinuteUpToTheirCapacityWhenAGameStarts(int minutesAgo, double gold, bool carriesTheFraction)
     {
-        using var game = Earning(d => d.state.ShowcaseItems["SC_1_1"].CollectTime = ServerHarness.DefaultStart.AddMinutes(-minutesAgo).AddSeconds(-30));
+        var stamp = ServerHarness.DefaultStart.AddMinutes(-minutesAgo).AddSeconds(-30);
+        using var game = Earning();
         game.Service.Init();
-        game.State.ShowcaseItems["SC_1_1"].CollectTime = ServerHarness.DefaultStart.AddMinutes(-minutesAgo).AddSeconds(-30);
+        game.State.ShowcaseItems["SC_1_1"].CollectTime = stamp; // a new save stamps it with now
+
         game.Service.BeginGame();
 
         var showcase = game.Client.State.ShowcaseItems["SC_1_1"];
         Assert.Equal(gold, showcase.Gold, 4);
-        var expected = gold == 100 ? ServerHarness.DefaultStart : ServerHarness.DefaultStart.AddMinutes(-minutesAgo).AddSeconds(-30).AddMinutes(Math.Max(0, collectMinutesAfterStamp));
+        var expected = carriesTheFraction ? stamp.AddMinutes(minutesAgo) : gold > 0 ? ServerHarness.DefaultStart : stamp;
         Assert.Equal(expected, showcase.CollectTime);
     }
 

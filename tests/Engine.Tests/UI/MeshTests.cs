@@ -160,12 +160,13 @@ public class MeshTests : UITest
         {
             var text = Add<Text>(Box("Broken", Root, 0, 0, 600, 100));
             text.fontName = "NoSuchFont";
+            Add<Text>(Box("Also broken", Root, 0, 0, 10, 10)).fontName = "nosuchfont";
             text.text = "<b>open \uE000";
             Frames(3);
             text.color = new Color(1, 1, 0, 1);
             Frames(2);
 
-            Assert.Single(log.Lines, l => l.Text.Contains("unknown font 'NoSuchFont'"));
+            Assert.Single(log.Lines, l => l.Text.Contains("Unknown font 'NoSuchFont'"));
             Assert.Single(log.Lines, l => l.Text.Contains("unbalanced"));
             Assert.Single(log.Lines, l => l.Text.Contains("no font can draw"));
             Assert.Same(FontLibrary.defaultFont, text.font);

@@ -10,6 +10,7 @@ public static class FontLibrary
     public const string DefaultFontName = "Sans";
 
     private static readonly Dictionary<string, Font> fonts = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> reported = new(StringComparer.OrdinalIgnoreCase);
     private static Font? defaultFontValue;
 
     /// <summary>Where font files are looked for when the packaged resources have none (tests, tools).</summary>
@@ -19,21 +20,13 @@ public static class FontLibrary
 
     public static void Register(Font font) => fonts[font.name] = font;
 
-    /// <summary>A font by name; false for unknown names (callers draw with <see cref="defaultFont"/>).</summary>
-    public static bool TryGet(string? name, out Font font)
+    /// <summary>A font by name; an unknown name gives the default font and is logged once.</summary>
+    public static Font Get(string? name)
     {
-        if (string.IsNullOrEmpty(name) || string.Equals(name, DefaultFontName, StringComparison.OrdinalIgnoreCase))
-        {
-            font = defaultFont;
-            return true;
-        }
-        if (fonts.TryGetValue(name, out var found))
-        {
-            font = found;
-            return true;
-        }
-        font = defaultFont;
-        return false;
+        if (string.IsNullOrEmpty(name) || string.Equals(name, DefaultFontName, StringComparison.OrdinalIgnoreCase)) return defaultFont;
+        if (fonts.TryGetValue(name, out var found)) return found;
+        if (reported.Add(name)) EngineLog.Warning($"Unknown font '{name}'; drawing with {DefaultFontName}.");
+        return defaultFont;
     }
 
     private static Font LoadDefault()

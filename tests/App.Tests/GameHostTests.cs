@@ -60,7 +60,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_window_shows_the_start_scene_and_its_screenshot_has_the_background_and_the_bar()
+    public void The_window_shows_the_start_scene_and_its_screenshot_has_the_background_the_title_and_the_bar()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         var shot = Path.Combine(dataDir, "shot.png");
@@ -73,6 +73,16 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(StartScene.Background, Pixel(image, 540, 300));
         Assert.Equal(StartScreen.FillColor, Pixel(image, (int)bar.X + 4, (int)(bar.Y + bar.Height / 2)));
         Assert.Equal(StartScreen.TrackColor, Pixel(image, (int)(bar.X + bar.Width) - 4, (int)(bar.Y + bar.Height / 2)));
+        Assert.True(InkedPixels(image, (int)StartScene.TitleBox.Y, (int)StartScene.TitleBox.Height) > 5000, "the title is drawn");
+    }
+
+    private static int InkedPixels(ImageResult image, int top, int height)
+    {
+        int count = 0;
+        for (int y = top; y < top + height; y++)
+            for (int x = 0; x < image.Width; x++)
+                if (Pixel(image, x, y) != StartScene.Background) count++;
+        return count;
     }
 
     private static Color32 Pixel(ImageResult image, int x, int y)

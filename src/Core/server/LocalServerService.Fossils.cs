@@ -87,8 +87,7 @@ public sealed partial class LocalServerService
         {
             var showcaseRow = gameData.showcaseDictionary.GetValueOrDefault(id);
             if (showcaseRow is null || showcaseRow.RespawnLevel != player.RespawnLevel || showcaseRow.ShowcaseID != row.ShowcaseID) continue;
-            showcase.Skeleton = row.ItemID;
-            skeleton.ShowcaseID = row.ShowcaseID;
+            PutSkeleton(showcase, skeleton, row.ShowcaseID);
             return;
         }
     }

@@ -142,7 +142,10 @@ internal static class RenderPipeline
             }
             catch (Exception e)
             {
+                // A failing effect is passed over, so the picture survives it.
                 EngineLog.Exception(e);
+                RenderTexture.ReleaseTemporary(destination);
+                continue;
             }
             RenderTexture.ReleaseTemporary(source);
             source = destination;

@@ -9,21 +9,17 @@ namespace Tessary.Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    private string layerName = "Default";
+    private readonly SortingLayerChoice layer = new();
     private Material? instance;
 
     public string sortingLayerName
     {
-        get => layerName;
-        set
-        {
-            layerName = value ?? "Default";
-            sortingLayerValue = SortingLayer.GetLayerValueFromName(layerName);
-        }
+        get => layer.name;
+        set => layer.name = value;
     }
 
     /// <summary>The sorting layer's position back to front.</summary>
-    public int sortingLayerValue { get; private set; } = SortingLayer.GetLayerValueFromName("Default");
+    public int sortingLayerValue => layer.value;
 
     public int sortingOrder { get; set; }
 

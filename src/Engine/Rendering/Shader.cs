@@ -61,6 +61,8 @@ public sealed class Shader
         var fragment = Resources.LoadText("Shaders/" + shaderName + ".frag");
         Shader? shader = fragment is null ? null : new Shader(shaderName, Resources.LoadText("Shaders/" + shaderName + ".vert"), fragment);
         if (shader is null && reportedMissing.Add(shaderName)) EngineLog.Error($"Shader '{shaderName}' not found.");
+        // Compiled at once where there is a device, so isSupported answers truly from the start.
+        if (shader is not null && EngineLoop.hasBackend) shader.GetHandle(EngineLoop.graphics);
         library[shaderName] = shader;
         return shader;
     }

@@ -3,19 +3,16 @@ namespace Tessary.Engine;
 /// <summary>Sorts every renderer below it as one unit at its own layer and order; inside, they sort among themselves.</summary>
 public sealed class SortingGroup : Behaviour
 {
-    private string layerName = "Default";
+    private readonly SortingLayerChoice layer = new();
 
     public string sortingLayerName
     {
-        get => layerName;
-        set
-        {
-            layerName = value ?? "Default";
-            sortingLayerValue = SortingLayer.GetLayerValueFromName(layerName);
-        }
+        get => layer.name;
+        set => layer.name = value;
     }
 
-    public int sortingLayerValue { get; private set; } = SortingLayer.GetLayerValueFromName("Default");
+    /// <summary>The sorting layer's position back to front.</summary>
+    public int sortingLayerValue => layer.value;
 
     public int sortingOrder { get; set; }
 }

@@ -11,6 +11,9 @@ public static class SortingLayer
 
     public static IReadOnlyList<string> layers => names;
 
+    /// <summary>Bumped by <see cref="SetLayers"/>, so cached layer positions know to look again.</summary>
+    internal static int version { get; private set; }
+
     /// <summary>Replaces the layer list; "Default" is kept (at the front when missing).</summary>
     public static void SetLayers(IEnumerable<string> backToFront)
     {
@@ -18,6 +21,7 @@ public static class SortingLayer
         if (!list.Contains("Default")) list.Insert(0, "Default");
         names.Clear();
         names.AddRange(list);
+        version++;
     }
 
     /// <summary>The layer's position back to front; the default layer's for an unknown name.</summary>

@@ -8,9 +8,10 @@ namespace Tessary.Engine.UI;
 /// An editable line (or block) of text: tap to edit, type (any Unicode the keyboard sends), move the
 /// caret, select with shift, copy, cut and paste, Enter or a tap elsewhere ends the edit, Escape
 /// restores the text it started with. A validation delegate can change or refuse each typed character.
-/// A single line longer than the box shows the part around the caret.
+/// A single line longer than the box shows the part around the caret. Dragging over a field that is
+/// being edited selects; over one that is not, the drag goes on to the parents (a scroll view, say).
 /// </summary>
-public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler
+public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>Given the text, the insertion index and the typed character, returns the character to insert, or '\0' to refuse it.</summary>
     public delegate char OnValidateInput(string text, int charIndex, char addedChar);
@@ -47,6 +48,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     private float blinkStart;
     // The shown part of a single line: [drawStart, drawEnd) of the display text.
     private int drawStart, drawEnd;
+    private bool selectingByDrag;
 
     public Text? textComponent
     {
@@ -137,14 +139,56 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         onEndEdit.Invoke(textValue);
     }
 
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (!isFocused) return;
+        // A press in a field being edited moves the caret; a drag from there selects.
+        anchor = focus = IndexAt(eventData.position);
+        blinkStart = Time.unscaledTime;
+        UpdateLabel();
+    }
+
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (!IsActive() || !IsInteractable()) return;
+        if (!IsActive() || !IsInteractable() || eventData.dragging) return;
         ActivateInputField();
         anchor = focus = IndexAt(eventData.position);
         blinkStart = Time.unscaledTime;
         UpdateLabel();
     }
+
+    public void OnInitializePotentialDrag(PointerEventData eventData)
+    {
+        if (!isFocused) Forward(eventData, ExecuteEvents.initializePotentialDrag);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        selectingByDrag = isFocused;
+        if (!selectingByDrag) Forward(eventData, ExecuteEvents.beginDragHandler);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!selectingByDrag)
+        {
+            Forward(eventData, ExecuteEvents.dragHandler);
+            return;
+        }
+        focus = IndexAt(eventData.position);
+        blinkStart = Time.unscaledTime;
+        UpdateLabel();
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!selectingByDrag) Forward(eventData, ExecuteEvents.endDragHandler);
+        selectingByDrag = false;
+    }
+
+    private void Forward<T>(PointerEventData eventData, Action<T, BaseEventData> functor) where T : class, IEventSystemHandler =>
+        ExecuteEvents.ExecuteHierarchy(transform.parent?.sceneObject, eventData, functor);
 
     public override void OnDeselect(BaseEventData eventData)
     {

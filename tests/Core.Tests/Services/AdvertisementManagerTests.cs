@@ -104,6 +104,18 @@ public sealed class AdvertisementManagerTests : IDisposable
     }
 
     [Fact]
+    public void ProviderThrowingInsideShowIsAnsweredFailed()
+    {
+        provider.ThrowInsideShow = true;
+
+        manager.Show("Scene", AdsType.RewardedVideo, results.Add);
+
+        Assert.Equal([AdsResult.Failed], results);
+        Assert.False(environment.AudioPaused);
+        Assert.False(manager.IsWaiting);
+    }
+
+    [Fact]
     public void AdThatNeverClosesIsReportedFailedByTheWatchdog()
     {
         manager.Show("Scene", AdsType.InterstitialAds, results.Add);

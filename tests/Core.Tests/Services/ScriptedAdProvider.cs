@@ -13,6 +13,9 @@ internal sealed class ScriptedAdProvider : IAdProvider
     /// <summary>When set, Show raises the close with this result before it returns.</summary>
     public AdsResult? CloseInsideShow { get; set; }
 
+    /// <summary>When set, Show throws.</summary>
+    public bool ThrowInsideShow { get; set; }
+
     public List<string> Calls { get; } = new();
 
     public event Action<AdsResult>? CloseEvent;
@@ -20,6 +23,7 @@ internal sealed class ScriptedAdProvider : IAdProvider
     public void Show(string adGroupID, AdsType adsType)
     {
         Calls.Add("Show " + adGroupID + " " + adsType);
+        if (ThrowInsideShow) throw new InvalidOperationException("provider fault");
         if (CloseInsideShow is { } result) Close(result);
     }
 

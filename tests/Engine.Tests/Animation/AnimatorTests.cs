@@ -157,4 +157,30 @@ public sealed class AnimatorTests : EngineTest
         var error = Assert.Throws<InvalidDataException>(() => AnimatorController.Parse("bad", json, (_, _) => null));
         Assert.Contains(reason, error.Message);
     }
+
+    [Fact]
+    public void Clips_drive_ui_colours_group_alpha_and_image_sprites()
+    {
+        var sprite = Sprite.placeholder;
+        var controller = AnimatorController.Parse("ui", """
+            { "clips": { "Show": { "length": 1, "curves": [
+                { "path": "icon", "property": "color.a", "keys": [ [0, 0], [1, 1] ] },
+                { "path": "", "property": "alpha", "keys": [ [0, 1], [1, 0] ] } ],
+                "sprites": [ { "path": "icon", "keys": [ { "time": 0.5, "sprite": "Sprites/Any/star" } ] } ] } },
+              "layers": [ { "states": [ { "name": "Show", "clip": "Show" } ] } ] }
+            """, (_, _) => sprite);
+        var root = SceneObject.Create<RectTransform>("root");
+        var group = root.AddComponent<Engine.UI.CanvasGroup>();
+        var icon = SceneObject.Create<RectTransform>("icon");
+        icon.transform.SetParent(root.transform, false);
+        var image = icon.AddComponent<Engine.UI.Image>();
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        animator.Update(0.25f);
+        Assert.Equal(0.25f, image.color.a, 3);
+        Assert.Equal(0.75f, group.alpha, 3);
+        Assert.Null(image.sprite);
+        animator.Update(0.5f);
+        Assert.Same(sprite, image.sprite);
+    }
 }

@@ -167,4 +167,21 @@ public sealed class TweenTests : EngineTest
         Assert.False(Tweens.IsTweening(o.transform));
         Assert.False(Tweens.IsTweening(sprite));
     }
+
+    [Fact]
+    public void Ui_shortcuts_fade_graphics_and_groups_and_move_anchored_positions()
+    {
+        var o = SceneObject.Create<RectTransform>("panel");
+        var image = o.AddComponent<Engine.UI.Image>();
+        var group = o.AddComponent<Engine.UI.CanvasGroup>();
+        var rect = (RectTransform)o.transform;
+        image.DOFade(0f, 1f).SetEase(Ease.Linear);
+        group.DOFade(0.5f, 1f).SetEase(Ease.Linear);
+        rect.DOAnchorPos(new System.Numerics.Vector2(100, 0), 1f).SetEase(Ease.Linear);
+        Tweens.Update(0.5f, 0.5f);
+        Assert.Equal(0.5f, image.color.a, 3);
+        Assert.Equal(0.75f, group.alpha, 3);
+        Assert.Equal(50f, rect.anchoredPosition.X, 3);
+        Assert.Equal(3, image.DOKill() + group.DOKill() + Tweens.Kill(rect));
+    }
 }

@@ -12,6 +12,33 @@ public sealed class MaskAndEffectTests : RenderTest
         protected override void OnRenderImage(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination, material);
     }
 
+    private sealed class Broken : PostProcessEffect
+    {
+        protected override void OnRenderImage(RenderTexture source, RenderTexture destination) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_failing_effect_is_logged_and_passed_over()
+    {
+        var log = new Core.RecordingLog();
+        var previous = EngineLog.output;
+        EngineLog.output = log;
+        try
+        {
+            camera.sceneObject.AddComponent<Broken>();
+            AddSprite("s", Solid("s"), Vector3.Zero);
+            Frames();
+        }
+        finally
+        {
+            EngineLog.output = previous;
+        }
+        Assert.Single(log.Exceptions);
+        // The scene's own texture still reaches the screen: the final copy samples the scene's target.
+        var sceneTarget = Draws[0].Target;
+        Assert.Equal(Backend.Device.GetRenderTargetTexture(sceneTarget), Draws[^1].Texture);
+    }
+
     [Fact]
     public void Inside_mask_renderers_clip_to_the_mask_and_outside_ones_to_the_bands_around_it()
     {

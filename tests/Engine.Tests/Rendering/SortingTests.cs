@@ -89,4 +89,26 @@ public sealed class SortingTests : RenderTest
             EngineLog.output = previous;
         }
     }
+
+    [Fact]
+    public void A_new_layer_list_reorders_renderers_already_made()
+    {
+        var a = AddSprite("a", red, Vector3.Zero);
+        var b = AddSprite("b", green, Vector3.Zero);
+        a.sortingLayerName = "Top";
+        var before = SortingLayer.layers.ToArray();
+        try
+        {
+            SortingLayer.SetLayers(["Default", "Top"]);
+            Frames();
+            Assert.Equal([Id(green), Id(red)], ScreenTextures());
+            SortingLayer.SetLayers(["Top", "Default"]);
+            Frames();
+            Assert.Equal([Id(red), Id(green)], ScreenTextures());
+        }
+        finally
+        {
+            SortingLayer.SetLayers(before);
+        }
+    }
 }

@@ -238,4 +238,27 @@ public class TextGeneratorTests
         var g = Layout("<i>龙</i>", Box(200, 100));
         Assert.True(g.glyphs[3].topShift > 0);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("<")]
+    [InlineData("<<>>")]
+    [InlineData("<quad")]
+    [InlineData("<quad name= />")]
+    [InlineData("<quad name=a size=-4 width=-2 />x")]
+    [InlineData("<size=-5>x</size><size=abc>y")]
+    [InlineData("<color=>x<color=#12>")]
+    [InlineData("\uD800 lone \uDC00 halves")]
+    [InlineData("\n\n\n")]
+    [InlineData("<b><i><b><i>deep</i></b>")]
+    public void Odd_texts_lay_out_without_throwing_and_keep_one_glyph_per_unit(string escaped)
+    {
+        string text = System.Text.RegularExpressions.Regex.Unescape(escaped);
+        foreach (var settings in new[] { Box(100, 50), Box(0, 0), Box(100, 50) with { resizeTextForBestFit = true }, Box(-10, 5) with { horizontalOverflow = HorizontalWrapMode.Overflow } })
+        {
+            var g = Layout(text, settings);
+            Assert.Equal(text.Length, g.glyphs.Count);
+            Assert.True(g.GetPreferredWidth(text, settings) >= 0);
+        }
+    }
 }

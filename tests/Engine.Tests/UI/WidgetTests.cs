@@ -338,4 +338,37 @@ public class WidgetTests : UITest
         Frames();
         Assert.StartsWith("the quick", label.text);
     }
+
+    [Fact]
+    public void Dragging_over_an_edited_field_selects_and_over_an_idle_one_scrolls_its_parent()
+    {
+        var view = Box("View", Root, 0, 0, 800, 400);
+        Add<Image>(view);
+        var scroll = Add<ScrollRect>(view);
+        var content = Box("Content", view, 0, 0, 800, 2000);
+        content.anchorMin = content.anchorMax = new Vector2(0, 1);
+        content.pivot = new Vector2(0, 1);
+        content.anchoredPosition = Vector2.Zero;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.inertia = false;
+        var box = Box("Field", content, 100, 1800, 600, 80);
+        Add<Image>(box);
+        var field = Add<InputField>(box);
+        var label = Add<Text>(Box("Text", box, 0, 0, 600, 80));
+        label.fontSize = 30;
+        field.textComponent = label;
+        field.text = "select some of this";
+        Frames();
+
+        Drag(new Vector2(400, 240), new Vector2(400, 300));
+        Assert.True(content.anchoredPosition.Y > 40);
+        float scrolled = content.anchoredPosition.Y;
+
+        field.ActivateInputField();
+        var (left, right) = (new Vector2(110, 240 + scrolled), new Vector2(300, 240 + scrolled));
+        Drag(left, right);
+        Assert.Equal(scrolled, content.anchoredPosition.Y, 2);
+        Assert.True(field.selectionFocusPosition > field.selectionAnchorPosition);
+    }
 }

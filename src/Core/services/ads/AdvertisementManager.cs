@@ -100,7 +100,15 @@ public sealed class AdvertisementManager
         Environment.SetAudioPaused(true);
         this.callback = callback;
         StartWatchdog();
-        currentProvider.Show(adSceneID, adType);
+        try
+        {
+            currentProvider.Show(adSceneID, adType);
+        }
+        catch (Exception ex)
+        {
+            logger.Error(ex);
+            if (ReferenceEquals(this.callback, callback)) OnProviderClose(AdsResult.Failed);
+        }
     }
 
     public void ShowImmediately(string adSceneID, AdsType adType)

@@ -9,8 +9,9 @@ public sealed class MainThreadQueue
 {
     private static readonly ILogger logger = new EngineLogger(typeof(MainThreadQueue));
 
-    // Newest first, as entries are inserted at the front.
-    private readonly List<ActionInfo> actions = new();
+    // Oldest first: appending keeps queuing constant-time however many entries wait.
+    private List<ActionInfo> actions = new();
+    private List<ActionInfo> waiting = new();
     private readonly Lock gate = new();
     private readonly IRealTimeClock clock;
 
@@ -35,23 +36,26 @@ public sealed class MainThreadQueue
 
     public void AddAction(ActionInfo entry)
     {
-        lock (gate) actions.Insert(0, entry);
+        lock (gate) actions.Add(entry);
     }
 
     /// <summary>Runs every due entry, oldest first, outside the lock; work they queue waits for the next pass.</summary>
     public void RunDue()
     {
         var now = clock.RealtimeSinceStartup;
-        var due = new List<ActionInfo>();
+        List<ActionInfo>? due = null;
         lock (gate)
         {
-            for (var i = actions.Count - 1; i >= 0; i--)
+            if (actions.Count == 0) return;
+            foreach (var entry in actions)
             {
-                if (!actions[i].time.IsDue(now)) continue;
-                due.Add(actions[i]);
-                actions.RemoveAt(i);
+                if (entry.time.IsDue(now)) (due ??= new List<ActionInfo>()).Add(entry);
+                else waiting.Add(entry);
             }
+            (actions, waiting) = (waiting, actions);
+            waiting.Clear();
         }
+        if (due is null) return;
         foreach (var entry in due)
         {
             try

@@ -7,7 +7,7 @@ public enum ClipProperty
     LocalScaleX, LocalScaleY, LocalScaleZ,
     LocalRotationX, LocalRotationY, LocalRotationZ,
     ColorR, ColorG, ColorB, ColorA,
-    /// <summary>A canvas group's (or any alpha target's) opacity.</summary>
+    /// <summary>A canvas group's opacity.</summary>
     Alpha,
     /// <summary>The object's active flag: above 0.5 is active.</summary>
     Active,

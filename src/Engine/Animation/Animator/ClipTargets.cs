@@ -1,4 +1,5 @@
 using Tessary.Engine.Tweening;
+using Tessary.Engine.UI;
 
 namespace Tessary.Engine;
 
@@ -28,11 +29,11 @@ internal static class ClipTargets
         ClipProperty.LocalRotationX => t.localEulerAngles.X,
         ClipProperty.LocalRotationY => t.localEulerAngles.Y,
         ClipProperty.LocalRotationZ => t.localEulerAngles.Z,
-        ClipProperty.ColorR => ColorOf(t)?.color.r ?? 0f,
-        ClipProperty.ColorG => ColorOf(t)?.color.g ?? 0f,
-        ClipProperty.ColorB => ColorOf(t)?.color.b ?? 0f,
-        ClipProperty.ColorA => ColorOf(t)?.color.a ?? 0f,
-        ClipProperty.Alpha => t.sceneObject.GetComponent<IAlphaTweenable>()?.alpha ?? 0f,
+        ClipProperty.ColorR => GetColor(t).r,
+        ClipProperty.ColorG => GetColor(t).g,
+        ClipProperty.ColorB => GetColor(t).b,
+        ClipProperty.ColorA => GetColor(t).a,
+        ClipProperty.Alpha => t.sceneObject.GetComponent<CanvasGroup>()?.alpha ?? 0f,
         _ => 0f,
     };
 
@@ -54,7 +55,7 @@ internal static class ClipTargets
             case ClipProperty.ColorB: SetColor(t, c => c with { b = v }); break;
             case ClipProperty.ColorA: SetColor(t, c => c with { a = v }); break;
             case ClipProperty.Alpha:
-                if (t.sceneObject.GetComponent<IAlphaTweenable>() is { } group) group.alpha = v;
+                if (t.sceneObject.GetComponent<CanvasGroup>() is { } group) group.alpha = v;
                 break;
         }
     }
@@ -62,12 +63,16 @@ internal static class ClipTargets
     public static void SetSprite(Transform t, Sprite? sprite)
     {
         if (t.sceneObject.GetComponent<ISpriteSwappable>() is { } target) target.sprite = sprite;
+        else if (t.sceneObject.GetComponent<Image>() is { } image) image.sprite = sprite;
     }
 
-    private static IColorTweenable? ColorOf(Transform t) => t.sceneObject.GetComponent<IColorTweenable>();
+    // A world renderer's tint, else a UI graphic's colour.
+    private static Color GetColor(Transform t) =>
+        t.sceneObject.GetComponent<IColorTweenable>()?.color ?? t.sceneObject.GetComponent<Graphic>()?.color ?? Color.clear;
 
     private static void SetColor(Transform t, Func<Color, Color> change)
     {
-        if (ColorOf(t) is { } target) target.color = change(target.color);
+        if (t.sceneObject.GetComponent<IColorTweenable>() is { } renderer) renderer.color = change(renderer.color);
+        else if (t.sceneObject.GetComponent<Graphic>() is { } graphic) graphic.color = change(graphic.color);
     }
 }

@@ -1,6 +1,6 @@
 namespace Tessary.Engine.Tweening;
 
-/// <summary>Anything with a tint that colour and fade tweens (and animation clips) can drive: sprites, UI graphics, text.</summary>
+/// <summary>A world renderer's tint, which colour and fade tweens and animation clips drive (UI graphics are driven as such).</summary>
 public interface IColorTweenable
 {
     Color color { get; set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessary.Engine.UI;
 
 namespace Tessary.Engine.Tweening;
 
@@ -53,7 +54,7 @@ public static class TweenShortcuts
     public static Oscillation DOShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, bool fadeOut = true) =>
         Tweens.Shake(() => t.localEulerAngles, v => t.localEulerAngles = v, new Vector3(0f, 0f, strength), duration, vibrato, fadeOut).SetTarget(t);
 
-    public static Tweener<Vector2> DOAnchorPos(this IAnchoredTweenable t, Vector2 end, float duration) =>
+    public static Tweener<Vector2> DOAnchorPos(this RectTransform t, Vector2 end, float duration) =>
         Tweens.To(() => t.anchoredPosition, v => t.anchoredPosition = v, end, duration).SetTarget(t);
 
     public static Tweener<Color> DOColor(this IColorTweenable t, Color end, float duration) =>
@@ -62,11 +63,18 @@ public static class TweenShortcuts
     public static Tweener<float> DOFade(this IColorTweenable t, float end, float duration) =>
         Tweens.To(() => t.color.a, a => t.color = t.color.WithAlpha(a), end, duration).SetTarget(t);
 
-    public static Tweener<float> DOFade(this IAlphaTweenable t, float end, float duration) =>
+    public static Tweener<Color> DOColor(this Graphic t, Color end, float duration) =>
+        Tweens.To(() => t.color, v => t.color = v, end, duration).SetTarget(t);
+
+    public static Tweener<float> DOFade(this Graphic t, float end, float duration) =>
+        Tweens.To(() => t.color.a, a => t.color = t.color.WithAlpha(a), end, duration).SetTarget(t);
+
+    public static Tweener<float> DOFade(this CanvasGroup t, float end, float duration) =>
         Tweens.To(() => t.alpha, a => t.alpha = a, end, duration).SetTarget(t);
 
     /// <summary>Kills the tweens started on this transform.</summary>
     public static int DOKill(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
 
-    public static int DOKill(this IColorTweenable t, bool complete = false) => Tweens.Kill(t, complete);
+    /// <summary>Kills the tweens started on this object (a renderer, graphic or canvas group).</summary>
+    public static int DOKill(this Component t, bool complete = false) => Tweens.Kill(t, complete);
 }

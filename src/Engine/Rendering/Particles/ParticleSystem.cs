@@ -112,7 +112,7 @@ public sealed class ParticleSystem : Renderer
                 system.count = 0;
                 system.PlaySelf();
             }
-            system.Advance(seconds);
+            system.AdvanceInSteps(seconds);
         }
     }
 
@@ -190,9 +190,16 @@ public sealed class ParticleSystem : Renderer
         if (prewarm && loop)
         {
             delayLeft = 0f;
-            const float step = 1f / 30f;
-            for (float t = 0f; t < duration; t += step) Advance(step);
+            AdvanceInSteps(duration);
         }
+    }
+
+    // Long spans go in short steps, so particles born along the way age by their own share of it.
+    private void AdvanceInSteps(float seconds)
+    {
+        const float step = 1f / 30f;
+        for (; seconds > step; seconds -= step) Advance(step);
+        Advance(seconds);
     }
 
     private void StopSelf(ParticleStopBehavior behavior)

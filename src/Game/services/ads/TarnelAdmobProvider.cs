@@ -135,6 +135,7 @@ public sealed class TarnelAdmobProvider : Behaviour, IAdProvider
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        VexloGDPRUtils.onGDPRAgreeEvent -= OnGDPRAgree;
         if (!rewardBasedEventHandlersSet || !EngineObject.IsAlive(VEXLOAdmobManager.Instance)) return;
         var wrapper = VEXLOAdmobManager.Instance;
         wrapper.VEXLOAdmobRewardVideoOnAdRewarded -= HandleRewardBasedVideoRewarded;

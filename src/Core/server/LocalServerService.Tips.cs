@@ -220,8 +220,10 @@ public sealed partial class LocalServerService
         if (span > cap) span = cap;
         var goldPerSecond = rate * Config.OfflineGoldScale;
         offlineGold = span.TotalMinutes * goldPerSecond * (GetAttributeValue(ModifyDataType.OfflineIncome) + 1);
-        offlineGoldPending = true;
+        // With no time away the client shows no offline screen and claims nothing, so the run restarts here.
+        offlineGoldPending = offlineTime > 0;
         clientService.RaiseReplyOfflineGoldEvent(offlineGold, 1.0, goldPerSecond, offlineTime, extra.Ticks);
+        if (!offlineGoldPending) StartTipRun();
     }
 
     public void ClaimOfflineGold(OfflineRewardState state)

@@ -117,7 +117,7 @@ public sealed class TipAndOfflineGoldTests
     }
 
     [Fact]
-    public void AClockSetBackGivesNoOfflineGold()
+    public void AClockSetBackGivesNoOfflineGoldAndTheTipRunGoesOn()
     {
         using var game = Returning(TimeSpan.FromHours(-3));
 
@@ -125,6 +125,9 @@ public sealed class TipAndOfflineGoldTests
 
         Assert.Equal(0, game.Client.Last("ReplyOfflineGold").Arg<double>(0));
         Assert.Equal(0L, game.Client.Last("ReplyOfflineGold").Arg<long>(3));
+        game.Client.Clear();
+        game.Advance(TimeSpan.FromSeconds(21));
+        Assert.Equal(new[] { "Push State" }, game.Client.Log);
     }
 
     [Theory]

@@ -18,7 +18,8 @@ public static class PlatformServices
         DesktopJavaClasses.Register(FakeJavaSide.Instance, preferences);
         SimulatedAdsSettings.Current = SimulatedAdsSettings.FromPreferences(preferences);
         AdvertisementPlatform.Environment = new EngineAdEnvironment();
-        AdvertisementPlatform.ProviderFactory = () => [TarnelAdmobProvider.Instance];
+        AdvertisementPlatform.ProviderFactory = () =>
+            SimulatedAdsSettings.Current.DummyProvider ? [new DummyProvider()] : [TarnelAdmobProvider.Instance];
         AnalyticsPlatform.Sink = new JsonLinesAnalyticsSink(dataFolder);
         LocalNotifications.Service = new StoredNotificationService(dataFolder);
     }

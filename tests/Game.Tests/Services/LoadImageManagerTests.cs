@@ -1,5 +1,6 @@
 using StbImageWriteSharp;
 using Tessary.Curatory.Tests.Framework;
+using Tessary.DataBinding;
 using Tessary.Engine;
 using Tessary.Engine.Backends;
 using Tessary.Engine.UI;
@@ -121,6 +122,25 @@ public sealed class LoadImageManagerTests : SceneTest
         second.enabled = false;
         Assert.Null(manager.CurrentItem);
         Assert.Empty(manager.PendingItems);
+    }
+
+    [Fact]
+    public void TheBinderFollowsTheBoundUrl()
+    {
+        var row = new RowModel(server.Url("icon.png"));
+        var screen = Root("Screen");
+        screen.AddComponent<DataContext>().Source = row;
+        var icon = Child(screen, "Icon");
+        icon.AddComponent<Image>();
+        var item = icon.AddComponent<LoadImageItem>();
+        icon.AddComponent<LoadImageItemBinder>().textSourcePath = nameof(RowModel.Title);
+        Frames(1);
+        Assert.Equal(server.Url("icon.png"), item.ImageUrl);
+
+        row.Title = string.Empty;
+
+        Assert.Empty(item.ImageUrl);
+        Assert.DoesNotContain(item, manager.PendingItems);
     }
 
     private LoadImageItem Item(string name, string url)

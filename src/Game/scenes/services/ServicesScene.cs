@@ -27,7 +27,8 @@ public static class ServicesScene
         OverlayWidgets.Button(root, "Interstitial", "Show interstitial", 190, 320, 700, 130, panel.ShowStaticInterstitialCommand.Execute);
         OverlayWidgets.Button(root, "InterstitialVideo", "Show interstitial video", 190, 490, 700, 130, panel.ShowInterstitialVideoCommand.Execute);
         OverlayWidgets.Button(root, "RewardedVideo", "Show rewarded video", 190, 660, 700, 130, panel.ShowRewardedVideoCommand.Execute);
-        var info = OverlayWidgets.Label(root, "Info", string.Empty, 90, 860, 900, 120, 44);
+        OverlayWidgets.Button(root, "Clipboard", "Clipboard window", 190, 830, 700, 130, () => Tessary.Platform.SystemUtilityDebug.Open());
+        var info = OverlayWidgets.Label(root, "Info", string.Empty, 90, 1010, 900, 120, 44);
         panel.PropertyChanged += (_, property) =>
         {
             if (property == nameof(AdvertisementTest.Info)) info.text = panel.Info;

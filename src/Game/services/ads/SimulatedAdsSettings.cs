@@ -12,6 +12,7 @@ public sealed class SimulatedAdsSettings
     public const string InstantRewardKey = "SimulatedAds.InstantReward";
     public const string NoFillKey = "SimulatedAds.NoFill";
     public const string OfflineKey = "SimulatedAds.Offline";
+    public const string DummyProviderKey = "SimulatedAds.DummyProvider";
 
     public static SimulatedAdsSettings Current { get; set; } = new();
 
@@ -27,6 +28,9 @@ public sealed class SimulatedAdsSettings
     /// <summary>The device counts as unreachable whatever the real network says.</summary>
     public bool Offline { get; set; }
 
+    /// <summary>Registers the provider whose every ad ends at once with a random outcome, skipped ones included.</summary>
+    public bool DummyProvider { get; set; }
+
     public float LoadSeconds { get; set; } = 0.3f;
 
     /// <summary>How long the overlay's countdown runs before a rewarded video counts as watched.</summary>
@@ -40,5 +44,6 @@ public sealed class SimulatedAdsSettings
         InstantReward = preferences.GetInt(InstantRewardKey, 1) != 0,
         NoFill = preferences.GetInt(NoFillKey) != 0,
         Offline = preferences.GetInt(OfflineKey) != 0,
+        DummyProvider = preferences.GetInt(DummyProviderKey) != 0,
     };
 }

@@ -7,7 +7,8 @@ namespace Tessary.Benchmarks.Server;
 
 /// <summary>
 /// A rules service far into the game: the test fixture's tables widened to 200 showcases of the current
-/// museum and 100 staff members with two abilities each, every showcase bought, levelled and filled.
+/// museum and 100 staff members with two abilities each, every showcase bought, levelled and filled, gold
+/// enough for every upgrade of a long run, and the achievements already claimed.
 /// </summary>
 public sealed class LateGameRules : IDisposable
 {
@@ -84,13 +85,17 @@ public sealed class LateGameRules : IDisposable
 
     private static void Widen(GameDataSet data)
     {
-        var template = data.showcaseDictionary["SC_1_1"];
+        // One level row without end, so the upgrades of a long run never reach a top level.
+        var stage = new ObjectDataColumn<ShowcaseLevelData>
+        {
+            entryList = [new() { rowStart = 1, rowEnd = int.MaxValue, value = new ShowcaseLevelData { RowStart = 1, RowEnd = int.MaxValue, kB = 2, kC = 1, kA = 5 } }],
+        };
         for (var i = 0; i < Showcases; i++)
         {
             data.showcaseDictionary[ShowcaseID(i)] = new ShowcaseItemData
             {
                 ItemType = ItemType.Showcase, ItemID = ShowcaseID(i), ShowcaseID = "Showcase_L_" + i, RespawnLevel = 1,
-                MaxLevel = template.MaxLevel, UpgradeKPI = template.UpgradeKPI, LevelStage = template.LevelStage, TipItems = ["TIP_1_1", "TIP_1_2"],
+                MaxLevel = int.MaxValue, UpgradeKPI = KPIType.LevelShowcase_1, LevelStage = stage, TipItems = ["TIP_1_1", "TIP_1_2"],
             };
         }
         data.abilityDataDictionary["AB_Spawn"] = new AbilityItemData
@@ -111,7 +116,7 @@ public sealed class LateGameRules : IDisposable
         var player = data.player;
         player.Level = 3;
         player.RespawnLevel = 1;
-        player.Gold = 1e15;
+        player.Gold = 1e300;
         player.Diamond = 50_000;
         player.HeartState.Amount = 5;
         player.HeartState.Capacity = 5;
@@ -122,6 +127,7 @@ public sealed class LateGameRules : IDisposable
         }
         data.state.ShowcaseTipItems["TIP_1_1"] = new AccessoryItem { ItemID = "TIP_1_1", Level = 2 };
         data.state.ShowcaseTipItems["TIP_1_2"] = new AccessoryItem { ItemID = "TIP_1_2", Level = 2 };
+        foreach (var id in new[] { 3001, 3002 }) data.state.AchievementMissions[id] = new MissionMessage { MissionID = id, State = MissionState.Claimed };
         for (var i = 0; i < Sources; i++) data.inventory.CharacterItems["CH_L_" + i] = new CharacterItem { ItemID = "CH_L_" + i, Level = 1 + i % 5 };
         return data;
     }

@@ -14,6 +14,7 @@ public class RulesBenchmarks
     public const int FrameRequests = 50;
 
     private LateGameRules rules = null!;
+    private int next;
 
     [GlobalSetup]
     public void Setup() => rules = new LateGameRules();
@@ -21,19 +22,20 @@ public class RulesBenchmarks
     [GlobalCleanup]
     public void Cleanup() => rules.Dispose();
 
-    /// <summary>Fifty requests queued in one frame and run at the host's next update.</summary>
+    /// <summary>Fifty requests queued in one frame and run at the host's next update, over the showcases in turn.</summary>
     [Benchmark]
     public void FrameOfCommonRequests()
     {
         IServerService server = rules.Wrapper;
         for (var i = 0; i < FrameRequests / 5; i++)
         {
-            var showcase = LateGameRules.ShowcaseID(i);
+            var showcase = LateGameRules.ShowcaseID(next);
+            next = (next + 1) % LateGameRules.Showcases;
             server.CollectGold(showcase, 3, 0, CollectGoldType.SceneGold);
-            server.CollectGold(LateGameRules.ShowcaseID(i + 10), 2, 0, CollectGoldType.SceneGold);
+            server.CollectGold(showcase, 2, 0.5, CollectGoldType.SceneGold);
             server.CollectGold(showcase, 0, 0, CollectGoldType.ShowcaseTip);
             server.UpgradeShowcaseLevel(showcase);
-            server.ClaimAchievementMission(i);
+            server.ClaimAchievementMission(3001 + i % 2);
         }
         rules.RunFrame();
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tessary.Data;
 
 namespace Tessary.LocalServer;
@@ -26,7 +27,8 @@ public sealed partial class LocalServerService
     {
         markAttributeDirty = false;
         Array.Clear(abilityValues);
-        localAttributeContainer.Clear();
+        // Emptied rather than dropped: an empty table reads as a missing one, and refreshes allocate nothing.
+        foreach (var table in localAttributeContainer.Values) table.Clear();
 
         foreach (var character in inventory.CharacterItems.Values)
         {
@@ -50,6 +52,7 @@ public sealed partial class LocalServerService
             var row = gameData.collectionDataDictionary.GetValueOrDefault(collection.ItemID ?? string.Empty);
             if (row is not null) ApplyAbilities(row.AttributeID, collection.Level);
         }
+        logger.Info("Ability = {0}", abilityValues[(int)ModifyDataType.ShowcaseIncome]);
     }
 
     internal double GetAttributeValue(ModifyDataType type)
@@ -68,14 +71,16 @@ public sealed partial class LocalServerService
     {
         ref var slot = ref abilityValues[(int)type];
         slot = Apply(slot, value, operation);
-        if (type == ModifyDataType.ShowcaseIncome) logger.Info("Ability = {0}", slot);
     }
 
     private void ModifyLocalValue(string ownerItemID, double value, ModifyDataType type, AbilityOperation operation)
     {
-        var table = LocalTable(ownerItemID);
-        table[type] = Apply(table.GetValueOrDefault(type), value, operation);
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(LocalTable(ownerItemID), type, out _);
+        entry = Apply(entry, value, operation);
     }
+
+    private static void AddLocal(Dictionary<ModifyDataType, double> table, ModifyDataType type, double value) =>
+        CollectionsMarshal.GetValueRefOrAddDefault(table, type, out _) += value;
 
     private static double Apply(double current, double value, AbilityOperation operation) => operation switch
     {
@@ -142,7 +147,7 @@ public sealed partial class LocalServerService
                 var ability = gameData.abilityDataDictionary.GetValueOrDefault(abilityID);
                 if (ability is null || ability.UnlockLevel > skeleton.Level) continue;
                 double value = ability.ValueList.GetValue(skeleton.Level);
-                if (ability.LocalAbility) table[ability.AbilityType] = table.GetValueOrDefault(ability.AbilityType) + value;
+                if (ability.LocalAbility) AddLocal(table, ability.AbilityType, value);
                 else ModifyValue(value, ability.AbilityType, AbilityOperation.Add);
             }
             // A skeleton row without fossils would divide by zero; it shows no progress.
@@ -155,16 +160,12 @@ public sealed partial class LocalServerService
             var tip = state.ShowcaseTipItems.GetValueOrDefault(tipID);
             var tipRow = gameData.showcaseTipDictionary.GetValueOrDefault(tipID);
             if (tip is null || tipRow is null) continue;
-            table[tipRow.AttrType] = table.GetValueOrDefault(tipRow.AttrType) + tipRow.Value.GetValue(tip.Level);
+            AddLocal(table, tipRow.AttrType, tipRow.Value.GetValue(tip.Level));
         }
 
         var stage = row.LevelStage.GetValue(showcase.Level);
-        if (stage is not null)
-        {
-            table[ModifyDataType.BaseIncome] = table.GetValueOrDefault(ModifyDataType.BaseIncome)
-                + Config.GetShowcaseGold(showcase.Level, stage.RowStart, stage.kB, stage.kC);
-        }
-        table[ModifyDataType.ShowcaseIncome] = table.GetValueOrDefault(ModifyDataType.ShowcaseIncome) + progress;
+        if (stage is not null) AddLocal(table, ModifyDataType.BaseIncome, Config.GetShowcaseGold(showcase.Level, stage.RowStart, stage.kB, stage.kC));
+        AddLocal(table, ModifyDataType.ShowcaseIncome, progress);
     }
 
     /// <summary>The museum's gold income rate, in gold per minute.</summary>

@@ -39,6 +39,6 @@ public interface IGraphicsDevice
     void SetShader(ShaderHandle shader);
     void SetBlendMode(BlendMode mode);
 
-    /// <summary>Draws an indexed triangle list. Indices are into <paramref name="vertices"/>; three per triangle.</summary>
+    /// <summary>Draws an indexed triangle list. Indices are into <paramref name="vertices"/>; three per triangle, of either winding.</summary>
     void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices);
 }

@@ -95,7 +95,6 @@ public sealed class RenderBatch
             vertexCount = indexCount = 0;
             return;
         }
-        FaceFront();
         device.DrawTriangles(texture, vertices.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount));
         drawCalls++;
         vertexCount = indexCount = 0;
@@ -111,19 +110,6 @@ public sealed class RenderBatch
         device.SetBlendMode(BlendMode.Alpha);
         material = null;
         materialBound = false;
-    }
-
-    // The window's GL culls triangles that run clockwise on screen; flips and mirrored scales produce
-    // them, so every triangle is turned to run counter-clockwise (y down) before it is sent.
-    private void FaceFront()
-    {
-        for (int i = 0; i + 2 < indexCount; i += 3)
-        {
-            var a = vertices[indices[i]].Position;
-            var b = vertices[indices[i + 1]].Position;
-            var c = vertices[indices[i + 2]].Position;
-            if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
-        }
     }
 
     private IGraphicsDevice Device => device ?? throw new InvalidOperationException("Begin the batch on a device first.");

@@ -289,6 +289,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private void Bind(RenderTargetHandle target)
     {
         RL.BeginTextureMode(target.IsScreen ? Screen : targets[target.Id].Target);
+        // Flips and mirrored scales turn triangles around; the device draws both windings.
+        Rlgl.DisableBackfaceCulling();
         // A clip belongs to the target it was set on.
         if (scissorOn)
         {

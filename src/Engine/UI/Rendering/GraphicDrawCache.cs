@@ -71,14 +71,12 @@ internal sealed class GraphicDrawCache
         {
             int a = sourceIndices[i], b = sourceIndices[i + 1], c = sourceIndices[i + 2];
             if (a >= vertexCount || b >= vertexCount || c >= vertexCount) continue;
-            // UI meshes may wind either way; the device culls triangles that are not counter-clockwise on screen.
             var pa = vertices[a].Position;
             var pb = vertices[b].Position;
             var pc = vertices[c].Position;
             float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
             // Empty triangles (the quads of rich-text tags, say) would only cost the device time.
             if (cross == 0) continue;
-            if (cross > 0) (b, c) = (c, b);
             var texture = graphic.GetTexture(target, source[a]);
             if (runs.Count == 0 || runs[^1].texture != texture) runs.Add((indexCount, 0, texture));
             indices[indexCount++] = (ushort)a;

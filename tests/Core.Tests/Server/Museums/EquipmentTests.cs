@@ -82,6 +82,17 @@ public sealed class EquipmentTests
         Assert.All(game.Client.RepliesNamed("ReplyEquipSkeleton"), r => Assert.Equal(InventoryResult.Success, r.Arg<InventoryResult>(0)));
     }
 
+    [Fact]
+    public void TakingASkeletonOutTakesItsIncomeWithIt()
+    {
+        using var game = new ServerHarness(IncomeTables.Load(), () => NewUserFixture.EarningMuseum(3)).Start();
+        Assert.True(game.Service.GetLocalAttributeValue("SC_1_1", ModifyDataType.ShowcaseIncome) > 0);
+
+        game.Send(s => s.EquipSkeleton("SC_1_1", ""));
+
+        Assert.Equal(0, game.Service.GetLocalAttributeValue("SC_1_1", ModifyDataType.ShowcaseIncome));
+    }
+
     [Theory]
     [InlineData("SC_1_1", "SK_A")]
     [InlineData("SC_1_1", "SK_missing")]

@@ -19,6 +19,7 @@ public sealed class CloudStorageTests : IDisposable
     private CloudDocumentPackage? stored;
     private CloudStorageResult nextUpload = CloudStorageResult.Success;
     private int replies;
+    private readonly List<int> packageThreads = new();
 
     public CloudStorageTests()
     {
@@ -53,6 +54,7 @@ public sealed class CloudStorageTests : IDisposable
 
     private CloudDocumentPackage CreatePackage()
     {
+        packageThreads.Add(Environment.CurrentManagedThreadId);
         CloudDocument Doc(int i) => new() { data = documents[i], hash = Hash(documents[i]), docVersion = counters[i] };
         return new CloudDocumentPackage { player = Doc(0), inventory = Doc(1), state = Doc(2), version = Doc(3) };
     }
@@ -122,6 +124,8 @@ public sealed class CloudStorageTests : IDisposable
         SyncAndWait(3);
         Assert.Equal(3, Newtonsoft.Json.Linq.JObject.Parse(stored!.state.data).Value<int>("level"));
         Assert.Equal(250, Newtonsoft.Json.Linq.JObject.Parse(stored.player.data).Value<int>("gold"));
+        // The rules change the documents on the main thread, so only the main thread may read them.
+        Assert.Equal([Environment.CurrentManagedThreadId], packageThreads.Distinct());
     }
 
     [Fact]

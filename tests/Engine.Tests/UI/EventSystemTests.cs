@@ -135,6 +135,29 @@ public class EventSystemTests : UITest
     }
 
     [Fact]
+    public void Closing_the_gate_mid_press_or_mid_drag_ends_it_without_a_click()
+    {
+        var (_, recorder) = Target("Target", 100, 100);
+        Frames();
+        Backend.PressPointer(Device(new Vector2(150, 150)));
+        Frames();
+        Events.enabled = false;
+        Backend.ReleasePointer();
+        Frames();
+        Assert.Equal(new[] { "enter", "down", "up", "exit" }, recorder.events);
+
+        Events.enabled = true;
+        recorder.events.Clear();
+        Backend.PressPointer(Device(new Vector2(150, 150)));
+        Frames();
+        Backend.MovePointer(Device(new Vector2(150, 300)));
+        Frames();
+        Events.enabled = false;
+        Frames();
+        Assert.Equal(new[] { "enter", "down", "exit", "begin", "drag", "up", "end" }, recorder.events);
+    }
+
+    [Fact]
     public void Pointer_over_ui_is_reported_and_execute_click_taps_from_code()
     {
         var (box, recorder) = Target("Target", 100, 100);

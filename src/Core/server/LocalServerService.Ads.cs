@@ -33,6 +33,9 @@ public sealed partial class LocalServerService
         }
     }
 
+    /// <summary>True when the player owns a package with the given flag, such as the one that exempts from ads.</summary>
+    public bool CheckPackageFlag(PackageCategoryFlag flag) => (player.PaymentState.PackageFlag & flag) != 0;
+
     private static AdvertisementItemState NewOffer(string itemID) =>
         new() { ItemID = itemID, ViewCount = 0, StartTime = default, ItemState = AdsItemState.CountDownComplete };
 

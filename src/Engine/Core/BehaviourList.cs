@@ -2,7 +2,8 @@ namespace Tessary.Engine;
 
 /// <summary>
 /// An ordered list of behaviours that is safe to change while it is being walked: removal leaves a
-/// hole that is closed after the walk, and additions during a walk wait for the next one.
+/// hole that the next walk closes (so tearing down a whole scene costs one pass, not one per object),
+/// and additions during a walk wait for the next one.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -26,7 +27,6 @@ internal sealed class BehaviourList
     {
         items[index] = null;
         holes++;
-        if (walking == 0) Compact();
     }
 
     /// <summary>Calls <paramref name="call"/> on each behaviour present when the walk starts.</summary>

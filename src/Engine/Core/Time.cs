@@ -29,11 +29,11 @@ public static class Time
     /// <summary>The longest scaled step of one frame, so that a stall does not make the game leap.</summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>How fast scaled time runs: 1 is normal, 0 stops it. Negative values are taken as 0.</summary>
+    /// <summary>How fast scaled time runs: 1 is normal, 0 stops it. Negative or non-finite values are taken as 0.</summary>
     public static float timeScale
     {
         get => scale;
-        set => scale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+        set => scale = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
 
     public static float realtimeSinceStartup => (float)realtimeSinceStartupAsDouble;

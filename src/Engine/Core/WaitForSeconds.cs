@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Tessary.Engine;
 
-/// <summary>Yielded by a routine: resume once this many seconds of scaled time have passed since the yield.</summary>
+/// <summary>
+/// Yielded by a routine: resume once this many seconds of scaled time have passed since the yield.
+/// One instance may be kept and yielded again; each yield waits afresh.
+/// </summary>
 public sealed class WaitForSeconds : IEnumerator
 {
     private readonly float seconds;
@@ -15,7 +18,9 @@ public sealed class WaitForSeconds : IEnumerator
     public bool MoveNext()
     {
         if (float.IsNaN(end)) end = Time.time + seconds;
-        return Time.time < end;
+        if (Time.time < end) return true;
+        end = float.NaN;
+        return false;
     }
 
     public void Reset() => end = float.NaN;

@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Tessary.Engine;
 
-/// <summary>Yielded by a routine: resume once this many real seconds have passed since the yield, whatever the time scale.</summary>
+/// <summary>
+/// Yielded by a routine: resume once this many real seconds have passed since the yield, whatever the
+/// time scale. One instance may be kept and yielded again; each yield waits afresh.
+/// </summary>
 public sealed class WaitForSecondsRealtime : IEnumerator
 {
     private readonly double seconds;
@@ -15,7 +18,9 @@ public sealed class WaitForSecondsRealtime : IEnumerator
     public bool MoveNext()
     {
         if (double.IsNaN(end)) end = Time.realtimeSinceStartupAsDouble + seconds;
-        return Time.realtimeSinceStartupAsDouble < end;
+        if (Time.realtimeSinceStartupAsDouble < end) return true;
+        end = double.NaN;
+        return false;
     }
 
     public void Reset() => end = double.NaN;

@@ -38,9 +38,14 @@ internal sealed class PointerInputModule
         if (scroll != Vector2.Zero) ExecuteEvents.ExecuteHierarchy(ExecuteEvents.GetEventHandler<IScrollHandler>(over), data, ExecuteEvents.scrollHandler);
     }
 
-    /// <summary>Forgets the press and the hover without delivering anything (the input gate closed).</summary>
+    /// <summary>
+    /// The input gate closed: a press or drag in progress ends (up and end-drag, never a click), so
+    /// nothing stays held down, and the hover is left.
+    /// </summary>
     public void Clear()
     {
+        ExecuteEvents.Execute(data.pointerPress, data, ExecuteEvents.pointerUpHandler);
+        if (data.dragging) ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.endDragHandler);
         HandleEnterExit(null);
         data.pointerPress = data.rawPointerPress = data.pointerDrag = null;
         data.eligibleForClick = data.dragging = false;

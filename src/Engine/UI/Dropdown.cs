@@ -115,7 +115,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     private void Set(int input, bool notify)
     {
         int next = options.Count == 0 ? 0 : Math.Clamp(input, 0, options.Count - 1);
-        if (next == valueField && options.Count > 0)
+        if (next == valueField)
         {
             RefreshShownValue();
             return;

@@ -99,6 +99,9 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
         CrossFadeColor(new Color(to.r, to.g, to.b, alpha), duration, ignoreTimeScale, true);
     }
 
+    /// <summary>The rectangle a mesh builder fills; canvases here do not snap to pixels, so it is the rectangle itself.</summary>
+    public Rect GetPixelAdjustedRect() => rectTransform.rect;
+
     /// <summary>Whether a screen point (y up) counts as a hit once it is inside the rectangle.</summary>
     public virtual bool Raycast(Vector2 screenPoint) => true;
 

@@ -6,8 +6,8 @@ namespace Tessary.Engine.UI;
 
 /// <summary>
 /// A label: rich text laid out by <see cref="TextGenerator"/> in its rectangle. Its mesh has one quad
-/// per UTF-16 unit of <see cref="text"/> (tags included, as empty quads), in order, so mesh effects
-/// can find the box of any character. Problems with a text (a font it does not know, unbalanced
+/// per UTF-16 unit of <see cref="text"/> (tags included, as empty quads), in order, up to the last
+/// line shown, so mesh effects can find the box of any character they see. Problems with a text (a font it does not know, unbalanced
 /// tags, characters no font has) are logged once per label.
 /// </summary>
 public class Text : Graphic, ILayoutElement
@@ -114,7 +114,7 @@ public class Text : Graphic, ILayoutElement
         generator.Populate(textValue, Settings(r.size) with { rectMin = r.min });
         ReportProblems();
         var glyphs = generator.glyphs;
-        for (int i = 0; i < glyphs.Count; i++)
+        for (int i = 0; i < generator.characterCountVisible; i++)
         {
             var g = glyphs[i];
             var page = new Vector2(Math.Max(0, g.page), 0);

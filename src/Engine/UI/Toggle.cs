@@ -73,7 +73,8 @@ public class Toggle : Selectable, IPointerClickHandler
             groupValue.NotifyToggleOn(this, notify);
         }
         ShowGraphic();
-        if (notify) onValueChanged.Invoke(on);
+        // A group that keeps its last toggle on refused the change: there is nothing to report.
+        if (notify && on == value) onValueChanged.Invoke(on);
     }
 
     private void ShowGraphic() => checkmark?.CrossFadeAlpha(on ? 1f : 0f, 0f, true);

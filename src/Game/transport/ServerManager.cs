@@ -16,8 +16,8 @@ public sealed class ServerManager : Behaviour
     /// <summary>Which server the client talks to; scene data.</summary>
     public ServerMode serverMode = ServerMode.LocalServer;
 
-    /// <summary>The rules service of local mode; scene data.</summary>
-    public Func<ILocalServerService>? rulesService;
+    /// <summary>The rules service of local mode: the game's own unless a scene or test sets another.</summary>
+    public Func<ILocalServerService> rulesService = static () => LocalServerService.Instance;
 
     public static ServerManager? Instance
     {
@@ -45,7 +45,7 @@ public sealed class ServerManager : Behaviour
 
     protected override void Awake()
     {
-        host = new ServerHost(serverMode, RulesService, NetworkCore.Instance);
+        host = new ServerHost(serverMode, () => rulesService(), NetworkCore.Instance);
         sceneObject.KeepAcrossSceneLoads();
     }
 
@@ -59,7 +59,4 @@ public sealed class ServerManager : Behaviour
     }
 
     protected override void OnDestroy() => host?.Dispose();
-
-    private ILocalServerService RulesService() =>
-        rulesService?.Invoke() ?? throw new InvalidOperationException("The server manager has no rules service for local mode.");
 }

@@ -164,4 +164,15 @@ public sealed class AdOfferTests
         Assert.Equal(new[] { OfflineRewardResult.AdNotReady, OfflineRewardResult.Success }, replies);
         Assert.Empty(game.Ads.Shown);
     }
+
+    [Fact]
+    public void TheAdExemptionIsAFlagOfThePlayersPackages()
+    {
+        using var game = Earning();
+        Assert.False(game.Service.CheckPackageFlag(PackageCategoryFlag.ExemptAD));
+
+        game.Player.PaymentState.PackageFlag = PackageCategoryFlag.ExemptAD;
+
+        Assert.True(game.Service.CheckPackageFlag(PackageCategoryFlag.ExemptAD));
+    }
 }

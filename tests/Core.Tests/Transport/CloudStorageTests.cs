@@ -19,6 +19,7 @@ public sealed class CloudStorageTests : IDisposable
     private CloudDocumentPackage? stored;
     private CloudStorageResult nextUpload = CloudStorageResult.Success;
     private int replies;
+    private readonly List<int> packageThreads = new();
 
     public CloudStorageTests()
     {
@@ -53,6 +54,7 @@ public sealed class CloudStorageTests : IDisposable
 
     private CloudDocumentPackage CreatePackage()
     {
+        packageThreads.Add(Environment.CurrentManagedThreadId);
         CloudDocument Doc(int i) => new() { data = documents[i], hash = Hash(documents[i]), docVersion = counters[i] };
         return new CloudDocumentPackage { player = Doc(0), inventory = Doc(1), state = Doc(2), version = Doc(3) };
     }
@@ -122,6 +124,8 @@ public sealed class CloudStorageTests : IDisposable
         SyncAndWait(3);
         Assert.Equal(3, Newtonsoft.Json.Linq.JObject.Parse(stored!.state.data).Value<int>("level"));
         Assert.Equal(250, Newtonsoft.Json.Linq.JObject.Parse(stored.player.data).Value<int>("gold"));
+        // The rules change the documents on the main thread, so only the main thread may read them.
+        Assert.Equal([Environment.CurrentManagedThreadId], packageThreads.Distinct());
     }
 
     [Fact]
@@ -166,6 +170,20 @@ public sealed class CloudStorageTests : IDisposable
         SyncAndWait(3);
         Assert.Equal(SyncMode.Diff, cloud.Mode);
         Assert.Equal(1, stored.player.docVersion);
+    }
+
+    [Fact]
+    public void APackageTooLargeForOneMessageIsReportedAndTheNextSyncMayGo()
+    {
+        documents[2] = "{\"notes\":\"" + new string('x', 70_000) + "\"}";
+        cloud.Initialize(null, SyncMode.Full);
+        cloud.Sync();
+        Assert.True(TestNetwork.PumpUntil(cloud.Update, () => log.Lines.Any(l => l.Text.EndsWith("Object exceed max size", StringComparison.Ordinal))));
+        Assert.Empty(peer.Requests);
+
+        documents[2] = "{\"level\":1}";
+        SyncAndWait(1);
+        Assert.Equal(documents[2], stored!.state.data);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public sealed class RaylibBackendTests
             EngineLog.output = previousLog;
             Assert.Equal(ShaderHandle.Default, broken);
             Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Error);
+            // raylib's own report of the failed compile comes through the engine log, not standard output.
+            Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Warning && l.Text.StartsWith("raylib: SHADER:", StringComparison.Ordinal));
             var solid = device.CreateShader(null, SolidFragment);
             Assert.False(solid.IsDefault);
             int colour = device.GetUniformLocation(solid, "solidColor");

@@ -72,6 +72,32 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_kept_wait_object_waits_afresh_each_time_it_is_yielded()
+    {
+        var scaled = new WaitForSeconds(0.25f);
+        var real = new WaitForSecondsRealtime(0.25f);
+        var a = host.StartRoutine(Steps(scaled, 3));
+        var b = host.StartRoutine(Steps(real, 3));
+        Frames(8);
+        Assert.False(a.isDone || b.isDone);
+        Frames(2);
+        Assert.True(a.isDone && b.isDone);
+    }
+
+    [Theory]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_negative_or_non_finite_time_scale_stops_scaled_time(float value)
+    {
+        Time.timeScale = value;
+        Frames();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.time);
+        Assert.True(Time.unscaledTime > 0f);
+    }
+
+    [Fact]
     public void Wait_until_and_wait_while_check_every_frame()
     {
         bool flag = false;

@@ -135,6 +135,29 @@ public class EventSystemTests : UITest
     }
 
     [Fact]
+    public void Closing_the_gate_mid_press_or_mid_drag_ends_it_without_a_click()
+    {
+        var (_, recorder) = Target("Target", 100, 100);
+        Frames();
+        Backend.PressPointer(Device(new Vector2(150, 150)));
+        Frames();
+        Events.enabled = false;
+        Backend.ReleasePointer();
+        Frames();
+        Assert.Equal(new[] { "enter", "down", "up", "exit" }, recorder.events);
+
+        Events.enabled = true;
+        recorder.events.Clear();
+        Backend.PressPointer(Device(new Vector2(150, 150)));
+        Frames();
+        Backend.MovePointer(Device(new Vector2(150, 300)));
+        Frames();
+        Events.enabled = false;
+        Frames();
+        Assert.Equal(new[] { "enter", "down", "exit", "begin", "drag", "up", "end" }, recorder.events);
+    }
+
+    [Fact]
     public void Pointer_over_ui_is_reported_and_execute_click_taps_from_code()
     {
         var (box, recorder) = Target("Target", 100, 100);
@@ -161,6 +184,18 @@ public class EventSystemTests : UITest
         Tap(new Vector2(400, 100));
         Assert.Empty(recorder.events);
         Tap(new Vector2(100, 100));
+        Assert.Contains("click1", recorder.events);
+    }
+
+    [Fact]
+    public void A_canvas_sorted_on_its_own_leaves_the_masks_above_it_and_takes_taps_outside_them()
+    {
+        var mask = Box("Mask", Root, 0, 0, 200, 200);
+        Add<RectMask2D>(mask);
+        var (popup, recorder) = Target("Pop-up", 0, 0, 600, mask);
+        Add<Canvas>(popup).overrideSorting = true;
+        Frames();
+        Tap(new Vector2(400, 100));
         Assert.Contains("click1", recorder.events);
     }
 

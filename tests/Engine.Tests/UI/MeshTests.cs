@@ -135,6 +135,21 @@ public class MeshTests : UITest
     }
 
     [Fact]
+    public void A_text_mesh_stops_at_the_last_line_shown_so_a_truncated_tag_has_no_quad()
+    {
+        var text = Add<Text>(Box("Reward", Root, 0, 0, 600, 0));
+        text.fontSize = 40;
+        const string first = "<quad name=coin size=40 />+5\n";
+        text.text = first + "<quad name=gem size=40 />+1";
+        text.rectTransform.sizeDelta = new Vector2(600, FontLibrary.defaultFont.LineHeight(40) * 1.5f);
+        var stream = new List<UIVertex>();
+        text.GetMesh().GetUIVertexStream(stream);
+
+        Assert.Equal(first.Length * 6, stream.Count);
+        Assert.Single(text.quads);
+    }
+
+    [Fact]
     public void Shadows_and_outlines_draw_tinted_copies_underneath()
     {
         var image = Add<Image>(Box("Box", Root, 0, 0, 10, 10));

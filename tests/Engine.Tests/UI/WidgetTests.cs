@@ -124,8 +124,10 @@ public class WidgetTests : UITest
         Assert.True(toggles[1].isOn);
         Assert.False(toggles[0].isOn);
         Assert.Contains((0, false), changes);
+        changes.Clear();
         Tap(new Vector2(170, 50));
         Assert.True(toggles[1].isOn);
+        Assert.Empty(changes);
     }
 
     [Fact]
@@ -198,6 +200,11 @@ public class WidgetTests : UITest
 
         dropdown.ClearOptions();
         Assert.Equal("", dropdown.captionText.text);
+        picked = null;
+        dropdown.value = 0;
+        dropdown.value = 3;
+        Assert.Null(picked);
+        Assert.Equal(0, dropdown.value);
     }
 
     [Fact]

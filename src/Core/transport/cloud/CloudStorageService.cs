@@ -10,10 +10,11 @@ using Tessary.Utility;
 namespace Tessary.LocalServer;
 
 /// <summary>
-/// Keeps a copy of the save documents on the back-end. A worker builds each package and, once the
-/// back-end holds a copy the device knows, its JSON patches; the messages themselves are sent from the
-/// main thread in <see cref="Update"/>, so the worker never touches the network codec. One
-/// synchronisation is in flight at a time, and the package that was sent becomes the next diff base.
+/// Keeps a copy of the save documents on the back-end. Each package is taken on the main thread, where
+/// the rules change the documents; a worker diffs it against the back-end's copy into JSON patches, and
+/// the messages themselves are sent from the main thread in <see cref="Update"/>, so the worker never
+/// touches the documents or the network codec. One synchronisation is in flight at a time, and the
+/// package that was sent becomes the next diff base.
 /// </summary>
 public sealed class CloudStorageService : IDisposable
 {
@@ -36,6 +37,7 @@ public sealed class CloudStorageService : IDisposable
     private volatile bool running;
     private CloudDocumentPackage? serverPackage;
     private CloudDocumentPackage? sentPackage;
+    private CloudDocumentPackage? pendingPackage;
     private SyncMode syncMode;
     private bool initialized;
     private bool enableSync;
@@ -43,7 +45,7 @@ public sealed class CloudStorageService : IDisposable
     private long inFlightSince;
     private int uploadCounter;
 
-    /// <param name="createDocumentPackage">Builds a fresh package of the four save documents; called on the worker.</param>
+    /// <param name="createDocumentPackage">Builds a fresh package of the four save documents; called on the main thread.</param>
     public CloudStorageService(Func<CloudDocumentPackage> createDocumentPackage, ClientNetworkService backEnd)
     {
         this.createDocumentPackage = createDocumentPackage;
@@ -99,7 +101,10 @@ public sealed class CloudStorageService : IDisposable
         worker.Start();
     }
 
-    /// <summary>Asks the worker for one synchronisation, unless one is already waiting for its reply.</summary>
+    /// <summary>
+    /// Takes the documents as they stand and asks the worker to synchronise them, unless a
+    /// synchronisation is already waiting for its reply. Main thread.
+    /// </summary>
     public void Sync()
     {
         lock (gate)
@@ -111,6 +116,20 @@ public sealed class CloudStorageService : IDisposable
             }
             if (!enableSync) return;
             if (inFlight && Stopwatch.GetElapsedTime(inFlightSince).TotalSeconds < replyTimeout) return;
+        }
+        CloudDocumentPackage package;
+        try
+        {
+            package = createDocumentPackage();
+        }
+        catch (Exception ex)
+        {
+            logger.Error(ex);
+            return;
+        }
+        lock (gate)
+        {
+            pendingPackage = package;
             inFlight = true;
             inFlightSince = Stopwatch.GetTimestamp();
         }
@@ -131,6 +150,7 @@ public sealed class CloudStorageService : IDisposable
             enableSync = false;
             serverPackage = null;
             sentPackage = null;
+            pendingPackage = null;
         }
         backEnd.ReplyUploadCloudDocumentEvent -= OnReplyUploadCloudDocument;
         backEnd.ReplySyncCloudDocumentEvent -= OnReplySyncCloudDocument;
@@ -204,14 +224,17 @@ public sealed class CloudStorageService : IDisposable
     private void Synchronise()
     {
         if (enableDebug) sw.Restart();
-        var package = createDocumentPackage();
+        CloudDocumentPackage? package;
         SyncMode mode;
         CloudDocumentPackage? source;
         lock (gate)
         {
+            package = pendingPackage;
+            pendingPackage = null;
             mode = syncMode;
             source = serverPackage;
         }
+        if (package is null) return;
         bool changed;
         if (mode == SyncMode.Full || source is null)
         {
@@ -239,7 +262,16 @@ public sealed class CloudStorageService : IDisposable
             if (!initialized) return;
             sentPackage = package;
         }
-        send();
+        try
+        {
+            send();
+        }
+        catch (ArgumentException ex)
+        {
+            // A package too large for one message is refused before anything leaves; the next Sync may try again.
+            logger.Error("Cloud package not sent: {0}", ex.Message);
+            lock (gate) inFlight = false;
+        }
     });
 
     private CloudPatchPackage CreatePatchPackage(CloudDocumentPackage source, CloudDocumentPackage target) => new()

@@ -29,7 +29,7 @@ public sealed class RaylibBackend : IEngineBackend
         {
             throw new InvalidOperationException("There is no display (neither DISPLAY nor WAYLAND_DISPLAY is set).");
         }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(windowWidth, windowHeight, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");

@@ -129,7 +129,8 @@ internal static class UISystem
             switch (components[c])
             {
                 case Canvas nested when !isLayerRoot && nested.isActiveAndEnabled && nested.overrideSorting:
-                    AddLayer(nested, layer.root, nested.sortingOrder, context);
+                    // A canvas sorted on its own (a dropdown's list, a pop-up) leaves the masks above it behind; fades and blocking still reach it.
+                    AddLayer(nested, layer.root, nested.sortingOrder, context with { clipped = false });
                     return;
                 case CanvasGroup group when group.isActiveAndEnabled:
                     context = group.ignoreParentGroups

@@ -41,6 +41,9 @@ public sealed class TextGenerator
 
     public GlyphAtlas glyphAtlas => atlas;
 
+    /// <summary>How many entries of <see cref="glyphs"/> lie on shown lines: those of truncated lines are left out of a mesh.</summary>
+    public int characterCountVisible { get; private set; }
+
     /// <summary>The size the text was laid out at (differs from the setting under best fit).</summary>
     public int fontSizeUsedForBestFit { get; private set; }
 
@@ -265,6 +268,7 @@ public sealed class TextGenerator
         {
             while (shown > 0 && TotalHeight(shown, settings.lineSpacing) > boxHeight + 0.5f) shown--;
         }
+        characterCountVisible = shown > 0 ? spans[shown - 1].end : 0;
         int column = (int)settings.alignment % 3, row = (int)settings.alignment / 3;
         float top = settings.rectMin.Y + boxHeight - (boxHeight - TotalHeight(shown, settings.lineSpacing)) * row * 0.5f;
         float baseline = top;

@@ -144,6 +144,7 @@ public sealed class ServerHarness : IDisposable
             var next = span < each ? span : each;
             Clock.Advance(next);
             span -= next;
+            // A second step runs what the first one's actions started, such as the save hand-over.
             TimeService.Instance.Update();
             TimeService.Instance.Update();
         }

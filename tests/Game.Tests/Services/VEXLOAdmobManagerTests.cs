@@ -199,6 +199,46 @@ public sealed class VEXLOAdmobManagerTests : AdsTest
     }
 
     [Fact]
+    public void InterstitialReportsEveryRequestAndShowAndRetriesThreeTimesBeforeTheTimer()
+    {
+        var wrapper = StartWrapper(rewarded: string.Empty, interstitial: "inter");
+
+        wrapper.RequestInterstitialAd("inter", false);
+        Assert.False(wrapper.ShowInterstitialAd(0, 0, 0, 0));
+        Assert.Equal([101, 8, 101, 106, 102, 10, 101, 106], Actions(1));
+
+        for (var failure = 1; failure <= 4; failure++)
+        {
+            Sdk.Latest("inter").FailLoad();
+            Frames(1);
+        }
+        Assert.Equal(4, Sdk.Of("inter").Count());
+        Assert.True(VEXLOAdmobManager.IsTimerRunning);
+    }
+
+    [Fact]
+    public void ABannerIsReplacedOnEveryRequestAndAFailedLoadIsNotRetried()
+    {
+        var wrapper = StartWrapper(rewarded: string.Empty);
+        var failures = 0;
+        wrapper.VEXLOAdmobBannerOnAdFailedToLoad += (_, _) => failures++;
+        wrapper.RequestBanner("banner", BannerViewSize.Normal, BannerViewPostion.Bottom);
+        Sdk.Latest("banner").Load();
+        Frames(1);
+        Assert.True(wrapper.IsBannerReady());
+
+        wrapper.RequestBanner("banner", BannerViewSize.SmartBanner, BannerViewPostion.Top);
+        Assert.False(wrapper.IsBannerReady());
+        Sdk.Latest("banner").FailLoad();
+        Frames(1);
+        wrapper.ShowBannerView(0, 0, 0, 0);
+
+        Assert.Equal(1, failures);
+        Assert.Equal(2, Sdk.Of("banner").Count());
+        Assert.Equal([101, 8, 103, 1, 101, 8, 104, 102, 10], Actions(6));
+    }
+
+    [Fact]
     public void ConsentRefusedAsksForNonPersonalisedAdsAndEveryChangeReachesTheNetworks()
     {
         StartWrapper(consent: false);

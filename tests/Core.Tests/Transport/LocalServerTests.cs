@@ -37,6 +37,19 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Fact]
+    public void AnUnknownModeBuildsNothing()
+    {
+        using var unknown = new ServerHost((ServerMode)7, () => rules, NetworkCore.Instance);
+        host.Dispose();
+        NetworkCore.Instance.Init();
+        unknown.Update();
+        unknown.Quit();
+        Assert.Null(unknown.ServerInstance);
+        Assert.Empty(rules.Calls);
+        Assert.Contains(log.Lines, l => l.Type == LogType.Error && l.Text == "Unknown server mode");
+    }
+
+    [Fact]
     public void StartingWiresTheRulesAndOnlyTheFirstInitializedCounts()
     {
         NetworkCore.Instance.Init();

@@ -117,6 +117,21 @@ public sealed class TarnelAdmobProviderTests : AdsTest
     }
 
     [Fact]
+    public void AnImmediateInterstitialDoesNotAnswerTheRewardedVideoOnScreen()
+    {
+        var ad = ShowRewarded();
+
+        manager.ShowImmediately("BackToGame", AdsType.InterstitialAds);
+        Assert.Empty(results);
+        Assert.True(manager.IsWaiting);
+
+        ad.Earn();
+        ad.Close();
+        Frames(3);
+        Assert.Equal([AdsResult.Finished], results);
+    }
+
+    [Fact]
     public void RefusedConsentKeepsTheGameRunningWithNonPersonalisedAds()
     {
         provider.OnGDPRAgree(false);

@@ -1,3 +1,7 @@
+using CsvHelper;
+using Newtonsoft.Json;
+using Tessary.Data;
+
 namespace Tessary.Tools.LanguageTableBuilder;
 
 /// <summary>
@@ -15,7 +19,17 @@ internal static class Program
             Console.Error.WriteLine("usage: LanguageTableBuilder SHEET(.csv|.json) OUTPUT_FOLDER [--text-ids]");
             return 2;
         }
-        var rows = TranslationSheet.Read(positional[0]);
+        List<Translation> rows;
+        try
+        {
+            rows = TranslationSheet.Read(positional[0]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CsvHelperException or JsonException)
+        {
+            Console.Error.WriteLine($"{positional[0]}: {e.Message}");
+            Console.Error.WriteLine("the sheet cannot be read; nothing written");
+            return 1;
+        }
         var problems = new List<string>();
         var tables = LanguageTables.Build(rows, args.Contains("--text-ids"), problems);
         if (problems.Count > 0)

@@ -32,10 +32,13 @@ public sealed class StoredNotificationServiceTests : SceneTest
         Assert.True(second.Channels.Single().ShowsBadge);
     }
 
-    [Fact]
-    public void ADamagedFileIsReportedAndSetAside()
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("{\"Channels\": null, \"Pending\": []}")]
+    [InlineData("{\"Channels\": [], \"Pending\": [null]}")]
+    public void ADamagedFileIsReportedAndSetAside(string content)
     {
-        File.WriteAllText(Path.Combine(folder, StoredNotificationService.FileName), "{ broken");
+        File.WriteAllText(Path.Combine(folder, StoredNotificationService.FileName), content);
 
         var service = new StoredNotificationService(folder);
 

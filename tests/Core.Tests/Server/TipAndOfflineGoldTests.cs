@@ -151,6 +151,32 @@ public sealed class TipAndOfflineGoldTests
     }
 
     [Fact]
+    public void ASpanPaidOnceIsNotOfferedAgainAndThePauseTimeCannotReachBackBeforeIt()
+    {
+        using var game = Returning(TimeSpan.FromHours(1));
+        game.Send(s => s.GetOfflineGold());
+        game.Send(s => s.ClaimOfflineGold(OfflineRewardState.Normal));
+        var claimed = game.Clock.Now;
+
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(0, game.Client.Last("ReplyOfflineGold").Arg<double>(0));
+
+        game.Send(s => s.SaveGoldSaveTime(claimed.AddHours(-5)));
+        game.Clock.Advance(TimeSpan.FromMinutes(30));
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(TimeSpan.FromMinutes(30).Ticks, game.Client.Last("ReplyOfflineGold").Arg<long>(3));
+
+        game.Send(s => s.SaveGoldSaveTime(game.Clock.Now.AddMinutes(-10)));
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(10 * Rate * 0.1, game.Client.Last("ReplyOfflineGold").Arg<double>(0), 6);
+
+        game.Send(s => s.SaveGoldSaveTime(game.Clock.Now.AddHours(3)));
+        game.Clock.Advance(TimeSpan.FromMinutes(1));
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(TimeSpan.FromMinutes(1).Ticks, game.Client.Last("ReplyOfflineGold").Arg<long>(3));
+    }
+
+    [Fact]
     public void BuyingWithoutTwentyDiamondsCreditsNothing()
     {
         using var game = Returning(TimeSpan.FromHours(1), d => d.player.Diamond = 19);

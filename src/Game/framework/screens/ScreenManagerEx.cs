@@ -277,7 +277,10 @@ public class ScreenManagerEx : Behaviour
         return panelItemDictionary[panel].menuPanelItem?.supportPhysicExit == true;
     }
 
-    /// <summary>Runs the back-key command of the named panel; false when it has none to run.</summary>
+    /// <summary>
+    /// Runs the back-key command of the named panel; false when it has none bound, so the caller can close
+    /// the panel itself. A command that refuses to run still counts as handled.
+    /// </summary>
     public bool TryDoPhysicExit(string name)
     {
         if (!panelNameDictionary.TryGetValue(name, out var panel))
@@ -285,7 +288,10 @@ public class ScreenManagerEx : Behaviour
             logger.Error("Invalid panel name " + name);
             return false;
         }
-        return panelItemDictionary[panel].menuPanelItem?.OnPhysicExit() == true;
+        var menuPanelItem = panelItemDictionary[panel].menuPanelItem;
+        if (menuPanelItem is not { HasExitCommand: true }) return false;
+        menuPanelItem.OnPhysicExit();
+        return true;
     }
 
     private bool PhysicExitCurrentMenu()

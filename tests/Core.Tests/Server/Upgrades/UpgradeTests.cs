@@ -143,6 +143,24 @@ public sealed class UpgradeTests
         Assert.Equal(2, game.Client.Player.HoldTalentPoints);
     }
 
+    [Fact]
+    public void TheLinkedChainDoesNotReopenANodeAlreadyLearned()
+    {
+        using var game = Start();
+        game.Player.HoldTalentPoints = 10;
+        game.Send(s => s.UpgradeTalentLevel("T_Link_A"));
+        game.Send(s => s.UpgradeTalentLevel("T_Link_A2"));
+        game.Send(s => s.UpgradeTalentLevel("T_Range_1"));
+
+        game.Send(s => s.UpgradeTalentLevel("T_Link_A2"));
+
+        Assert.Equal(
+            new[] { InventoryResult.Success, InventoryResult.Success, InventoryResult.Success, InventoryResult.AlreadyBought },
+            game.Client.RepliesNamed("ReplyUpgradeTalentLevel").Select(r => r.Arg<InventoryResult>(0)));
+        Assert.False(game.Client.State.TalentItems["T_Link_A2"].IsCurrent);
+        Assert.Equal(7, game.Client.Player.HoldTalentPoints);
+    }
+
     [Theory]
     [InlineData(false, 69, TakeSkillResult.Fail)]
     [InlineData(false, 70, TakeSkillResult.Success)]

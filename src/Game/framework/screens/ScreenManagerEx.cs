@@ -251,12 +251,17 @@ public class ScreenManagerEx : Behaviour
         return memento;
     }
 
+    /// <summary>
+    /// Restores a saved stack and shows its top. Names this scene does not know are dropped, so the stack
+    /// never holds a state that cannot be shown; a memento with no known name leaves the screens alone.
+    /// </summary>
     public void SetStateStackMemento(StateMemento memento)
     {
+        var known = memento.stateList.Where(IsKnownState).ToList();
+        if (known.Count == 0) return;
         stateStack.Clear();
-        for (int i = memento.stateList.Count - 1; i >= 0; i--) stateStack.Push(memento.stateList[i]);
-        var top = stateStack.Peek();
-        if (top != null) ChangeState(top);
+        for (int i = known.Count - 1; i >= 0; i--) stateStack.Push(known[i]);
+        ChangeState(known[0]);
     }
 
     /// <summary>The back key: the message boxes are asked first, then the screen on top.</summary>

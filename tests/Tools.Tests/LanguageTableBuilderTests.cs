@@ -126,11 +126,17 @@ public sealed class LanguageTableBuilderTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AWrongArgumentCountOnlyPrintsTheUsage()
+    [Theory]
+    [InlineData("sheet.csv")]
+    [InlineData("sheet.csv", "out", "extra")]
+    [InlineData("sheet.csv", "out", "--text-id")]
+    public void WrongArgumentsOnlyPrintTheUsage(params string[] args)
     {
-        Assert.Equal(2, RunTool(Path.Combine(folder, "sheet.csv")));
-        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        var sheet = WriteSheet("sheet.csv", Header, LanguageName, CustomerNormal);
+        var errors = new StringWriter();
+        Assert.Equal(2, RunTool(errors, args.Select(a => a.StartsWith("--", StringComparison.Ordinal) ? a : Path.Combine(folder, a)).ToArray()));
+        Assert.StartsWith("usage: LanguageTableBuilder", errors.ToString(), StringComparison.Ordinal);
+        Assert.Equal([sheet], Directory.GetFileSystemEntries(folder));
     }
 
     private string WriteSheet(string name, params string[] lines)

@@ -101,11 +101,13 @@ public sealed class VEXLOAdmobManagerTests : AdsTest
         var wrapper = StartWrapper();
         wrapper.StartAdTimer();
         Frames(2);
-        var created = Sdk.Created.Count;
+        // Both units are still loading, so each pass asks for both and starts nothing.
+        Assert.Equal(2, Actions(5).Count(a => a == 106));
 
-        Frames(151);
-        Assert.True(Sdk.Created.Count >= created);
-        Assert.Contains(106, Actions(5));
+        Frames(140);
+        Assert.Equal(2, Actions(5).Count(a => a == 106));
+        Frames(11);
+        Assert.Equal(4, Actions(5).Count(a => a == 106));
 
         Sdk.Latest("high").Load();
         Frames(1);

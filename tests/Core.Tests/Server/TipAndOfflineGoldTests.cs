@@ -1,6 +1,7 @@
 using Tessary.Core.Tests.Server.Harness;
 using Tessary.Data;
 using Tessary.LocalServer;
+using Tessary.Service;
 
 namespace Tessary.Core.Tests.Server;
 
@@ -174,6 +175,23 @@ public sealed class TipAndOfflineGoldTests
         game.Clock.Advance(TimeSpan.FromMinutes(1));
         game.Send(s => s.GetOfflineGold());
         Assert.Equal(TimeSpan.FromMinutes(1).Ticks, game.Client.Last("ReplyOfflineGold").Arg<long>(3));
+    }
+
+    [Fact]
+    public void ATipRunStartedWhileAnotherIsStoredReplacesIt()
+    {
+        using var game = Returning(TimeSpan.FromHours(1));
+        game.Send(s => s.GetOfflineGold());
+        game.Ads.HoldOpen = true;
+        game.Ads.Script(AdsResult.Finished);
+        game.Send(s => s.ClaimOfflineGold(OfflineRewardState.ViewAd));
+        game.Send(s => s.GetOfflineGold()); // nothing left to pay while the ad is open: the run starts here
+        game.Ads.Close(); // and again with the payment
+
+        game.Client.Clear();
+        game.Advance(TimeSpan.FromSeconds(45));
+
+        Assert.Equal(new[] { "Push State", "Push State" }, game.Client.Log);
     }
 
     [Fact]

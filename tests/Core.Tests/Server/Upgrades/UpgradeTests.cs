@@ -1,3 +1,4 @@
+using Tessary.Core.Tests.Fixtures;
 using Tessary.Core.Tests.Server.Harness;
 using Tessary.Data;
 using Tessary.LocalServer;
@@ -92,6 +93,22 @@ public sealed class UpgradeTests
 
         Assert.Equal(InventoryResult.MaxLevel, game.Client.Last("ReplyUpgradeShowcaseTipLevel").Arg<InventoryResult>(0));
         Assert.Equal(1e9, game.Player.Gold);
+    }
+
+    [Fact]
+    public void EveryHundredthShowcaseLevelIsReportedAsAMilestone()
+    {
+        var data = FixtureData.LoadFresh();
+        data.showcaseDictionary["SC_1_1"].MaxLevel = 300;
+        using var game = new ServerHarness(data, UpgradeTables.Player).Start();
+        game.State.ShowcaseItems["SC_1_1"].Level = 199;
+
+        game.Send(s => s.UpgradeShowcaseLevel("SC_1_1"));
+        game.Send(s => s.UpgradeShowcaseLevel("SC_1_1"));
+
+        Assert.Equal(
+            new[] { "UpgradeShowcase {\"itemID\":\"SC_1_1\"}", "SC_1_1_Level Level_2", "UpgradeShowcase {\"itemID\":\"SC_1_1\"}" },
+            game.AnalyticsLog.Sent.Where(e => e.StartsWith("UpgradeShowcase ") || e.StartsWith("SC_1_1_Level")));
     }
 
     [Fact]

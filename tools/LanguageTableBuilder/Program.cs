@@ -1,3 +1,7 @@
+using CsvHelper;
+using Newtonsoft.Json;
+using Tessary.Data;
+
 namespace Tessary.Tools.LanguageTableBuilder;
 
 /// <summary>
@@ -7,17 +11,31 @@ namespace Tessary.Tools.LanguageTableBuilder;
 /// </summary>
 internal static class Program
 {
+    private const string TextIdsOption = "--text-ids";
+
     private static int Main(string[] args)
     {
         var positional = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
-        if (positional.Count != 2)
+        var options = args.Except(positional).ToList();
+        // A mistyped option would otherwise drop the id check silently.
+        if (positional.Count != 2 || options.Any(o => o != TextIdsOption))
         {
             Console.Error.WriteLine("usage: LanguageTableBuilder SHEET(.csv|.json) OUTPUT_FOLDER [--text-ids]");
             return 2;
         }
-        var rows = TranslationSheet.Read(positional[0]);
+        List<Translation> rows;
+        try
+        {
+            rows = TranslationSheet.Read(positional[0]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CsvHelperException or JsonException)
+        {
+            Console.Error.WriteLine($"{positional[0]}: {e.Message}");
+            Console.Error.WriteLine("the sheet cannot be read; nothing written");
+            return 1;
+        }
         var problems = new List<string>();
-        var tables = LanguageTables.Build(rows, args.Contains("--text-ids"), problems);
+        var tables = LanguageTables.Build(rows, options.Contains(TextIdsOption), problems);
         if (problems.Count > 0)
         {
             foreach (var problem in problems) Console.Error.WriteLine(problem);

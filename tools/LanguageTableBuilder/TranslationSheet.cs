@@ -23,7 +23,8 @@ internal static class TranslationSheet
 
     private static List<Translation> ReadCsv(string path)
     {
-        var config = new CsvConfiguration(CultureInfo.InvariantCulture) { TrimOptions = TrimOptions.None };
+        // A spreadsheet drops a row's empty trailing cells; they read as empty texts, which the build reports.
+        var config = new CsvConfiguration(CultureInfo.InvariantCulture) { TrimOptions = TrimOptions.None, MissingFieldFound = null };
         using var reader = new StreamReader(path);
         using var csv = new CsvReader(reader, config);
         csv.Context.RegisterClassMap<CaptionMap>();

@@ -1,6 +1,7 @@
 #version 330
 // A dimmed cover with a hole, both measured in the mask's local space.
-// _MaskShape 0: round hole, _CircleMask = (centre x, centre y, vertical scale, radius).
+// _MaskShape 0: round hole, _CircleMask = (centre x, centre y, vertical scale k, radius r): the points
+// where d.x^2 + k * d.y^2 <= r^2, the same test the game applies to taps.
 // _MaskShape 1: rounded rectangle, _CircleMask = (centre x, centre y, width, height), corners _CornerRadius.
 // The edge is softened over two units.
 in vec2 fragTexCoord;
@@ -15,7 +16,7 @@ out vec4 finalColor;
 float roundHole()
 {
     vec2 d = localPos - _CircleMask.xy;
-    d.y /= max(_CircleMask.z, 0.0001);
+    d.y *= sqrt(max(_CircleMask.z, 0.0));
     return length(d) - _CircleMask.w;
 }
 

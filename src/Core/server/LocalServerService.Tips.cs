@@ -198,7 +198,16 @@ public sealed partial class LocalServerService
         clientService.RaiseReplyCollectGoldEvent(InventoryResult.Success, showcaseItemID, goldValue, collectType);
     }
 
-    public void SaveGoldSaveTime(DateTime time) => goldSavePoint = time;
+    /// <summary>
+    /// The time the app was paused, from which the next offline span counts. The client names it, so it
+    /// can only move the start forward, and never past now: the time before it was paid for already.
+    /// </summary>
+    public void SaveGoldSaveTime(DateTime time)
+    {
+        var now = Now;
+        if (time > now) time = now;
+        if (time > goldSavePoint) goldSavePoint = time;
+    }
 
     public void GetOfflineGold()
     {
@@ -264,12 +273,13 @@ public sealed partial class LocalServerService
         clientService.RaiseReplyClaimOfflineGoldEvent(OfflineRewardResult.Success, OfflineRewardState.ViewAd, amount);
     }
 
-    /// <summary>The computed offline gold, which is then no longer pending.</summary>
+    /// <summary>The computed offline gold, which is then no longer pending; the span it paid for ends now.</summary>
     private double TakeOfflineGold()
     {
         var amount = offlineGold;
         offlineGold = 0;
         offlineGoldPending = false;
+        goldSavePoint = Now;
         return amount;
     }
 

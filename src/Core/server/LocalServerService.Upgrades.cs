@@ -155,7 +155,8 @@ public sealed partial class LocalServerService
         var record = state.TalentItems.GetValueOrDefault(itemID);
         var row = gameData.talentDataDictionary.GetValueOrDefault(itemID);
         if (record is null || row is null) return InventoryResult.InvalidItemID;
-        if (!record.IsCurrent) return record.IsNewFlag ? InventoryResult.InvalidItemID : InventoryResult.AlreadyBought;
+        if (!record.IsNewFlag) return InventoryResult.AlreadyBought;
+        if (!record.IsCurrent) return InventoryResult.InvalidItemID;
         if (player.HoldTalentPoints < row.UpgradeCost) return InventoryResult.InvalidPayment;
 
         player.HoldTalentPoints -= row.UpgradeCost;
@@ -185,9 +186,10 @@ public sealed partial class LocalServerService
         OpenTalentChild(row);
     }
 
+    // A child already learned stays closed: the linked chain can reach a branch the player took before.
     private void OpenTalentChild(TalentItemData row)
     {
-        if (state.TalentItems.TryGetValue(row.ChildItemID, out var child)) child.IsCurrent = true;
+        if (state.TalentItems.TryGetValue(row.ChildItemID, out var child) && child.IsNewFlag) child.IsCurrent = true;
     }
 
     private TakeSkillResult TakeSkill(string characterItemID)

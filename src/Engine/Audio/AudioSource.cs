@@ -45,7 +45,17 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    public bool loop { get; set; }
+    public bool loop
+    {
+        get => loopValue;
+        set
+        {
+            loopValue = value;
+            if (voice is not null) voice.loop = value;
+        }
+    }
+
+    private bool loopValue;
 
     public bool playOnAwake { get; set; } = true;
 
@@ -65,20 +75,28 @@ public sealed class AudioSource : Behaviour
     /// <summary>True while the clip plays (not while paused).</summary>
     public bool isPlaying => voice is { playing: true, paused: false };
 
-    /// <summary>Seconds into the clip; setting it seeks.</summary>
+    /// <summary>Seconds into the clip; setting it seeks, or, while stopped, sets where the next <see cref="Play"/> starts.</summary>
     public float time
     {
-        get => voice?.time ?? 0f;
-        set => voice?.Seek(value);
+        get => voice?.time ?? startTime;
+        set
+        {
+            if (voice is not null) voice.Seek(value);
+            else startTime = clip is null ? 0f : Math.Clamp(value, 0f, clip.length);
+        }
     }
+
+    private float startTime;
 
     public void Play()
     {
         voice?.Release();
         voice = null;
+        float from = startTime;
+        startTime = 0f;
         if (clip is null) return;
-        voice = new AudioVoice(clip, loop, 1f);
-        voice.Start(0f, Level(), pitchValue);
+        voice = new AudioVoice(clip, loopValue, 1f);
+        voice.Start(from, Level(), pitchValue);
         HoldForListener(voice);
     }
 
@@ -86,6 +104,7 @@ public sealed class AudioSource : Behaviour
     {
         voice?.Release();
         voice = null;
+        startTime = 0f;
     }
 
     public void Pause() => voice?.Pause();

@@ -8,7 +8,7 @@ internal sealed class AudioVoice
     public AudioVoice(AudioClip clip, bool loop, float volumeScale)
     {
         this.clip = clip;
-        this.loop = loop;
+        looping = loop;
         this.volumeScale = volumeScale;
         deviceVoice = AudioSystem.device.CreateVoice(clip);
         AudioSystem.device.SetLooping(deviceVoice, loop);
@@ -16,7 +16,18 @@ internal sealed class AudioVoice
 
     public AudioClip clip { get; }
 
-    public bool loop { get; }
+    public bool loop
+    {
+        get => looping;
+        set
+        {
+            if (looping == value) return;
+            looping = value;
+            AudioSystem.device.SetLooping(deviceVoice, value);
+        }
+    }
+
+    private bool looping;
 
     public float volumeScale { get; }
 

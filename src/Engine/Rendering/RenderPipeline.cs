@@ -79,6 +79,9 @@ internal static class RenderPipeline
         {
             switch (components[i])
             {
+                // Renderers inside a canvas are drawn by the UI pass, in their place among its graphics.
+                case UI.Canvas:
+                    return;
                 case Renderer { enabled: true } r when renderer is null:
                     renderer = r;
                     break;
@@ -198,6 +201,31 @@ internal static class RenderPipeline
             batch.End();
             Camera.current = null;
             context.camera = null;
+        }
+    }
+
+    /// <summary>Draws a renderer that sits inside a canvas, where the UI pass has reached; canvas space is target pixels, y up.</summary>
+    internal static void DrawInCanvas(Renderer renderer, IGraphicsDevice device)
+    {
+        var viewport = new IntRect(0, 0, device.ScreenWidth, device.ScreenHeight);
+        var pixels = new Rect(0, 0, viewport.Width, viewport.Height);
+        context.camera = null;
+        context.viewport = viewport;
+        context.view = new ViewTransform(pixels, pixels);
+        batch.Begin(device);
+        try
+        {
+            batch.SetScissor(viewport);
+            renderer.lastDrawnFrame = Time.frameCount;
+            renderer.Draw(context);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+        finally
+        {
+            batch.End();
         }
     }
 

@@ -38,6 +38,17 @@ public sealed class ConvexPartitionTests : IDisposable
         Assert.Equal(new Vector2[] { new(0, 0), new(2, 0), new(2, 1), new(1, 1) }, pieces[1]);
     }
 
+    [Fact]
+    public void ACrossedOutlineStopsSplittingAndSaysSo()
+    {
+        // Self-crossing: its splits never run out of reflex corners.
+        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
+        List<Vector2> crossed = [new(3, 3), new(1, 3), new(4, 0), new(4, 4), new(2, 1), new(0, 3), new(0, 1)];
+        var pieces = BayazitDecomposer.ConvexPartition(crossed);
+        Assert.NotEmpty(pieces);
+        Assert.Contains(sink.Lines, l => l.Text.Contains("too deep a split", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(new[] { 0f, 0f, 1f, 0f, 1f, 1f, 0f, 1f }, new[] { 3, 2, 1, 1, 0, 3 })]
     [InlineData(new[] { 0f, 1f, 1f, 1f, 1f, 0f, 0f, 0f }, new[] { 0, 1, 2, 2, 3, 0 })]

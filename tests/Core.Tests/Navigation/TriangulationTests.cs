@@ -72,6 +72,18 @@ public sealed class TriangulationTests : IDisposable
     }
 
     [Fact]
+    public void ACornerWithNoCircumcircleIsTakenAsItStands()
+    {
+        // All three corners within the tolerance of one horizontal line, the third still on the right of the base.
+        Vector2 a = new(0, 0), b = new(1000, 0.000009f), c = new(2000, 0.000001f);
+        var delaunay = new Delaunay();
+        delaunay.InitData([new Polygon2D(3, [a, b, c])]);
+        Assert.True(delaunay.FindDT(new Line2D(a, b), out var corner));
+        Assert.Equal(c, corner);
+        Assert.Contains(sink.Lines, l => l.Text.EndsWith("CircumCircle: Points are coincident.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void LineAngleIsSigned()
     {
         Assert.Equal(MathF.PI / 2, Delaunay.LineAngle(new(1, 0), new(0, 0), new(0, 1)), 5);

@@ -154,6 +154,30 @@ public class DatabaseServiceTests
     }
 
     [Fact]
+    public void ASaveThatCannotBeSetAsideIsNeverOverwritten()
+    {
+        using var fixture = new SaveFixture();
+        StartNew(fixture);
+        File.WriteAllText(fixture.PathOf("Inventory.json"), "garbage that is longer than a mac");
+        File.WriteAllText(fixture.PathOf("_Inventory.json"), "more garbage that is longer than a mac");
+        // A folder where the player file would be moved to makes that move fail.
+        DateTime now = DateTime.Now;
+        for (int s = -2; s <= 30; s++)
+            Directory.CreateDirectory(fixture.PathOf("Player.json.corrupt-" + now.AddSeconds(s).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)));
+        byte[] player = File.ReadAllBytes(fixture.PathOf("Player.json"));
+
+        var database = fixture.Database();
+        Assert.True(database.Load());
+        Assert.Equal(SaveLoadProblem.Corrupted, database.LoadProblem);
+        database.playerDoc.Gold = 5;
+        database.Update(database.playerDoc);
+        database.Shutdown();
+        Assert.Equal(player, File.ReadAllBytes(fixture.PathOf("Player.json")));
+        Assert.Contains(database.MovedAsideFiles, f => Path.GetFileName(f).StartsWith("Inventory.json.corrupt-", StringComparison.Ordinal));
+        Assert.False(File.Exists(fixture.PathOf("Inventory.json")));
+    }
+
+    [Fact]
     public void AMissingVersionFileIsACorruptedSave()
     {
         using var fixture = new SaveFixture();

@@ -146,6 +146,7 @@ public sealed class AdOfferTests
         Assert.Equal(new object?[] { OfflineRewardResult.Success, OfflineRewardState.ViewAd, offline }, replies[1].Args);
         Assert.Equal(gold + factor * offline, game.Client.Player.Gold, 9);
         Assert.True(offline > 0);
+        Assert.Equal(factor - 1, Offer(game, "AD_OfflineReward").ViewCount); // only a watched ad counts
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tessary.Core.Tests.Server.Harness;
+using Tessary.Data;
 using Tessary.LocalServer;
 
 namespace Tessary.Core.Tests.Server;
@@ -8,9 +9,23 @@ public sealed class ServiceCoreTests
     [Fact]
     public void AFirstStartStampsTheNewSaveAndReportsNoOfflineGold()
     {
-        using var game = new ServerHarness().Start();
+        var stale = ServerHarness.DefaultStart.AddDays(-40);
+        using var game = new ServerHarness(newUser: () =>
+        {
+            var data = NewUserFixture.Create();
+            data.state.ShowcaseItems["SC_1_1"].CollectTime = stale;
+            data.state.AccessoryItems.Add("BA_1", new AccessoryItem { ItemID = "BA_1", Level = 1, CollectTime = stale, Gold = 7 });
+            data.inventory.CharacterItems.Add("CH_1", new CharacterItem { ItemID = "CH_1", Level = 1, LastUseTime = stale });
+            return data;
+        }).Start();
 
-        Assert.Equal(ServerHarness.DefaultStart, game.State.ShowcaseItems["SC_1_1"].CollectTime);
+        var now = ServerHarness.DefaultStart;
+        Assert.Equal(now, game.Client.State.ShowcaseItems["SC_1_1"].CollectTime);
+        Assert.Equal(now, game.Client.Inventory.CharacterItems["CH_1"].LastUseTime);
+        var tip = game.Client.State.AccessoryItems["BA_1"]; // the first accessory of its group carries the group's tip
+        Assert.Equal(now, tip.CollectTime);
+        Assert.InRange(tip.FullTime, now.AddSeconds(90), now.AddSeconds(120));
+        Assert.Equal(0, tip.Gold);
         Assert.True(game.Client.Player.DailyMissionReset);
         game.Send(s => s.GetOfflineGold());
         Assert.Equal(new object?[] { 0.0, 0.0, 0.0, 0L, 0L }, game.Client.Last("ReplyOfflineGold").Args);

@@ -1,6 +1,7 @@
 using Tessary.Core.Tests.Server.Harness;
 using Tessary.Data;
 using Tessary.LocalServer;
+using Tessary.Service;
 
 namespace Tessary.Core.Tests.Server;
 
@@ -148,6 +149,49 @@ public sealed class TipAndOfflineGoldTests
         Assert.Equal(OfflineRewardResult.AdAlreadyFinish, replies[1].Arg<OfflineRewardResult>(0));
         Assert.Equal(gold + factor * offline, game.Client.Player.Gold, 6);
         Assert.Equal(diamondsLeft, game.Client.Player.Diamond);
+    }
+
+    [Fact]
+    public void ASpanPaidOnceIsNotOfferedAgainAndThePauseTimeCannotReachBackBeforeIt()
+    {
+        using var game = Returning(TimeSpan.FromHours(1));
+        game.Send(s => s.GetOfflineGold());
+        game.Send(s => s.ClaimOfflineGold(OfflineRewardState.Normal));
+        var claimed = game.Clock.Now;
+
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(0, game.Client.Last("ReplyOfflineGold").Arg<double>(0));
+
+        game.Send(s => s.SaveGoldSaveTime(claimed.AddHours(-5)));
+        game.Clock.Advance(TimeSpan.FromMinutes(30));
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(TimeSpan.FromMinutes(30).Ticks, game.Client.Last("ReplyOfflineGold").Arg<long>(3));
+
+        game.Send(s => s.SaveGoldSaveTime(game.Clock.Now.AddMinutes(-10)));
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(10 * Rate * 0.1, game.Client.Last("ReplyOfflineGold").Arg<double>(0), 6);
+
+        game.Send(s => s.SaveGoldSaveTime(game.Clock.Now.AddHours(3)));
+        game.Clock.Advance(TimeSpan.FromMinutes(1));
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(TimeSpan.FromMinutes(1).Ticks, game.Client.Last("ReplyOfflineGold").Arg<long>(3));
+    }
+
+    [Fact]
+    public void ATipRunStartedWhileAnotherIsStoredReplacesIt()
+    {
+        using var game = Returning(TimeSpan.FromHours(1));
+        game.Send(s => s.GetOfflineGold());
+        game.Ads.HoldOpen = true;
+        game.Ads.Script(AdsResult.Finished);
+        game.Send(s => s.ClaimOfflineGold(OfflineRewardState.ViewAd));
+        game.Send(s => s.GetOfflineGold()); // nothing left to pay while the ad is open: the run starts here
+        game.Ads.Close(); // and again with the payment
+
+        game.Client.Clear();
+        game.Advance(TimeSpan.FromSeconds(45));
+
+        Assert.Equal(new[] { "Push State", "Push State" }, game.Client.Log);
     }
 
     [Fact]

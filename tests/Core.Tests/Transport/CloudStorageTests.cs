@@ -173,6 +173,20 @@ public sealed class CloudStorageTests : IDisposable
     }
 
     [Fact]
+    public void APackageTooLargeForOneMessageIsReportedAndTheNextSyncMayGo()
+    {
+        documents[2] = "{\"notes\":\"" + new string('x', 70_000) + "\"}";
+        cloud.Initialize(null, SyncMode.Full);
+        cloud.Sync();
+        Assert.True(TestNetwork.PumpUntil(cloud.Update, () => log.Lines.Any(l => l.Text.EndsWith("Object exceed max size", StringComparison.Ordinal))));
+        Assert.Empty(peer.Requests);
+
+        documents[2] = "{\"level\":1}";
+        SyncAndWait(1);
+        Assert.Equal(documents[2], stored!.state.data);
+    }
+
+    [Fact]
     public void OnlyOneSynchronisationIsInFlightAndNothingBeforeInitialize()
     {
         cloud.Sync();

@@ -183,6 +183,41 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
+    public void AnAccountIsCreatedByDeviceIdAndThePlatformReported()
+    {
+        peer.On(ServerNetworkServiceMsgType.CreateAccount, request =>
+        {
+            var args = request.ReadObject<AccountArgs>()!;
+            var ok = args is { loginType: LoginType.DeviceID, deviceID: "device-secret-42" };
+            return [TestNetwork.Encode((ushort)ClientNetworkServiceMsgType.ReplyCreateAccount, m => m.Write(ok ? 0 : 1))];
+        });
+        peer.On(ServerNetworkServiceMsgType.SetPlatformInfo, request =>
+        {
+            var info = request.ReadObject<PlatformInfo>()!;
+            return [TestNetwork.Encode((ushort)ClientNetworkServiceMsgType.ReplySetPlatformInfo, m => m.Write(info.devicePlatform == DevicePlatform.iOS ? 0 : 1))];
+        });
+        var results = new List<AccountResult>();
+        Action<AccountResult> created = r => results.Add(r);
+        Action<AccountResult> reported = r => results.Add(r);
+        var backEnd = ClientNetworkService.Instance;
+        backEnd.ReplyCreateAccountEvent += created;
+        backEnd.ReplySetPlatformInfoEvent += reported;
+        try
+        {
+            ConnectAndWait();
+            backEnd.ServerService!.CreateAccount(new AccountArgs { loginType = LoginType.DeviceID, deviceID = device.DeviceUniqueIdentifier });
+            backEnd.ServerService.SetPlatformInfo(new PlatformInfo { devicePlatform = DevicePlatform.iOS });
+            Assert.True(FramesUntil(() => results.Count == 2));
+            Assert.Equal(new[] { AccountResult.Success, AccountResult.Success }, results);
+        }
+        finally
+        {
+            backEnd.ReplyCreateAccountEvent -= created;
+            backEnd.ReplySetPlatformInfoEvent -= reported;
+        }
+    }
+
+    [Fact]
     public void AfterAReconnectionTheSessionResumesWithItsToken()
     {
         peer.On(ServerNetworkServiceMsgType.Login, _ =>

@@ -37,6 +37,19 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Fact]
+    public void AnUnknownModeBuildsNothing()
+    {
+        using var unknown = new ServerHost((ServerMode)7, () => rules, NetworkCore.Instance);
+        host.Dispose();
+        NetworkCore.Instance.Init();
+        unknown.Update();
+        unknown.Quit();
+        Assert.Null(unknown.ServerInstance);
+        Assert.Empty(rules.Calls);
+        Assert.Contains(log.Lines, l => l.Type == LogType.Error && l.Text == "Unknown server mode");
+    }
+
+    [Fact]
     public void StartingWiresTheRulesAndOnlyTheFirstInitializedCounts()
     {
         NetworkCore.Instance.Init();
@@ -47,6 +60,35 @@ public sealed class LocalServerTests : IDisposable
         Assert.Same(rules.RemoteServerService, ClientNetworkService.Instance.ServerService);
         Assert.IsType<ServerServiceWrapper>(Server);
         Assert.Equal(20, NetworkCore.Instance.Handlers.Count);
+    }
+
+    [Fact]
+    public void ARepeatedStartMovesTheKeptServerOntoTheNewClient()
+    {
+        using var peer = new ProtocolPeer();
+        peer.On(ServerNetworkServiceMsgType.GetServerVersion, _ =>
+            [TestNetwork.Encode((ushort)ClientNetworkServiceMsgType.ReplyGetServerVersion, m => m.Write(12))]);
+        var version = 0;
+        Action<int> heard = v => version = v;
+        ClientNetworkService.Instance.ReplyGetServerVersionEvent += heard;
+        try
+        {
+            NetworkCore.Instance.Init();
+            NetworkCore.Instance.Init("127.0.0.1", peer.Loopback.EndPoint.Port);
+            NetworkCore.Instance.Start();
+            NetworkCore.Instance.Connect();
+            Assert.True(TestNetwork.PumpUntil(host.Update, () => NetworkCore.Instance.Client!.ConnectionStatus == NetConnectionStatus.Connected));
+
+            ClientNetworkService.Instance.ServerService!.GetServerVersion();
+            Assert.True(TestNetwork.PumpUntil(host.Update, () => version == 12));
+            Assert.Same(ClientNetworkService.Instance.ServerService, rules.RemoteServerService);
+            Assert.Equal(new[] { "Init" }, rules.Names);
+        }
+        finally
+        {
+            ClientNetworkService.Instance.ReplyGetServerVersionEvent -= heard;
+            host.Quit();
+        }
     }
 
     [Fact]

@@ -63,6 +63,28 @@ public sealed class AudioTests : EngineTest
     }
 
     [Fact]
+    public void A_position_set_while_stopped_is_where_play_starts_and_loop_applies_while_playing()
+    {
+        var source = Source(0.5f);
+        source.time = 0.3f;
+        Assert.Equal(0.3f, source.time, 3);
+        source.Play();
+        Frames(1);
+        Assert.Equal(0.4f, source.time, 3);
+
+        source.loop = true;
+        Frames(2);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.1f, source.time, 3);
+
+        source.time = 0.2f;
+        source.Stop();
+        Assert.Equal(0f, source.time);
+        source.Play();
+        Assert.Equal(0f, source.time);
+    }
+
+    [Fact]
     public void Pause_loop_pitch_and_time_scale()
     {
         var source = Source(0.5f, loop: true);

@@ -81,6 +81,26 @@ public sealed class ParticleTests : EngineTest
     }
 
     [Fact]
+    public void A_play_on_awake_effect_starts_over_each_time_its_object_is_activated()
+    {
+        var ps = Make();
+        ps.playOnAwake = true;
+        Frames(5);
+        Assert.Equal(10, ps.particleCount);
+        ps.sceneObject.SetActive(false);
+        ps.sceneObject.SetActive(true);
+        Assert.True(ps.isPlaying);
+        Assert.Equal(0, ps.particleCount);
+        Assert.Equal(0f, ps.time);
+
+        var manual = Make("manual");
+        Frames(1);
+        manual.sceneObject.SetActive(false);
+        manual.sceneObject.SetActive(true);
+        Assert.False(manual.isPlaying);
+    }
+
+    [Fact]
     public void Pause_freezes_and_max_particles_caps()
     {
         var ps = Make();

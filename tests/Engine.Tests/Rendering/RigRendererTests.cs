@@ -35,6 +35,27 @@ public sealed class RigRendererTests : RenderTest
     }
 
     [Fact]
+    public void A_starting_animation_plays_from_the_load_and_again_after_each_reload()
+    {
+        var rig = new SceneObject("rig").AddComponent<RigRenderer>();
+        rig.startingAnimation = "lift";
+        rig.startingLoop = false;
+        rig.Initialize(Asset());
+        Assert.Equal("lift", rig.AnimationName);
+        Assert.False(rig.state!.GetCurrent(0)!.loop);
+        Frames(5);
+        Assert.Equal(0.5f, (rig.currentMesh.positions[4].Y + rig.currentMesh.positions[7].Y) / 2f, 3);
+
+        rig.Initialize(Asset());
+        Assert.Equal(0f, rig.state!.GetCurrent(0)!.trackTime);
+
+        var graphic = new SceneObject("ui rig").AddComponent<RigGraphic>();
+        graphic.startingAnimation = "lift";
+        graphic.Initialize(Asset());
+        Assert.Equal("lift", graphic.state!.GetCurrent(0)!.animation.name);
+    }
+
+    [Fact]
     public void In_manual_mode_only_the_owner_moves_the_rig()
     {
         var rig = new SceneObject("rig").AddComponent<RigRenderer>();

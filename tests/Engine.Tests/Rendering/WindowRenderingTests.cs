@@ -79,19 +79,56 @@ public sealed class WindowRenderingTests
     }
 
     [SkippableFact]
-    public void The_shipped_shaders_compile_on_the_window_device()
+    public void The_round_mask_hole_has_the_shape_taps_are_tested_against()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        var shot = Path.Combine(Path.GetTempPath(), "mask-hole-" + Guid.NewGuid().ToString("N") + ".png");
+        using (var backend = new RaylibBackend("mask test", windowWidth: 270, windowHeight: 480))
+        {
+            EngineLoop.Initialize(backend);
+            var camera = new SceneObject("camera").AddComponent<Camera>();
+            camera.transform.position = new Vector3(0, 0, -10);
+            camera.orthographicSize = 9.6f;
+            camera.backgroundColor = Color.black;
+            var cover = new SceneObject("cover");
+            cover.transform.localScale = new Vector3(12, 20, 1);
+            var renderer = cover.AddComponent<SpriteRenderer>();
+            renderer.sprite = Engine.Sprite.Create(Texture2D.Solid(8, 8, Color32.White, "white"), pixelsPerUnit: 8);
+            renderer.sharedMaterial = new Material(ShippedShader("UI/MaskHole"));
+            // Local space = target pixels with y up; a hole of radius 200 squeezed to half height.
+            Shader.SetGlobalVector("_MaskPixelToLocal", new Vector4(1, 0, -1, 1920));
+            Shader.SetGlobalVector("_CircleMask", new Vector4(540, 960, 4, 200));
+            EngineLoop.RunFrame();
+            Assert.True(backend.SaveScreenshot(shot));
+        }
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal(Color32.Black, Pixel(image, 540 + 150, 960));
+        Assert.Equal(Color32.Black, Pixel(image, 540, 960 - 80));
+        Assert.Equal(Color32.White, Pixel(image, 540, 960 - 150));
+        Assert.Equal(Color32.White, Pixel(image, 540 + 250, 960));
+        File.Delete(shot);
+    }
+
+    private static Shader ShippedShader(string name)
+    {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root is not null && !File.Exists(Path.Combine(root.FullName, "Curatory.slnx"))) root = root.Parent;
         Assert.NotNull(root);
+        string file = Path.Combine(root!.FullName, "content", "Shaders", name);
+        string? vertex = File.Exists(file + ".vert.glsl") ? File.ReadAllText(file + ".vert.glsl") : null;
+        return new Shader(name, vertex, File.ReadAllText(file + ".frag.glsl"));
+    }
+
+    [SkippableFact]
+    public void The_shipped_shaders_compile_on_the_window_device()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         using var backend = new RaylibBackend("shader test", windowWidth: 270, windowHeight: 480);
         EngineLoop.Initialize(backend);
         foreach (var name in new[] { "Hidden/Grayscale", "Hidden/CircleGrayscale", "UI/MaskHole", "Sprites/Lit" })
         {
-            string file = Path.Combine(root!.FullName, "content", "Shaders", name);
-            string? vertex = File.Exists(file + ".vert.glsl") ? File.ReadAllText(file + ".vert.glsl") : null;
-            var shader = new Shader(name, vertex, File.ReadAllText(file + ".frag.glsl"));
+            var shader = ShippedShader(name);
             shader.GetHandle(backend.Graphics);
             Assert.True(shader.isSupported, name + " did not compile");
         }

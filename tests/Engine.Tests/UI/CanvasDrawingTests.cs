@@ -67,6 +67,19 @@ public class CanvasDrawingTests : UITest
     }
 
     [Fact]
+    public void A_canvas_sorted_on_its_own_under_a_mask_is_not_clipped_by_it()
+    {
+        var mask = Box("Mask", Root, 0, 0, 100, 100);
+        Add<RectMask2D>(mask);
+        var list = Box("List", mask, 400, 400, 10, 10);
+        Add<Image>(list);
+        Add<Canvas>(list).overrideSorting = true;
+        var draw = Assert.Single(NextFrameDraws());
+        Assert.Null(draw.Scissor);
+        Assert.Equal(4, draw.Vertices.Length);
+    }
+
+    [Fact]
     public void A_nested_canvas_with_override_sorting_draws_above_a_later_sibling()
     {
         var top = Box("Top", Root, 0, 0, 10, 10);

@@ -188,6 +188,18 @@ public class EventSystemTests : UITest
     }
 
     [Fact]
+    public void A_canvas_sorted_on_its_own_leaves_the_masks_above_it_and_takes_taps_outside_them()
+    {
+        var mask = Box("Mask", Root, 0, 0, 200, 200);
+        Add<RectMask2D>(mask);
+        var (popup, recorder) = Target("Pop-up", 0, 0, 600, mask);
+        Add<Canvas>(popup).overrideSorting = true;
+        Frames();
+        Tap(new Vector2(400, 100));
+        Assert.Contains("click1", recorder.events);
+    }
+
+    [Fact]
     public void A_label_takes_taps_anywhere_in_its_rectangle_not_only_on_its_glyphs()
     {
         var box = Box("Label", Root, 100, 100, 600, 200);

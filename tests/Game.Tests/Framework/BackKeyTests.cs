@@ -1,3 +1,4 @@
+using Tessary.DataBinding;
 using Tessary.Engine;
 using Tessary.Engine.Backends;
 using Tessary.Engine.Backends.Headless;
@@ -37,6 +38,33 @@ public sealed class BackKeyTests : ScreenFixture
         boxes.Open(ScreenStates.GenericMessageBox, new MessageBoxArgs { resultCallback = results.Add });
         Assert.Equal(MessageBoxExitResult.Success, boxes.PhysicExitCurrentMessageBox());
         Assert.Equal([MessageBoxResult.Cancel], results);
+        Assert.Empty(boxes.MsgboxNameStack);
+    }
+
+    [Fact]
+    public void ABoxWhoseExitCommandRefusesStaysOpenUntilTheCommandMayRun()
+    {
+        var box = Child(ui, "ConfirmMessageBox");
+        box.AddComponent<DataContext>();
+        var exit = box.AddComponent<MenuPanelItem>();
+        exit.supportPhysicExit = true;
+        exit.exitCommandPath = nameof(MessageBoxViewModel.YesCommand);
+        screens.panels = [.. screens.panels, box];
+        screens.Initialize();
+        boxes.messageBoxList = [.. boxes.messageBoxList, box];
+        boxes.Initalize();
+        bool allowed = false;
+        var results = new List<MessageBoxResult>();
+        boxes.Open(box.name, new MessageBoxArgs { VerifyConfirm = () => allowed, resultCallback = results.Add });
+        Frames(1);
+
+        Assert.Equal(MessageBoxExitResult.Success, boxes.PhysicExitCurrentMessageBox());
+        Assert.Empty(results);
+        Assert.Equal(box.name, boxes.CurrentOpenMSG);
+
+        allowed = true;
+        Assert.Equal(MessageBoxExitResult.Success, boxes.PhysicExitCurrentMessageBox());
+        Assert.Equal([MessageBoxResult.Yes], results);
         Assert.Empty(boxes.MsgboxNameStack);
     }
 

@@ -70,6 +70,18 @@ public sealed class FlyItemTests : SceneTest
     }
 
     [Fact]
+    public void TheBurstOutLastsItsHoldTimeOfGameTime()
+    {
+        vm.Fly.Invoke(true);
+        var first = Icons[0];
+        Assert.Equal(UIFlyItem.FlyStateType.Prepare, first.FlyState);
+        Frames(1);
+        Assert.Equal(UIFlyItem.FlyStateType.Prepare, first.FlyState);
+        Frames(1);
+        Assert.NotEqual(UIFlyItem.FlyStateType.Prepare, first.FlyState);
+    }
+
+    [Fact]
     public void ADoneFlagLeftTrueIsClearedWhenTheNextBurstStarts()
     {
         vm.Done = true;

@@ -44,6 +44,35 @@ public sealed class MessageBoxTests : ScreenFixture
     }
 
     [Fact]
+    public void AQueuedBoxOfAnUnknownNameIsDroppedAndTheNextOneOpens()
+    {
+        boxes.PendingOpen("Nope", null, 0);
+        boxes.PendingOpen(ScreenStates.GenericMessageBox, null, 1);
+        Frames(2);
+        AssertLogged("Invalid message box name Nope");
+        Assert.Equal([ScreenStates.GenericMessageBox], opened);
+    }
+
+    [Fact]
+    public void AButtonOfABoxOverAQueuedOneAnswersItsOwnCaller()
+    {
+        var queued = new List<MessageBoxResult>();
+        var over = new List<MessageBoxResult>();
+        boxes.PendingOpen(ScreenStates.QuitMessageBox, new MessageBoxArgs { resultCallback = queued.Add }, 0);
+        Frames(1);
+        boxes.Open(ScreenStates.GenericMessageBox, new MessageBoxArgs { resultCallback = over.Add });
+
+        boxes.GetMessageBoxItem(ScreenStates.GenericMessageBox)!.viewModel.YesCommand.Execute();
+        Assert.Equal([MessageBoxResult.Yes], over);
+        Assert.Empty(queued);
+        Assert.Equal([ScreenStates.QuitMessageBox], boxes.MsgboxNameStack);
+
+        boxes.GetMessageBoxItem(ScreenStates.QuitMessageBox)!.viewModel.NoCommand.Execute();
+        Assert.Equal([MessageBoxResult.No], queued);
+        Assert.Empty(boxes.MsgboxNameStack);
+    }
+
+    [Fact]
     public void ArgumentsFillTheViewModelAndTheCallbackRunsOnceOnACallbackClose()
     {
         var results = new List<MessageBoxResult>();

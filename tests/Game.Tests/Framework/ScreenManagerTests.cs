@@ -72,6 +72,21 @@ public sealed class ScreenManagerTests : ScreenFixture
     }
 
     [Fact]
+    public void AMementoDropsNamesTheSceneDoesNotKnow()
+    {
+        var memento = new ScreenManagerEx.StateMemento();
+        memento.stateList.AddRange(["Gone", ScreenStates.ShopMenu, ScreenStates.MainMenu]);
+        screens.SetStateStackMemento(memento);
+        AssertLogged("Invalid state name Gone");
+        Assert.Equal([ScreenStates.ShopMenu, ScreenStates.MainMenu], Stack);
+        Assert.Contains("ShopPanel", ActivePanels);
+
+        memento.stateList.RemoveRange(1, 2);
+        screens.SetStateStackMemento(memento);
+        Assert.Equal([ScreenStates.ShopMenu, ScreenStates.MainMenu], Stack);
+    }
+
+    [Fact]
     public void OpenPanelsWithSortingGroupsAreNumberedBackToFront()
     {
         screens.PushState(ScreenStates.MuseumMenu);

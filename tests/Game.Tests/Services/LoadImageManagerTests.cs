@@ -125,6 +125,20 @@ public sealed class LoadImageManagerTests : SceneTest
     }
 
     [Fact]
+    public void ANewUrlWhileLoadingReplacesTheOldPicture()
+    {
+        server.Answer("wide.png", 200, Png(7, 1));
+        var item = Item("Recycled", server.Url("icon.png"));
+        Frames(1);
+        Assert.Same(item, manager.CurrentItem);
+
+        item.ImageUrl = server.Url("wide.png");
+        WaitUntil(() => manager.FinishItems.Count == 1);
+
+        Assert.Equal(7, item.imageIcon!.sprite!.texture.width);
+    }
+
+    [Fact]
     public void TheBinderFollowsTheBoundUrl()
     {
         var row = new RowModel(server.Url("icon.png"));

@@ -32,10 +32,13 @@ public sealed class StoredNotificationServiceTests : SceneTest
         Assert.True(second.Channels.Single().ShowsBadge);
     }
 
-    [Fact]
-    public void ADamagedFileIsReportedAndSetAside()
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("{\"Channels\": null, \"Pending\": []}")]
+    [InlineData("{\"Channels\": [], \"Pending\": [null]}")]
+    public void ADamagedFileIsReportedAndSetAside(string content)
     {
-        File.WriteAllText(Path.Combine(folder, StoredNotificationService.FileName), "{ broken");
+        File.WriteAllText(Path.Combine(folder, StoredNotificationService.FileName), content);
 
         var service = new StoredNotificationService(folder);
 
@@ -45,19 +48,23 @@ public sealed class StoredNotificationServiceTests : SceneTest
     }
 
     [Fact]
-    public void ADueNotificationIsDeliveredWhileTheGameRuns()
+    public void ADueNotificationIsDeliveredWhileTheGameRunsAndOneDueBeforeItStartedHasExpired()
     {
         var service = new StoredNotificationService(folder);
         LocalNotifications.Service = service;
-        service.Schedule(new LocalNotification { Title = "Now", Id = 3, DeliveryTime = DateTime.Now.AddSeconds(-1) });
-        service.Schedule(new LocalNotification { Title = "Later", Id = 4, DeliveryTime = DateTime.Now.AddHours(1) });
+        service.Schedule(new LocalNotification { Title = "Missed", Id = 2, DeliveryTime = DateTime.Now.AddMinutes(-5) });
         var runner = Root("Runner").AddComponent<NotificationRunner>();
+        service.Schedule(new LocalNotification { Title = "Now", Id = 3, DeliveryTime = DateTime.Now });
+        service.Schedule(new LocalNotification { Title = "Later", Id = 4, DeliveryTime = DateTime.Now.AddHours(1) });
         var delivered = new List<string>();
+        var expired = new List<string>();
         runner.Delivered += n => delivered.Add(n.Title);
+        runner.Expired += n => expired.Add(n.Title);
 
         Frames(2);
 
         Assert.Equal(["Now"], delivered);
+        Assert.Equal(["Missed"], expired);
         Assert.Equal([4], service.Pending.Select(n => n.Id));
     }
 }

@@ -86,13 +86,49 @@ public sealed class TarnelAdmobProviderTests : AdsTest
     }
 
     [Fact]
-    public void InterstitialThroughShowIsAnsweredAtItsClose()
+    public void InterstitialWithNoUnitConfiguredIsAnsweredFailedAtOnce()
     {
         manager.Show("Offer", AdsType.InterstitialAds, results.Add);
 
         // This build configures no interstitial unit: nothing to show, answered at once.
         Assert.Equal([AdsResult.Failed], results);
         Assert.False(manager.IsWaiting);
+    }
+
+    [Theory]
+    [InlineData(false, AdsResult.Finished)]
+    [InlineData(true, AdsResult.Failed)]
+    public void InterstitialThroughShowIsAnsweredAtItsCloseOrItsFailureToShow(bool failsToShow, AdsResult expected)
+    {
+        VEXLOAdmobManager.Instance.RequestInterstitialAd("inter", false);
+        Sdk.Latest("inter").Load();
+        Frames(1);
+
+        manager.Show("Offer", AdsType.InterstitialAds, results.Add);
+        Assert.True(manager.IsWaiting);
+        Assert.True(Tessary.Engine.AudioListener.pause);
+        if (failsToShow) Sdk.Latest("inter").FailShow();
+        else Sdk.Latest("inter").Close();
+        Frames(1);
+
+        Assert.Equal([expected], results);
+        Assert.False(manager.IsWaiting);
+        Assert.False(Tessary.Engine.AudioListener.pause);
+    }
+
+    [Fact]
+    public void AnImmediateInterstitialDoesNotAnswerTheRewardedVideoOnScreen()
+    {
+        var ad = ShowRewarded();
+
+        manager.ShowImmediately("BackToGame", AdsType.InterstitialAds);
+        Assert.Empty(results);
+        Assert.True(manager.IsWaiting);
+
+        ad.Earn();
+        ad.Close();
+        Frames(3);
+        Assert.Equal([AdsResult.Finished], results);
     }
 
     [Fact]
@@ -108,6 +144,10 @@ public sealed class TarnelAdmobProviderTests : AdsTest
     [Fact]
     public void ConsentAnsweredInTheBoxIsStoredAndApplied()
     {
+        // Not answered yet: refused, so the ads already asked for are not personalised.
+        Assert.False(VEXLOAdmobManager.GetGDPRAgreedStaus());
+        Assert.True(Sdk.Latest("rewarded-high").Request!.NonPersonalized);
+
         VexloGDPRUtils.Instance!.showGDPRDialog(VexloGDPRUtils.gameObjectName);
         FramesUntil(() => ConsentDialog.Current is not null);
 
@@ -122,6 +162,18 @@ public sealed class TarnelAdmobProviderTests : AdsTest
         VexloGDPRUtils.Instance.showGDPRDialog(VexloGDPRUtils.gameObjectName);
         Frames(3);
         Assert.Null(ConsentDialog.Current);
+    }
+
+    [Fact]
+    public void AStoredAnswerIsAppliedAtTheNextStart()
+    {
+        provider.OnGDPRAgree(true);
+        VEXLOAdmobManager.SetGDPRAgreedStaus(false);
+
+        SdkIntegrateManager.Initialize(VexloGDPRUtils.StoredConsent());
+
+        Assert.True(VEXLOAdmobManager.GetGDPRAgreedStaus());
+        Assert.Equal("1", VEXLOAdmobManager.NetworkConsent.Told["Tapjoy.userConsent"]);
     }
 
     private ScriptedAd ShowRewarded()

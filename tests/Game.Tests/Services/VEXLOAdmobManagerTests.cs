@@ -101,11 +101,13 @@ public sealed class VEXLOAdmobManagerTests : AdsTest
         var wrapper = StartWrapper();
         wrapper.StartAdTimer();
         Frames(2);
-        var created = Sdk.Created.Count;
+        // Both units are still loading, so each pass asks for both and starts nothing.
+        Assert.Equal(2, Actions(5).Count(a => a == 106));
 
-        Frames(151);
-        Assert.True(Sdk.Created.Count >= created);
-        Assert.Contains(106, Actions(5));
+        Frames(140);
+        Assert.Equal(2, Actions(5).Count(a => a == 106));
+        Frames(11);
+        Assert.Equal(4, Actions(5).Count(a => a == 106));
 
         Sdk.Latest("high").Load();
         Frames(1);
@@ -196,6 +198,46 @@ public sealed class VEXLOAdmobManagerTests : AdsTest
         ReportClass.Clear();
         wrapper.RequestInterstitialAd(string.Empty, false);
         Assert.Equal([101], Actions(1));
+    }
+
+    [Fact]
+    public void InterstitialReportsEveryRequestAndShowAndRetriesThreeTimesBeforeTheTimer()
+    {
+        var wrapper = StartWrapper(rewarded: string.Empty, interstitial: "inter");
+
+        wrapper.RequestInterstitialAd("inter", false);
+        Assert.False(wrapper.ShowInterstitialAd(0, 0, 0, 0));
+        Assert.Equal([101, 8, 101, 106, 102, 10, 101, 106], Actions(1));
+
+        for (var failure = 1; failure <= 4; failure++)
+        {
+            Sdk.Latest("inter").FailLoad();
+            Frames(1);
+        }
+        Assert.Equal(4, Sdk.Of("inter").Count());
+        Assert.True(VEXLOAdmobManager.IsTimerRunning);
+    }
+
+    [Fact]
+    public void ABannerIsReplacedOnEveryRequestAndAFailedLoadIsNotRetried()
+    {
+        var wrapper = StartWrapper(rewarded: string.Empty);
+        var failures = 0;
+        wrapper.VEXLOAdmobBannerOnAdFailedToLoad += (_, _) => failures++;
+        wrapper.RequestBanner("banner", BannerViewSize.Normal, BannerViewPostion.Bottom);
+        Sdk.Latest("banner").Load();
+        Frames(1);
+        Assert.True(wrapper.IsBannerReady());
+
+        wrapper.RequestBanner("banner", BannerViewSize.SmartBanner, BannerViewPostion.Top);
+        Assert.False(wrapper.IsBannerReady());
+        Sdk.Latest("banner").FailLoad();
+        Frames(1);
+        wrapper.ShowBannerView(0, 0, 0, 0);
+
+        Assert.Equal(1, failures);
+        Assert.Equal(2, Sdk.Of("banner").Count());
+        Assert.Equal([101, 8, 103, 1, 101, 8, 104, 102, 10], Actions(6));
     }
 
     [Fact]

@@ -109,7 +109,12 @@ public sealed class DatabaseService
 
         LoadProblem = problem;
         logger.Error("Load data failed ({0}); the save files are kept aside and a new save is created", problem);
-        MoveSaveFilesAside();
+        if (!MoveSaveFilesAside())
+        {
+            // Writing the new save would overwrite what could not be set aside.
+            logger.Error("The old save could not be set aside: nothing is saved this run");
+            savingDisabled = true;
+        }
         CreateNewSave();
         return true;
     }
@@ -224,10 +229,12 @@ public sealed class DatabaseService
 
     private bool AnySaveExists() => SaveFiles().Where(path => !path.EndsWith(MetadataFileName, StringComparison.Ordinal)).Any(File.Exists);
 
-    private void MoveSaveFilesAside()
+    /// <summary>Moves every save file to "&lt;name&gt;.corrupt-&lt;timestamp&gt;"; false when one of them stayed.</summary>
+    private bool MoveSaveFilesAside()
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var moved = new List<string>();
+        bool all = true;
         foreach (string path in SaveFiles().Where(File.Exists))
         {
             string target = path + ".corrupt-" + stamp;
@@ -237,12 +244,14 @@ public sealed class DatabaseService
                 File.Move(path, target, overwrite: false);
                 moved.Add(target);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 logger.Error("Could not move {0} aside: {1}", path, e.Message);
+                all = false;
             }
         }
         MovedAsideFiles = moved;
+        return all;
     }
 
     private void CreateNewDocuments()

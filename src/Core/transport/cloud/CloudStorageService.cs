@@ -262,7 +262,16 @@ public sealed class CloudStorageService : IDisposable
             if (!initialized) return;
             sentPackage = package;
         }
-        send();
+        try
+        {
+            send();
+        }
+        catch (ArgumentException ex)
+        {
+            // A package too large for one message is refused before anything leaves; the next Sync may try again.
+            logger.Error("Cloud package not sent: {0}", ex.Message);
+            lock (gate) inFlight = false;
+        }
     });
 
     private CloudPatchPackage CreatePatchPackage(CloudDocumentPackage source, CloudDocumentPackage target) => new()

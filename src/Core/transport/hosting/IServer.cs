@@ -8,4 +8,7 @@ public interface IServer
     void Update();
 
     void Shutdown();
+
+    /// <summary>Points the host's request writers at the network core's new client, after a repeated start.</summary>
+    void Rebind();
 }

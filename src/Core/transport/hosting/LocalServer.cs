@@ -26,7 +26,7 @@ public sealed class LocalServer : IServer
         networkClient = NetworkCore.Instance;
         var clientService = ClientService.Instance;
         var backEnd = ClientNetworkService.Instance;
-        var proxy = new ServerNetworkServiceProxy(networkClient.Client!, networkClient.PassPhrase);
+        var proxy = CreateBackEndProxy();
         localServerService.Wire(clientService, proxy);
         localServerService.Init();
         serverServiceWrapper = new ServerServiceWrapper(localServerService);
@@ -35,6 +35,14 @@ public sealed class LocalServer : IServer
         if (backEnd.Handlers.Count == 0) backEnd.RegisterHandlers();
         networkClient.Handlers.ClearHandler();
         networkClient.Handlers.AddHandlers(backEnd.Handlers);
+    }
+
+    public void Rebind()
+    {
+        if (networkClient is null) return;
+        var proxy = CreateBackEndProxy();
+        localServerService.Wire(ClientService.Instance, proxy);
+        ClientNetworkService.Instance.ServerService = proxy;
     }
 
     public void Update()
@@ -54,6 +62,9 @@ public sealed class LocalServer : IServer
         localServerService.EndGame();
         localServerService.Shutdown();
     }
+
+    private ServerNetworkServiceProxy CreateBackEndProxy() =>
+        new(networkClient!.Client!, networkClient.PassPhrase);
 
     // One failing request must not hold back the others queued behind it.
     private static void RunQueue(Queue<Action> queue)

@@ -12,13 +12,9 @@ public sealed class RemoteServer : IServer
     public void Init()
     {
         networkClient = NetworkCore.Instance;
-        var client = networkClient.Client!;
-        serverServiceProxy = new ServerServiceProxy(client, networkClient.PassPhrase);
+        Rebind();
         var clientService = ClientService.Instance;
         var backEnd = ClientNetworkService.Instance;
-        clientService.ServerService = serverServiceProxy;
-        backEnd.ServerService = new ServerNetworkServiceProxy(client, networkClient.PassPhrase);
-
         if (clientService.Handlers.Count == 0) clientService.RegisterHandlers();
         if (backEnd.Handlers.Count == 0) backEnd.RegisterHandlers();
         var table = networkClient.Handlers;
@@ -29,6 +25,15 @@ public sealed class RemoteServer : IServer
         {
             if (table.GetHandler(msgType) is null) table.RegisterHandler(msgType, backEnd.Handlers.GetHandler(msgType));
         }
+    }
+
+    public void Rebind()
+    {
+        if (networkClient is null) return;
+        var client = networkClient.Client!;
+        serverServiceProxy = new ServerServiceProxy(client, networkClient.PassPhrase);
+        ClientService.Instance.ServerService = serverServiceProxy;
+        ClientNetworkService.Instance.ServerService = new ServerNetworkServiceProxy(client, networkClient.PassPhrase);
     }
 
     public void Update() => networkClient?.GetMessage();

@@ -56,12 +56,14 @@ public sealed class ServerHost : IDisposable
 
     public void Dispose() => networkCore.Initialized -= OnInitialized;
 
-    // A second start would re-run the rules service's Init and reload the save over unsaved changes.
+    // A second start would re-run the rules service's Init and reload the save over unsaved changes;
+    // the running server is kept and only moved onto the new client.
     private void OnInitialized()
     {
         if (ServerInstance is not null)
         {
             logger.Warn("Network core initialised again; the running server is kept");
+            ServerInstance.Rebind();
             return;
         }
         Init();

@@ -36,20 +36,33 @@ public sealed class RigGraphic : Graphic
 
     public string? initialSkinName { get; set; }
 
+    /// <summary>Played on track 0 whenever a rig is loaded; none when empty.</summary>
+    public string? startingAnimation { get; set; }
+
+    public bool startingLoop { get; set; } = true;
+
     public void Initialize(RigAsset? rig)
     {
         asset = rig;
         skeleton = rig is null ? null : new Skeleton(rig.data);
         state = rig is null ? null : new AnimationState(rig.data);
         if (skeleton is not null && !string.IsNullOrEmpty(initialSkinName)) skeleton.SetSkin(initialSkinName);
-        skeleton?.UpdateWorldTransform();
+        if (state is not null && !string.IsNullOrEmpty(startingAnimation)) state.SetAnimation(0, startingAnimation, startingLoop);
+        PoseNow();
         SetVerticesDirty();
     }
 
     public void UpdateRig(float deltaTime)
     {
-        if (skeleton is null || state is null) return;
+        if (state is null) return;
         state.Update(deltaTime * timeScale);
+        PoseNow();
+    }
+
+    /// <summary>Poses the skeleton at the tracks' current times without advancing them or raising events.</summary>
+    private void PoseNow()
+    {
+        if (skeleton is null || state is null) return;
         state.Apply(skeleton);
         skeleton.UpdateWorldTransform();
     }

@@ -37,6 +37,11 @@ public sealed class RigRenderer : Renderer, IColorTweenable
 
     public string? initialSkinName { get; set; }
 
+    /// <summary>Played on track 0 whenever a rig is loaded; none when empty.</summary>
+    public string? startingAnimation { get; set; }
+
+    public bool startingLoop { get; set; } = true;
+
     public string? AnimationName => state?.GetCurrent(0)?.animation.name;
 
     public RigMesh currentMesh => mesh;
@@ -55,15 +60,23 @@ public sealed class RigRenderer : Renderer, IColorTweenable
         skeleton = new Skeleton(rig.data);
         if (!string.IsNullOrEmpty(initialSkinName)) skeleton.SetSkin(initialSkinName);
         state = new AnimationState(rig.data);
-        skeleton.UpdateWorldTransform();
+        if (!string.IsNullOrEmpty(startingAnimation)) state.SetAnimation(0, startingAnimation, startingLoop);
+        PoseNow();
         LateUpdateMesh();
     }
 
     /// <summary>Advances the animations and poses the skeleton.</summary>
     public void UpdateRig(float deltaTime)
     {
-        if (skeleton is null || state is null) return;
+        if (state is null) return;
         state.Update(deltaTime * timeScale);
+        PoseNow();
+    }
+
+    /// <summary>Poses the skeleton at the tracks' current times without advancing them or raising events.</summary>
+    private void PoseNow()
+    {
+        if (skeleton is null || state is null) return;
         state.Apply(skeleton);
         skeleton.UpdateWorldTransform();
     }

@@ -141,6 +141,15 @@ public sealed class ParticleSystem : Renderer
         if (playOnAwake && !isPlaying) PlaySelf();
     }
 
+    // A pooled effect is shown again by activating it: it starts over as it did the first time.
+    protected override void OnEnable()
+    {
+        if (!started || !playOnAwake) return;
+        count = 0;
+        isPlaying = isPaused = false;
+        PlaySelf();
+    }
+
     protected override void Update()
     {
         if (isPaused || (!isPlaying && count == 0)) return;

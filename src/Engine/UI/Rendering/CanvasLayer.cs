@@ -21,7 +21,11 @@ internal sealed class CanvasLayer
         order = sortingOrder;
         context = inherited;
         graphics.Clear();
+        renderers.Clear();
     }
 
     public List<DrawnGraphic> graphics { get; } = new();
+
+    /// <summary>World renderers inside the canvas (effects over a panel), each drawn before the graphic at its position.</summary>
+    public List<(int position, Renderer renderer)> renderers { get; } = new();
 }

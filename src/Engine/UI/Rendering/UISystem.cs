@@ -85,15 +85,29 @@ internal static class UISystem
         foreach (var layer in layerList)
         {
             var list = layer.graphics;
+            int nextRenderer = 0;
             for (int i = 0; i < list.Count; i++)
             {
+                nextRenderer = DrawRenderers(layer, nextRenderer, i, device);
                 var drawn = list[i] with { depth = depthCounter++ };
                 list[i] = drawn;
                 Submit(drawn, device, height);
             }
+            DrawRenderers(layer, nextRenderer, list.Count, device);
         }
         batcher.End();
         if (layerPool.Count > canvases.Count * 2 + 16) TrimPool();
+    }
+
+    /// <summary>Draws the layer's renderers that come before the graphic at <paramref name="position"/>; returns the next one left.</summary>
+    private static int DrawRenderers(CanvasLayer layer, int next, int position, IGraphicsDevice device)
+    {
+        var renderers = layer.renderers;
+        if (next >= renderers.Count || renderers[next].position > position) return next;
+        batcher.End();
+        for (; next < renderers.Count && renderers[next].position <= position; next++) RenderPipeline.DrawInCanvas(renderers[next].renderer, device);
+        batcher.Begin(device);
+        return next;
     }
 
     private static void AddLayer(Canvas canvas, Canvas root, int order, WalkContext context)
@@ -122,6 +136,7 @@ internal static class UISystem
         var owner = t.sceneObject;
         if (!owner.activeInHierarchy) return;
         Graphic? graphic = null;
+        Renderer? renderer = null;
         RectMask2D? mask = null;
         var components = owner.componentList;
         for (int c = 0; c < components.Count; c++)
@@ -129,7 +144,8 @@ internal static class UISystem
             switch (components[c])
             {
                 case Canvas nested when !isLayerRoot && nested.isActiveAndEnabled && nested.overrideSorting:
-                    AddLayer(nested, layer.root, nested.sortingOrder, context);
+                    // A canvas sorted on its own (a dropdown's list, a pop-up) leaves the masks above it behind; fades and blocking still reach it.
+                    AddLayer(nested, layer.root, nested.sortingOrder, context with { clipped = false });
                     return;
                 case CanvasGroup group when group.isActiveAndEnabled:
                     context = group.ignoreParentGroups
@@ -142,6 +158,9 @@ internal static class UISystem
                 case Graphic g when g.isActiveAndEnabled:
                     graphic = g;
                     break;
+                case Renderer r when r.isActiveAndEnabled && renderer is null:
+                    renderer = r;
+                    break;
             }
         }
         if (graphic is not null)
@@ -150,6 +169,7 @@ internal static class UISystem
             bool hidden = mask is Mask { showMaskGraphic: false };
             layer.graphics.Add(new DrawnGraphic(graphic, 0, context.clipMin, context.clipMax, context.clipped, context.blocks, context.alpha, hidden));
         }
+        if (renderer is not null) layer.renderers.Add((layer.graphics.Count, renderer));
         if (mask is not null)
         {
             var (min, max) = mask.GetScreenBounds();

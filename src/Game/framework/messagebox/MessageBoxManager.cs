@@ -207,11 +207,28 @@ public class MessageBoxManager : Behaviour
         var ordered = messageBoxPendingList.OrderBy(item => item.priority).ToList();
         messageBoxPendingList.Clear();
         messageBoxPendingList.AddRange(ordered);
-        curPendingMsgBoxItem = messageBoxPendingList[0];
-        Open(curPendingMsgBoxItem.messageBoxName, curPendingMsgBoxItem.args);
+        var next = messageBoxPendingList[0];
+        // A box that can never open would hold the queue for the rest of the run; it is dropped instead.
+        if (!TryGetItem(next.messageBoxName, out _))
+        {
+            messageBoxPendingList.RemoveAt(0);
+            return;
+        }
+        curPendingMsgBoxItem = next;
+        Open(next.messageBoxName, next.args);
     }
 
-    private void OnClosing(object? owner, MessageBoxResult result) => CloseCurrentMessagebox(true, result);
+    // A box answers for itself: a box opened over a queued one must not close the queued one with its
+    // result, and a box that is already closed closes nothing.
+    private void OnClosing(object? owner, MessageBoxResult result)
+    {
+        if (owner is not MessageBoxItem item)
+        {
+            CloseCurrentMessagebox(true, result);
+            return;
+        }
+        if (msgboxNameStack.Contains(item.panel.name)) Close(item.panel.name, true, result);
+    }
 
     private void FinishPending()
     {

@@ -33,11 +33,12 @@ public class MenuPanelItem : Behaviour
         if (binding != null) BindingUtility.RemoveBinding(binding, dataContext);
     }
 
-    /// <summary>Runs the exit command when it is bound and may run; says whether it ran.</summary>
-    public bool OnPhysicExit()
+    /// <summary>Whether a view-model command is bound for the back key to run.</summary>
+    public bool HasExitCommand => binding is { IsBound: true } && command != null;
+
+    /// <summary>Runs the exit command when it is bound and may run.</summary>
+    public void OnPhysicExit()
     {
-        if (binding is not { IsBound: true } || command == null || !command.CanExecute()) return false;
-        command.Execute();
-        return true;
+        if (HasExitCommand && command!.CanExecute()) command.Execute();
     }
 }

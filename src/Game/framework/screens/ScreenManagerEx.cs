@@ -251,12 +251,17 @@ public class ScreenManagerEx : Behaviour
         return memento;
     }
 
+    /// <summary>
+    /// Restores a saved stack and shows its top. Names this scene does not know are dropped, so the stack
+    /// never holds a state that cannot be shown; a memento with no known name leaves the screens alone.
+    /// </summary>
     public void SetStateStackMemento(StateMemento memento)
     {
+        var known = memento.stateList.Where(IsKnownState).ToList();
+        if (known.Count == 0) return;
         stateStack.Clear();
-        for (int i = memento.stateList.Count - 1; i >= 0; i--) stateStack.Push(memento.stateList[i]);
-        var top = stateStack.Peek();
-        if (top != null) ChangeState(top);
+        for (int i = known.Count - 1; i >= 0; i--) stateStack.Push(known[i]);
+        ChangeState(known[0]);
     }
 
     /// <summary>The back key: the message boxes are asked first, then the screen on top.</summary>
@@ -277,7 +282,10 @@ public class ScreenManagerEx : Behaviour
         return panelItemDictionary[panel].menuPanelItem?.supportPhysicExit == true;
     }
 
-    /// <summary>Runs the back-key command of the named panel; false when it has none to run.</summary>
+    /// <summary>
+    /// Runs the back-key command of the named panel; false when it has none bound, so the caller can close
+    /// the panel itself. A command that refuses to run still counts as handled.
+    /// </summary>
     public bool TryDoPhysicExit(string name)
     {
         if (!panelNameDictionary.TryGetValue(name, out var panel))
@@ -285,7 +293,10 @@ public class ScreenManagerEx : Behaviour
             logger.Error("Invalid panel name " + name);
             return false;
         }
-        return panelItemDictionary[panel].menuPanelItem?.OnPhysicExit() == true;
+        var menuPanelItem = panelItemDictionary[panel].menuPanelItem;
+        if (menuPanelItem is not { HasExitCommand: true }) return false;
+        menuPanelItem.OnPhysicExit();
+        return true;
     }
 
     private bool PhysicExitCurrentMenu()

@@ -19,6 +19,8 @@ public static class ServicesScene
     private static void BuildPanel(bool openRewardedVideo)
     {
         PlatformServices.StartRunners();
+        // The ad manager's watchdog runs on the scheduler, which the game's start-up steps; this page starts on its own.
+        if (SceneObject.FindFirstComponent<TimeServiceRunner>() is null) new SceneObject(nameof(TimeServiceRunner)).AddComponent<TimeServiceRunner>();
         var root = OverlayWidgets.Canvas("Services", 0);
         OverlayWidgets.Panel("Background", root, new Color(0.23f, 0.16f, 0.12f));
         var title = OverlayWidgets.Label(root, "Title", "Platform services", 0, 80, 1080, 120, 64);

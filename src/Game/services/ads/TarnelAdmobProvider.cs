@@ -55,14 +55,21 @@ public sealed class TarnelAdmobProvider : Behaviour, IAdProvider
 
     private static VEXLOAdmobManager Wrapper => VEXLOAdmobManager.Instance;
 
-    public void Show(string adSceneID, AdsType adsType)
+    public void Show(string adSceneID, AdsType adsType) => Show(adSceneID, adsType, awaited: true);
+
+    public void ShowImmediately(string adGroupID, AdsType adsType) => Show(adGroupID, adsType, awaited: false);
+
+    private void Show(string adSceneID, AdsType adsType, bool awaited)
     {
         if (enableDebug) logger.Debug("AdmobProvider adId = " + adSceneID + ", admobType = " + adsType);
         switch (adsType)
         {
             case AdsType.InterstitialAds:
-                interstitialShown = Wrapper.ShowInterstitialAd(0, 0, 0, 0);
-                if (!interstitialShown) Raise(AdsResult.Failed);
+                var shown = Wrapper.ShowInterstitialAd(0, 0, 0, 0);
+                // Nobody waits for an immediate one, and its outcome must not answer someone else's request.
+                if (!awaited) break;
+                interstitialShown = shown;
+                if (!shown) Raise(AdsResult.Failed);
                 break;
             case AdsType.RewardedVideo:
                 adsState = AdsState.Show;
@@ -84,8 +91,6 @@ public sealed class TarnelAdmobProvider : Behaviour, IAdProvider
                 break;
         }
     }
-
-    public void ShowImmediately(string adGroupID, AdsType adsType) => Show(adGroupID, adsType);
 
     public void CloseImmediately(string adSceneID) => Clean();
 

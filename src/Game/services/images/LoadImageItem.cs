@@ -20,8 +20,9 @@ public sealed class LoadImageItem : Behaviour
             if (value == imageUrl) return;
             imageUrl = value;
             if (loadManager is null) return;
-            if (value.Length == 0) loadManager.UnregisterItem(this);
-            else loadManager.RegisterItem(this);
+            // A new address replaces a load still running for the old one, whose picture would be wrong.
+            loadManager.UnregisterItem(this);
+            if (value.Length > 0) loadManager.RegisterItem(this);
         }
     }
 

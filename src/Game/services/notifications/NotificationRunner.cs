@@ -3,14 +3,20 @@ using Tessary.Service;
 
 namespace Tessary.Curatory;
 
-/// <summary>While the game runs, delivers the notifications that fall due: each is logged and taken off the list.</summary>
+/// <summary>
+/// While the game runs, delivers the notifications that fall due: each is logged and taken off the list.
+/// One that fell due while the game was closed was never seen, so it is reported as expired instead.
+/// </summary>
 public sealed class NotificationRunner : Behaviour
 {
     private const float CheckSeconds = 1f;
 
+    private readonly DateTime startedAt = DateTime.Now;
     private float sinceCheck = CheckSeconds;
 
     public event Action<ScheduledNotification>? Delivered;
+
+    public event Action<ScheduledNotification>? Expired;
 
     protected override void Awake() => sceneObject.KeepAcrossSceneLoads();
 
@@ -22,8 +28,9 @@ public sealed class NotificationRunner : Behaviour
         if (LocalNotifications.Service is not MemoryNotificationService service) return;
         foreach (var notification in service.TakeDue(DateTime.Now))
         {
-            EngineLog.Info("Notification delivered: " + notification.Id + " " + notification.Title + ": " + notification.Body);
-            Delivered?.Invoke(notification);
+            var expired = notification.DeliveryTime < startedAt;
+            EngineLog.Info("Notification " + (expired ? "expired: " : "delivered: ") + notification.Id + " " + notification.Title + ": " + notification.Body);
+            (expired ? Expired : Delivered)?.Invoke(notification);
         }
     }
 }

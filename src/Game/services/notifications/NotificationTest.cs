@@ -29,7 +29,9 @@ public sealed class NotificationTest : Behaviour
     protected override void Start()
     {
         LocalNotifications.Service.Initialize([Channel]);
-        if (SceneObject.FindFirstComponent<NotificationRunner>() is { } runner) runner.Delivered += n => logger.Info("Instance_LocalNotificationDelivered " + n.Title);
+        if (SceneObject.FindFirstComponent<NotificationRunner>() is not { } runner) return;
+        runner.Delivered += n => logger.Info("Instance_LocalNotificationDelivered " + n.Title);
+        runner.Expired += n => logger.Info("LocalNotificationExpired " + n.Title);
     }
 
     private static void Send(string prefix, int minutes, string name)

@@ -42,6 +42,8 @@ public sealed class StoredNotificationService : MemoryNotificationService
         try
         {
             var state = JsonConvert.DeserializeObject<StoredState>(File.ReadAllText(path)) ?? throw new JsonException("empty file");
+            if (state.Channels is null || state.Pending is null || state.Channels.Contains(null!) || state.Pending.Contains(null!))
+                throw new JsonException("missing entries");
             Restore(state.Channels, state.Pending);
         }
         catch (Exception ex) when (ex is JsonException or IOException)

@@ -41,6 +41,7 @@ public sealed class ServerHarness : IDisposable
         TimeService.Instance.StopAll();
         Encryption = new EncryptionService(SaveFixture.Settings());
         AdManager = new AdvertisementManager([Ads]);
+        Analytics = new AnalyticsManager(AnalyticsLog);
         Notifications = new MemoryNotificationService { Now = () => Clock.Now };
         Database = new DatabaseService(Folder, Encryption, () => this.newUser());
         Service = new LocalServerService(new ServerEnvironment
@@ -82,7 +83,9 @@ public sealed class ServerHarness : IDisposable
 
     public AdvertisementManager AdManager { get; }
 
-    public AnalyticsManager Analytics { get; } = new(new DummyAnalytisProvider());
+    public RecordingAnalyticsProvider AnalyticsLog { get; } = new();
+
+    public AnalyticsManager Analytics { get; }
 
     public MemoryNotificationService Notifications { get; }
 

@@ -94,5 +94,8 @@ public sealed class LevelTests
         game.Send(s => s.StatisticGame(Result(1, 0, 0, "F_A1")));
         Assert.Equal(LevelUnlockState.SkeletonCompleted, game.Client.State.LevelStates[1].UnlockState);
         Assert.Equal(3, game.Client.Inventory.SkeletonItems["SK_A"].FossilCount);
+        Assert.Equal(
+            new[] { "StartLevel 1", "FinishLevel 1 1", "StartLevel 1", "FinishLevel 1 2", "StartLevel 1", "FinishLevel 1 1" },
+            game.AnalyticsLog.Sent.Where(e => e.Contains("Level 1")));
     }
 }

@@ -57,6 +57,24 @@ public sealed class ShopTests
         Assert.Equal(GachaboxType.Normal, game.Client.Last("ReplyOpenGachabox").Arg<GachaboxReplyMessage>(1).Type);
     }
 
+    [Theory]
+    [InlineData(CurrencyType.Gold)]
+    [InlineData(CurrencyType.Diamond)]
+    public void AnEntryPaidInItsCurrencyTakesThePriceAndGrantsTheGoods(CurrencyType currency)
+    {
+        var data = FixtureData.LoadFresh();
+        data.shopItemDataDictionary["SHOP_Heart5"].Currency = currency;
+        using var game = Start(gold: 15, diamonds: 15, data: data);
+        game.Player.HeartState.Amount = 0;
+
+        game.Send(s => s.BuyShopItem("SHOP_Heart5", false));
+
+        Assert.Equal(new object?[] { InventoryResult.Success, "SHOP_Heart5", "" }, Bought(game));
+        var left = currency == CurrencyType.Gold ? (5.0, 15) : (15.0, 5);
+        Assert.Equal(left, (game.Client.Player.Gold, game.Client.Player.Diamond));
+        Assert.Equal(5, game.Client.Player.HeartState.Amount);
+    }
+
     [Fact]
     public void AGoldPriceThePlayerCannotPayIsRefusedAndLogged()
     {

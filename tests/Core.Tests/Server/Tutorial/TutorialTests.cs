@@ -42,6 +42,20 @@ public sealed class TutorialTests
         Assert.Equal(counted.Select(i => (double)i), recorder.Of(KPIType.CompletedTutorial));
     }
 
+    [Theory]
+    [InlineData(0u, 1u, "FirstEnterLevel")]
+    [InlineData(1u, 524289u, "Dig")]
+    public void ANewStageIsReportedByItsName(uint stored, uint sent, string stage)
+    {
+        using var game = new ServerHarness().Start();
+        game.State.TutorialFlag = stored;
+
+        game.Send(s => s.SetTutorialFlag(sent));
+        game.Send(s => s.SetTutorialFlag(sent));
+
+        Assert.Equal(new[] { "TutorialStage {\"StageName\":\"" + stage + "\"}" }, game.AnalyticsLog.Sent.Where(e => e.StartsWith("TutorialStage")));
+    }
+
     [Fact]
     public void NewMarksClearTheRightFlagAndOnlyAViewedCustomerCounts()
     {

@@ -1,3 +1,4 @@
+using Tessary.Core.Tests.Fixtures;
 using Tessary.Core.Tests.Server.Harness;
 using Tessary.Data;
 using Tessary.LocalServer;
@@ -95,6 +96,22 @@ public sealed class UpgradeTests
     }
 
     [Fact]
+    public void EveryHundredthShowcaseLevelIsReportedAsAMilestone()
+    {
+        var data = FixtureData.LoadFresh();
+        data.showcaseDictionary["SC_1_1"].MaxLevel = 300;
+        using var game = new ServerHarness(data, UpgradeTables.Player).Start();
+        game.State.ShowcaseItems["SC_1_1"].Level = 199;
+
+        game.Send(s => s.UpgradeShowcaseLevel("SC_1_1"));
+        game.Send(s => s.UpgradeShowcaseLevel("SC_1_1"));
+
+        Assert.Equal(
+            new[] { "UpgradeShowcase {\"itemID\":\"SC_1_1\"}", "SC_1_1_Level Level_2", "UpgradeShowcase {\"itemID\":\"SC_1_1\"}" },
+            game.AnalyticsLog.Sent.Where(e => e.StartsWith("UpgradeShowcase ") || e.StartsWith("SC_1_1_Level")));
+    }
+
+    [Fact]
     public void TheHighestLevelOfEachPlaceIsKept()
     {
         using var game = Start();
@@ -141,6 +158,24 @@ public sealed class UpgradeTests
         Assert.All(new[] { "T_Range_1", "T_Link_A", "T_Link_B" }, id => Assert.False(talents[id].IsCurrent || talents[id].IsNewFlag, id));
         Assert.True(talents["T_Link_A2"].IsCurrent && talents["T_Link_B2"].IsCurrent);
         Assert.Equal(2, game.Client.Player.HoldTalentPoints);
+    }
+
+    [Fact]
+    public void TheLinkedChainDoesNotReopenANodeAlreadyLearned()
+    {
+        using var game = Start();
+        game.Player.HoldTalentPoints = 10;
+        game.Send(s => s.UpgradeTalentLevel("T_Link_A"));
+        game.Send(s => s.UpgradeTalentLevel("T_Link_A2"));
+        game.Send(s => s.UpgradeTalentLevel("T_Range_1"));
+
+        game.Send(s => s.UpgradeTalentLevel("T_Link_A2"));
+
+        Assert.Equal(
+            new[] { InventoryResult.Success, InventoryResult.Success, InventoryResult.Success, InventoryResult.AlreadyBought },
+            game.Client.RepliesNamed("ReplyUpgradeTalentLevel").Select(r => r.Arg<InventoryResult>(0)));
+        Assert.False(game.Client.State.TalentItems["T_Link_A2"].IsCurrent);
+        Assert.Equal(7, game.Client.Player.HoldTalentPoints);
     }
 
     [Theory]

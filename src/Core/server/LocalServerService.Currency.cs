@@ -298,7 +298,10 @@ public sealed partial class LocalServerService
         RefreshAttributes();
     }
 
-    /// <summary>Adds the accessories of a museum accessory group, each with a full tip ready to collect.</summary>
+    /// <summary>
+    /// Adds the accessories of a museum accessory group, each with a full tip ready to collect. The tips are
+    /// priced at the rate before the new accessories count; the sums take them in at their next read.
+    /// </summary>
     internal void AddAccessory(string itemID)
     {
         var group = gameData.museumAccessoryDictionary.GetValueOrDefault(itemID);
@@ -314,6 +317,7 @@ public sealed partial class LocalServerService
             accessory.Gold = seconds * (GetShowcaseGoldIncome() * Config.TipIncomeScale) / 60
                 + GetAttributeValue(ModifyDataType.AccessoryTipPriceP);
         }
+        markAttributeDirty = true;
     }
 
     /// <summary>Draws a gacha box and grants what it gives; the reply goes out at once, also inside another handler.</summary>

@@ -131,6 +131,17 @@ public sealed class CurrencyTests
     }
 
     [Fact]
+    public void AGrantedAccessoryCountsInTheSumsAtTheirNextRead()
+    {
+        using var game = Earning();
+        Assert.Equal(0, game.Service.GetLocalAttributeValue("MA_1", ModifyDataType.AccessoryTipCap));
+
+        game.Service.AddItem(new ItemReferenceData(ItemType.Accessory, "MA_1"));
+
+        Assert.Equal(5, game.Service.GetLocalAttributeValue("MA_1", ModifyDataType.AccessoryTipCap)); // BA_2 at level 1
+    }
+
+    [Fact]
     public void ARandomEventPaysItsHoursAndRefusesNegativeFigures()
     {
         using var game = Earning();

@@ -69,6 +69,25 @@ public sealed class BackKeyTests : ScreenFixture
     }
 
     [Fact]
+    public void TheBackKeyCancelsTheBoxOnTopOfAQueuedOne()
+    {
+        var queued = new List<MessageBoxResult>();
+        var over = new List<MessageBoxResult>();
+        boxes.PendingOpen(ScreenStates.UnlockDetailMessageBox, new MessageBoxArgs { resultCallback = queued.Add }, 0);
+        Frames(1);
+        boxes.Open(ScreenStates.GenericMessageBox, new MessageBoxArgs { resultCallback = over.Add });
+
+        Assert.Equal(MessageBoxExitResult.Success, boxes.PhysicExitCurrentMessageBox());
+        Assert.Equal([MessageBoxResult.Cancel], over);
+        Assert.Empty(queued);
+        Assert.Equal(ScreenStates.UnlockDetailMessageBox, boxes.CurrentOpenMSG);
+
+        Assert.Equal(MessageBoxExitResult.Success, boxes.PhysicExitCurrentMessageBox());
+        Assert.Equal([MessageBoxResult.Cancel], queued);
+        Assert.Empty(boxes.MsgboxNameStack);
+    }
+
+    [Fact]
     public void TheBackKeyRunsTheExitCommandOfTheScreenOnTop()
     {
         screens.PushState(ScreenStates.MissionMenu);

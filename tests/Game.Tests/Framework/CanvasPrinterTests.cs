@@ -87,6 +87,26 @@ public sealed class CanvasPrinterTests : SceneTest
     }
 
     [Fact]
+    public void AReplacedLayoutTakesOverAtTheNextRefresh()
+    {
+        Frames(3);
+        var other = new CanvasData { width = 100f, height = 200f, sectionWidth = 100f, sectionHeight = 100f, horizontalSectionCount = 1 };
+        other.nodeList.Add(new CanvasData.Node { index = 1, prefab = Node });
+        other.nodeList.Add(new CanvasData.Node { index = 2, prefab = Node, anchoredPosition = new Vector2(0f, -150f) });
+        other.sectionList.Add(new CanvasData.Section { nodeIndexList = [0] });
+        other.sectionList.Add(new CanvasData.Section { nodeIndexList = [1] });
+        other.OnLoaded();
+        events.Clear();
+
+        printer.data = other;
+        printer.Rebuild();
+        Frames(1);
+        Assert.Equal(new Vector2(100f, 200f), content.sizeDelta);
+        Assert.Equal([1], Shown);
+        Assert.Equal(["+1", "-10"], events);
+    }
+
+    [Fact]
     public void WithoutCullingEveryNodeIsShownOnce()
     {
         printer.ignoreCull = true;

@@ -40,7 +40,9 @@ public sealed class WindowScreenTests
             screens.Initialize();
             boxes.Initalize();
             boxes.Open(ScreenStates.GenericMessageBox, new MessageBoxArgs { titleText = "Sell skeleton?", messageText = "You get 1,200 gold." });
-            for (int i = 0; i < 30; i++) EngineLoop.RunFrame();
+            // The window runs on real time: wait until the open animation has had time to end, however fast frames go.
+            float until = Time.unscaledTime + 2 * PanelAnimator.Duration;
+            for (int i = 0; i < 30 || Time.unscaledTime < until; i++) EngineLoop.RunFrame();
             Assert.True(backend.SaveScreenshot(shot));
             EngineObject.Destroy(ui);
             EngineLoop.RunFrame();

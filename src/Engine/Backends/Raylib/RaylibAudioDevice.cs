@@ -22,7 +22,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>The device, or null (logged) when raylib finds no playback device.</summary>
     public static RaylibAudioDevice? Open()
     {
+        // No sound card is a normal state (CI, remote desktops): say so once, below, not as raylib's warning.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(RaylibLog.Level);
         if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice();
         EngineLog.Info("No audio device; sound is silent.");
         return null;

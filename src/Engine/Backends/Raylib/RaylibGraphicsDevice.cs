@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -9,21 +10,22 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Tessary.Engine.Backends.Raylib;
 
 /// <summary>
-/// The graphics device over rlgl. Triangles go into raylib's batch, which starts a new draw call only
-/// when the texture, shader, blend mode, scissor or target changes. Render-target textures are stored
-/// upside down by OpenGL; their v is flipped here, so callers always draw them upright.
+/// The graphics device over rlgl. Triangles wait in a <see cref="RaylibTriangleBatch"/>, which goes to GL
+/// when the shader, a uniform of the shader, blend mode, scissor or target changes.
+/// Render-target textures are stored upside down by OpenGL; their v is flipped here, so callers always
+/// draw them upright.
 /// </summary>
 internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
-    // Well below rlgl's batch size, so one call never overflows a batch.
-    private const int MaxIndicesPerChunk = 3 * 2048;
-
     private readonly Dictionary<int, RlTexture> textures = new();
     private readonly Dictionary<int, (RlRenderTexture Target, int Colour)> targets = new();
     // Colour textures of render targets: owned by their target and drawn with v flipped.
     private readonly HashSet<int> targetTextures = new();
     private readonly Dictionary<int, RlShader> shaders = new();
+    // Extra sampler uniforms per shader handle: location and GL texture, bound at each draw.
+    private readonly Dictionary<int, List<(int Location, uint Texture)>> samplers = new();
     private readonly Stack<RenderTargetHandle> targetStack = new();
+    private readonly RaylibTriangleBatch batch = new();
     private int nextId = 1;
     private ShaderHandle currentShader = ShaderHandle.Default;
     private BlendMode currentBlend = BlendMode.Alpha;
@@ -81,7 +83,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             EngineLog.Error("Texture update " + width + "x" + height + " at " + x + "," + y + " does not fit the texture.");
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         fixed (byte* data = rgba)
         {
             Rlgl.UpdateTexture(t.Id, x, y, width, height, PixelFormat.UncompressedR8G8B8A8, data);
@@ -90,8 +92,10 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void DestroyTexture(TextureHandle texture)
     {
-        if (targetTextures.Contains(texture.Id)) return;
-        if (textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
+        if (targetTextures.Contains(texture.Id) || !textures.Remove(texture.Id, out var t)) return;
+        Flush();
+        ForgetSamplerTexture(t.Id);
+        RL.UnloadTexture(t);
     }
 
     public RenderTargetHandle CreateRenderTarget(int width, int height)
@@ -113,6 +117,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void DestroyRenderTarget(RenderTargetHandle target)
     {
         if (!targets.Remove(target.Id, out var t)) return;
+        Flush();
+        ForgetSamplerTexture(t.Target.Texture.Id);
         targetTextures.Remove(t.Colour);
         textures.Remove(t.Colour);
         RL.UnloadRenderTexture(t.Target);
@@ -141,6 +147,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void DestroyShader(ShaderHandle shader)
     {
         if (currentShader == shader) SetShader(ShaderHandle.Default);
+        samplers.Remove(shader.Id);
         if (shaders.Remove(shader.Id, out var s)) RL.UnloadShader(s);
     }
 
@@ -157,7 +164,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             3 => ShaderUniformDataType.Vec3,
             _ => ShaderUniformDataType.Vec4,
         };
-        Rlgl.DrawRenderBatchActive();
+        FlushIfDrawingWith(shader);
         fixed (float* data = values)
         {
             RL.SetShaderValueV(s, location, data, type, values.Length / componentsPerElement);
@@ -168,17 +175,20 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void SetUniformInt(ShaderHandle shader, int location, int value)
     {
         if (location < 0 || !shaders.TryGetValue(shader.Id, out var s)) return;
-        Rlgl.DrawRenderBatchActive();
+        FlushIfDrawingWith(shader);
         RL.SetShaderValue(s, location, value, ShaderUniformDataType.Int);
         RestoreShader();
     }
 
     public void SetUniformTexture(ShaderHandle shader, int location, TextureHandle texture)
     {
-        if (location < 0 || !shaders.TryGetValue(shader.Id, out var s) || !textures.TryGetValue(texture.Id, out var t)) return;
-        Rlgl.DrawRenderBatchActive();
-        RL.SetShaderValueTexture(s, location, t);
-        RestoreShader();
+        if (location < 0 || !shaders.ContainsKey(shader.Id) || !textures.TryGetValue(texture.Id, out var t)) return;
+        if (!samplers.TryGetValue(shader.Id, out var bound)) samplers[shader.Id] = bound = new List<(int, uint)>(1);
+        int slot = bound.FindIndex(b => b.Location == location);
+        if (slot >= 0 && bound[slot].Texture == t.Id) return;
+        FlushIfDrawingWith(shader);
+        if (slot >= 0) bound[slot] = (location, t.Id);
+        else bound.Add((location, t.Id));
     }
 
     public void BeginTarget(RenderTargetHandle target, Color32? clear)
@@ -188,6 +198,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             EngineLog.Error("Drawing into an unknown render target; the screen is used instead.");
             target = RenderTargetHandle.Screen;
         }
+        Flush();
         if (targetStack.Count > 0) RL.EndTextureMode();
         targetStack.Push(target);
         Bind(target);
@@ -197,6 +208,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void EndTarget()
     {
         if (targetStack.Count == 0) return;
+        Flush();
         targetStack.Pop();
         RL.EndTextureMode();
         if (targetStack.Count > 0) Bind(targetStack.Peek());
@@ -204,6 +216,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void SetScissor(IntRect? rect)
     {
+        Flush();
         if (scissorOn) RL.EndScissorMode();
         scissorOn = rect is not null;
         if (rect is { } r) RL.BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
@@ -212,6 +225,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void SetShader(ShaderHandle shader)
     {
         if (shader == currentShader) return;
+        Flush();
         currentShader = shaders.ContainsKey(shader.Id) ? shader : ShaderHandle.Default;
         RestoreShader();
     }
@@ -219,6 +233,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void SetBlendMode(BlendMode mode)
     {
         if (mode == currentBlend) return;
+        Flush();
         currentBlend = mode;
         RL.BeginBlendMode(mode switch
         {
@@ -238,33 +253,26 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             id = t.Id;
             flipV = targetTextures.Contains(texture.Id);
         }
-        int usable = indices.Length - indices.Length % 3;
-        for (int start = 0; start < usable; start += MaxIndicesPerChunk)
+        var triangles = indices[..(indices.Length - indices.Length % 3)];
+        if (triangles.IsEmpty || vertices.IsEmpty) return;
+        if (!batch.Fits(id, vertices.Length, triangles.Length)) Flush();
+        if (batch.Fits(id, vertices.Length, triangles.Length))
         {
-            int count = Math.Min(MaxIndicesPerChunk, usable - start);
-            Rlgl.CheckRenderBatchLimit(count);
-            // rlBegin resets the texture of the batch's draw call when the mode changes, so the texture is
-            // set again after it; the first set makes a texture change start a draw call of its own.
-            Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(id);
-            for (int i = start; i < start + count; i++)
-            {
-                int index = indices[i];
-                if (index >= vertices.Length) index = 0;
-                var v = vertices[index];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            batch.Add(id, vertices, triangles, flipV);
+            return;
+        }
+        for (int start = 0; start < triangles.Length; start += RaylibTriangleBatch.PieceIndices)
+        {
+            var piece = triangles.Slice(start, Math.Min(RaylibTriangleBatch.PieceIndices, triangles.Length - start));
+            if (!batch.Fits(id, piece.Length, piece.Length)) Flush();
+            batch.AddExpanded(id, vertices, piece, flipV);
         }
     }
 
     /// <summary>Resets per-frame state that must not leak into the letterbox blit.</summary>
     public void ResetState()
     {
+        Flush();
         while (targetStack.Count > 0) EndTarget();
         SetScissor(null);
         SetShader(ShaderHandle.Default);
@@ -273,6 +281,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void Dispose()
     {
+        batch.Dispose();
         foreach (var s in shaders.Values) RL.UnloadShader(s);
         foreach (var t in targets.Values) RL.UnloadRenderTexture(t.Target);
         foreach (var (id, t) in textures)
@@ -298,6 +307,29 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             scissorOn = false;
         }
         RestoreShader();
+    }
+
+    /// <summary>Draws the waiting triangles with the shader they were queued under.</summary>
+    private void Flush()
+    {
+        if (batch.IsEmpty) return;
+        if (!currentShader.IsDefault && shaders.TryGetValue(currentShader.Id, out var shader))
+        {
+            batch.Flush(shader, samplers.TryGetValue(currentShader.Id, out var bound) ? CollectionsMarshal.AsSpan(bound) : default);
+            return;
+        }
+        batch.Flush(new RlShader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, default);
+    }
+
+    // A uniform of another shader does not touch the waiting triangles.
+    private void FlushIfDrawingWith(ShaderHandle shader)
+    {
+        if (shader == currentShader) Flush();
+    }
+
+    private void ForgetSamplerTexture(uint glTexture)
+    {
+        foreach (var bound in samplers.Values) bound.RemoveAll(b => b.Texture == glTexture);
     }
 
     private void RestoreShader()

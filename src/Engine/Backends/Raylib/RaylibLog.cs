@@ -10,10 +10,13 @@ internal static unsafe class RaylibLog
 {
     public const string Prefix = "raylib: ";
 
+    /// <summary>The least severe raylib line that reaches the engine log.</summary>
+    public const TraceLogLevel Level = TraceLogLevel.Warning;
+
     /// <summary>Installs the callback; call before the first other raylib call.</summary>
     public static void Install()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(Level);
         RL.SetTraceLogCallback(&Write);
     }
 

@@ -94,7 +94,7 @@ public class CanvasPrinter : Behaviour
             logger.Error("Require ScrollRect Component");
             yield break;
         }
-        if (data != null) content.sizeDelta = new Vector2(data.width, data.height);
+        FitContent();
         dirtyFlag = true;
         initialized = true;
         startContentPosition = content.anchoredPosition;
@@ -104,6 +104,7 @@ public class CanvasPrinter : Behaviour
     private void Refresh()
     {
         if (data == null || content == null || scrollRect == null) return;
+        FitContent();
         var size = scrollRect.viewRect.rect.size;
         var p = content.anchoredPosition;
         var origin = centerFocus ? new Vector2(data.width, data.height) / 2f - p : new Vector2(p.X, -p.Y);
@@ -140,6 +141,14 @@ public class CanvasPrinter : Behaviour
         widgetList.Sort((a, b) => a.node.index.CompareTo(b.node.index));
         for (int i = 0; i < widgetList.Count; i++) widgetList[i].transform.SetSiblingIndex(i + 1);
         (sectionList, newSectionList) = (newSectionList, sectionList);
+    }
+
+    // The owner may hand over another layout; the content takes its size so the scroll view spans it.
+    private void FitContent()
+    {
+        if (data == null || content == null) return;
+        var size = new Vector2(data.width, data.height);
+        if (content.sizeDelta != size) content.sizeDelta = size;
     }
 
     private void CollectVisibleSections(CanvasData layout)

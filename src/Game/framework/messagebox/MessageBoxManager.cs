@@ -183,20 +183,19 @@ public class MessageBoxManager : Behaviour
 
     public MessageBoxItem? GetMessageBoxItem(string name) => nameDictionary.GetValueOrDefault(name);
 
-    /// <summary>The back key, asked before the screens.</summary>
+    /// <summary>
+    /// The back key, asked before the screens. It acts on the box shown on top, also when that box was
+    /// opened over a queued one, so the queued box beneath is not cancelled unseen.
+    /// </summary>
     public MessageBoxExitResult PhysicExitCurrentMessageBox()
     {
         if (msgboxNameStack.Count == 0) return MessageBoxExitResult.NoMessageBox;
-        var target = curPendingMsgBoxItem?.messageBoxName ?? msgboxNameStack.Peek();
+        var target = msgboxNameStack.Peek();
         if (!TryGetItem(target, out var item)) return MessageBoxExitResult.Success;
         var screens = ScreenManagerEx.Instance;
         if (screens == null || !screens.CheckPanelSupportPhysicExit(item.panel.name)) return MessageBoxExitResult.IgnoreExit;
         // A box whose back-key component has no command to run is cancelled rather than left open.
-        if (!screens.TryDoPhysicExit(item.panel.name))
-        {
-            if (curPendingMsgBoxItem != null) ClosePending(target, true, MessageBoxResult.Cancel);
-            else Close(target, true, MessageBoxResult.Cancel);
-        }
+        if (!screens.TryDoPhysicExit(item.panel.name)) Close(target, true, MessageBoxResult.Cancel);
         return MessageBoxExitResult.Success;
     }
 

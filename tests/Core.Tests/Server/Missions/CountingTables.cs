@@ -7,7 +7,8 @@ namespace Tessary.Core.Tests.Server.Missions;
 
 /// <summary>
 /// The fixture tables with one achievement per KPI (id 9000 + the KPI's number) that adds up every event
-/// of its KPI and never completes, so a test can read what each request counted.
+/// of its KPI and never completes, so a test can read what each request counted; BA_2 counts its level on
+/// <see cref="AccessoryLevelKpi"/>.
 /// </summary>
 public static class CountingTables
 {
@@ -16,6 +17,9 @@ public static class CountingTables
     private static readonly Lazy<GameDataSet> Shared = new(Build);
 
     public static GameDataSet Load() => Shared.Value;
+
+    /// <summary>The level KPI of accessory BA_2 here.</summary>
+    public const KPIType AccessoryLevelKpi = KPIType.LevelShowcase_12;
 
     public static int MissionID(KPIType type) => FirstID + (int)type;
 
@@ -40,6 +44,8 @@ public static class CountingTables
             row["TargetValue"] = 1;
             return row;
         }));
-        return FixtureData.LoadFresh(FixtureData.Store(("Common/KPIConfig", kpi), ("Common/MissionData", missions)));
+        var accessories = FixtureData.Table("Common/AccessoryData");
+        accessories["BuildingAccessoryItems"]![1]!["UpgradeKPI"] = AccessoryLevelKpi.ToString();
+        return FixtureData.LoadFresh(FixtureData.Store(("Common/KPIConfig", kpi), ("Common/MissionData", missions), ("Common/AccessoryData", accessories)));
     }
 }

@@ -43,9 +43,11 @@ public sealed class MissionClaimTests
         game.Send(s => s.EnterLevel(1));
         game.Send(s => s.EnterLevel(1));
         game.Client.Clear();
+        var recorder = EventRecorder.Join(game);
         game.Send(s => s.EnterLevel(1));
 
         Assert.Equal(MissionState.Completed, game.Client.State.DailyMissions[2001].State);
+        Assert.Equal(new[] { 1.0 }, recorder.Of(KPIType.CompletedDailyMission));
         Assert.Equal(1, game.Client.Log.Count(l => l == "Push Inventory"));
         Assert.Equal(2, game.Client.Log.Count(l => l == "Push State"));
 

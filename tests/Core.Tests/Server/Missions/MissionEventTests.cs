@@ -15,6 +15,7 @@ public sealed class MissionEventTests
         { "upgrade showcase", KPIType.LevelShowcase_1, 2 },
         { "upgrade tip", KPIType.UpdateShowcase, 1 },
         { "upgrade accessory", KPIType.UpgradeAccessory, 1 },
+        { "upgrade accessory", CountingTables.AccessoryLevelKpi, 2 },
         { "buy accessory", KPIType.UnlockAccessory, 1 },
         { "buy character", KPIType.UnlockCharacter, 1 },
         { "upgrade character", KPIType.UpgradeCharacter, 1 },

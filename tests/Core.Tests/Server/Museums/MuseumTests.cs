@@ -33,6 +33,24 @@ public sealed class MuseumTests
     }
 
     [Fact]
+    public void AnOpeningWhileTheSaveWorkerIsBusyStillReachesTheSave()
+    {
+        using var game = Start(2_000_000);
+        // The start's own save marks are handed over first, so only the opening's marks can save it.
+        game.Pump();
+        game.Database.doingWork = true;
+        game.Send(s => s.UnlockNewRespawnLevel(2));
+        game.Database.doingWork = false;
+        game.Database.Shutdown();
+
+        var reread = new DatabaseService(game.Folder, game.Encryption, NewUserFixture.Create);
+        Assert.False(reread.Load());
+        Assert.Equal(2, reread.playerDoc.RespawnLevel);
+        Assert.Contains("SC_2_1", reread.stateDoc.ShowcaseItems.Keys);
+        reread.Shutdown();
+    }
+
+    [Fact]
     public void TheDefaultShowcaseComesWithTheOpeningWhenThePriceTakesAllTheGold()
     {
         using var game = Start(1_500_000);

@@ -103,6 +103,12 @@ public sealed class HierarchicalStateMachineTests : LogCapture
         hsm.ForceChangeState("Work::Walk");
         Assert.Equal(["exit Sit", "enter Walk"], actor.Trace);
         Assert.Equal("Work::Walk", hsm.CurrentStateName);
+
+        actor.Trace.Clear();
+        hsm.ForceChangeState("Work::Fly");
+        AssertLogged("Invalid state name: Fly");
+        Assert.Empty(actor.Trace);
+        Assert.Equal("Work::Walk", hsm.CurrentStateName);
     }
 
     [Fact]

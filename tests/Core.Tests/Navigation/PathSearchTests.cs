@@ -136,6 +136,43 @@ public sealed class PathSearchTests : IDisposable
     }
 
     [Fact]
+    public void PathsAroundManyObstaclesStayOnTheFloor()
+    {
+        // Random pairs of points on the hall; each leg of each path is sampled and must lie on some cell.
+        resources.Add(NavigationMesh.ResourceFolder + "hall", ShippedMesh("TestHall"));
+        Assert.True(mesh.InitData("hall"));
+        var cells = mesh.Cells.Values.ToList();
+        var random = new Random(1);
+        Vector2 PointOnTheFloor()
+        {
+            var t = cells[random.Next(cells.Count)].Triangle;
+            float u = random.NextSingle(), v = random.NextSingle();
+            if (u + v > 1) (u, v) = (1 - u, 1 - v);
+            return t.GetPointA() + u * (t.GetPointB() - t.GetPointA()) + v * (t.GetPointC() - t.GetPointA());
+        }
+        // How far a point lies outside the nearest cell; a leg may graze a corner by rounding.
+        float Outside(Vector2 p) => cells.Any(c => c.IsPointInTriangle(p))
+            ? 0f
+            : cells.Min(c => Enumerable.Range(0, 3).Max(k => -c.Triangle.GetSide(k).SignedDistance(p)));
+
+        for (var query = 0; query < 300; query++)
+        {
+            Vector2 start = PointOnTheFloor(), target = PointOnTheFloor();
+            Assert.True(mesh.FindNavigationPath(start, target, path));
+            Assert.Equal(start, path[0]);
+            Assert.Equal(target, path[^1]);
+            for (var k = 1; k < path.Count; k++)
+            {
+                for (var step = 1; step < 20; step++)
+                {
+                    var p = Vector2.Lerp(path[k - 1], path[k], step / 20f);
+                    Assert.True(Outside(p) < 1e-3f, $"{start} to {target}: leg {k} leaves the floor at {p}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void QueriesAllocateNothingOnceWarm()
     {
         Load(ZShape);

@@ -115,6 +115,22 @@ public sealed class ScreenManagerTests : ScreenFixture
     }
 
     [Fact]
+    public void DisablingTheManagerMidAnimationHidesClosingPanelsAndFreesInput()
+    {
+        screens.PushState(ScreenStates.ShopMenu);
+        Frames(8);
+        screens.PopState();
+        screens.PushState(ScreenStates.ShopMenu);
+        screens.PopState();
+        Assert.False(events.enabled);
+
+        screens.enabled = false;
+        screens.enabled = true;
+        Assert.False(panels["ShopPanel"].activeSelf);
+        Assert.True(events.enabled);
+    }
+
+    [Fact]
     public void APanelReopenedWhileClosingStaysOpen()
     {
         screens.PushState(ScreenStates.ShopMenu);

@@ -98,6 +98,37 @@ public sealed class WidgetBinderTests : SceneTest
         Assert.Equal(string.Empty, dropdown.captionText.text);
     }
 
+    [Fact]
+    public void AnimatorBindersSetTheirParameterAndFollowTheTriggerUntilTheSourceLeaves()
+    {
+        var figure = Child(screen, "Figure");
+        var animator = figure.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new AnimatorController("Figure")
+            .AddParameter("Shown", AnimatorParameterType.Bool)
+            .AddParameter("Pop", AnimatorParameterType.Trigger);
+        var shown = figure.AddComponent<AnimatorBinder>();
+        shown.path = nameof(FormViewModel.Sound);
+        shown.parameterType = AnimatorBinder.ParameterType.Bool;
+        shown.parameterName = "Shown";
+        var pop = figure.AddComponent<AnimatorBinder>();
+        pop.path = nameof(FormViewModel.Pop);
+        pop.parameterType = AnimatorBinder.ParameterType.Trigger;
+        pop.parameterName = "Pop";
+        Frames(1);
+        context.Source = vm;
+
+        vm.Sound = true;
+        Assert.True(animator.GetBool("Shown"));
+        vm.Pop.SetTrigger();
+        Assert.True(animator.GetBool("Pop"));
+        vm.Pop.ResetTrigger();
+        Assert.False(animator.GetBool("Pop"));
+
+        context.Source = null;
+        vm.Pop.SetTrigger();
+        Assert.False(animator.GetBool("Pop"));
+    }
+
     public sealed class FormViewModel : BindableObject
     {
         private bool canBuy = true;
@@ -121,5 +152,7 @@ public sealed class WidgetBinderTests : SceneTest
         public string[]? Options { get => options; set => SetProperty(ref options, value, nameof(Options)); }
 
         public int Choice { get => choice; set => SetProperty(ref choice, value, nameof(Choice)); }
+
+        public AnimatorTrigger Pop { get; } = new();
     }
 }

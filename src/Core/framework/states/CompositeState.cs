@@ -52,13 +52,16 @@ public class CompositeState<T> : IState
         currentState = null;
     }
 
+    /// <summary>Moves to another sub-state; an unregistered name is refused before the current one is exited.</summary>
     public void OnStateChange(string newState)
     {
+        var next = Lookup(newState);
+        if (next == null) return;
         var old = currentState;
         old?.OnExit();
-        currentState = Lookup(newState);
-        if (hsm.enableDebug) logger.Info("Change sub state from " + old + " to " + currentState);
-        currentState?.OnEnter();
+        if (hsm.enableDebug) logger.Info("Change sub state from " + old + " to " + next);
+        currentState = next;
+        next.OnEnter();
     }
 
     public virtual void Update() => currentState?.Update();

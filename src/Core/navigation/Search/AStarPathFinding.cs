@@ -170,6 +170,14 @@ public sealed class AStarPathFinding : IPathFinding
         var exit = wayPoint.cell.GetTriangleSide(wayPoint.cell.outWall);
         var lineA = new Line2D(wayPoint.position, exit.PointA);
         var lineB = new Line2D(wayPoint.position, exit.PointB);
+        // The A-side corner of the portal before this one. Consecutive portals share one corner, so
+        // the other one is the new corner; the A-line's end cannot tell, once it has been narrowed to
+        // a crossing point rather than a corner, and the corners behind it would go unseen.
+        var portalA = exit.PointA;
+        // Where each line's end was last narrowed: a turn there restarts from that cell's portal, so
+        // the next leg cannot skip the portals between the corner and the cell that showed the turn.
+        var first = i;
+        int narrowedA = i, narrowedB = i;
         var last = cellPath.Count - 1;
 
         while (true)
@@ -188,8 +196,9 @@ public sealed class AStarPathFinding : IPathFinding
             else
             {
                 var side = cell.GetTriangleSide(cell.outWall);
-                onSideA = !PlanePoint.AreEqual(side.PointA, lineA.PointB);
+                onSideA = !PlanePoint.AreEqual(side.PointA, portalA);
                 q = onSideA ? side.PointA : side.PointB;
+                portalA = side.PointA;
             }
 
             var a = AgainstA(ref lineA, q);
@@ -208,16 +217,24 @@ public sealed class AStarPathFinding : IPathFinding
 
             if (a == Placement.Inside && b == Placement.Inside)
             {
-                if (onSideA) lineA.PointB = q;
-                else lineB.PointB = q;
+                if (onSideA)
+                {
+                    lineA.PointB = q;
+                    narrowedA = i;
+                }
+                else
+                {
+                    lineB.PointB = q;
+                    narrowedB = i;
+                }
             }
             else if (a == Placement.Outside)
             {
-                return new WayPoint(cell, lineA.PointB);
+                return new WayPoint(narrowedA > first ? cellPath[narrowedA] : cell, lineA.PointB);
             }
             else if (b == Placement.Outside)
             {
-                return new WayPoint(cell, lineB.PointB);
+                return new WayPoint(narrowedB > first ? cellPath[narrowedB] : cell, lineB.PointB);
             }
         }
     }

@@ -76,9 +76,18 @@ public class ScreenManagerEx : Behaviour
         }
     }
 
+    // The panel routines stop with the component; what they would have done at their end is done here,
+    // so closing panels do not stay up and the manager's input flag is not held for good.
     protected override void OnDisable()
     {
         if (instance == this) instance = null;
+        if (runningAnimations == 0) return;
+        runningAnimations = 0;
+        foreach (var item in panelItemDictionary.Values)
+        {
+            if (!item.opened && !item.panel.isDestroyed) item.panel.SetActive(false);
+        }
+        SetInputState(InputFlag, true);
     }
 
     public void Initialize()

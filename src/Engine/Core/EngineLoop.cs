@@ -52,6 +52,15 @@ public static class EngineLoop
         quitRequested = false;
     }
 
+    /// <summary>
+    /// Forgets a backend that is going away, so nothing (a shader compiled on first use, say) reaches a
+    /// closed window's device afterwards. Backends call it when disposed.
+    /// </summary>
+    internal static void Release(IEngineBackend leaving)
+    {
+        if (ReferenceEquals(current, leaving)) current = null;
+    }
+
     /// <summary>Runs one frame.</summary>
     public static void RunFrame()
     {

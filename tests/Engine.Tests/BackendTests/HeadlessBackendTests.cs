@@ -7,6 +7,22 @@ namespace Tessary.Engine.Tests.BackendTests;
 public sealed class HeadlessBackendTests
 {
     [Fact]
+    public void A_disposed_backend_leaves_the_loop_and_an_older_one_does_not_take_the_current_with_it()
+    {
+        var older = new HeadlessBackend();
+        var current = new HeadlessBackend();
+        EngineLoop.Initialize(older);
+        EngineLoop.Initialize(current);
+
+        older.Dispose();
+        Assert.Same(current, EngineLoop.backend);
+
+        current.Dispose();
+        // Shaders and textures created later must not reach a closed window's device.
+        Assert.False(EngineLoop.hasBackend);
+    }
+
+    [Fact]
     public void Injected_input_shows_in_the_next_frame_and_transient_input_only_there()
     {
         var backend = new HeadlessBackend(fixedStep: 0.25f);

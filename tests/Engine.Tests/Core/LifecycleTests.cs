@@ -68,6 +68,25 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_behaviour_enabled_during_another_objects_late_update_starts_before_its_first_update_next_frame()
+    {
+        var host = AddProbe("host");
+        var sleeper = AddProbe("sleeper");
+        sleeper.enabled = false;
+        Frames();
+        Journal.Clear();
+        host.OnCall = (_, call) =>
+        {
+            if (call == "LateUpdate" && !sleeper.enabled) sleeper.enabled = true;
+        };
+
+        Frames(2);
+        Assert.Equal(
+            ["host.Update", "host.LateUpdate", "sleeper.OnEnable", "sleeper.Start", "host.Update", "sleeper.Update", "host.LateUpdate", "sleeper.LateUpdate"],
+            Journal);
+    }
+
+    [Fact]
     public void Disabling_a_later_behaviour_during_update_skips_it_in_the_same_frame()
     {
         var first = AddProbe("first");

@@ -119,7 +119,5 @@ public sealed class HeadlessBackend : IEngineBackend
     /// <summary>As if the window's close button was pressed: the next frame quits.</summary>
     public void RequestClose() => window = window with { CloseRequested = true };
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => EngineLoop.Release(this);
 }

@@ -116,6 +116,7 @@ public sealed class RaylibBackend : IEngineBackend
 
     public void Dispose()
     {
+        EngineLoop.Release(this);
         graphics.Dispose();
         RL.CloseWindow();
     }

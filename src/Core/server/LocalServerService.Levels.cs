@@ -44,7 +44,7 @@ public sealed partial class LocalServerService
         var level = state.LevelStates.GetValueOrDefault(currentLevelID);
         var row = gameData.levelDataDictionary.GetValueOrDefault(currentLevelID);
         var cost = row is null ? null : gameData.digCostDataDictionary.GetValueOrDefault(row.EnterIndex);
-        if (level is null || cost is null || message.levelID != currentLevelID)
+        if (level is null || cost is null || message is null || message.levelID != currentLevelID)
         {
             clientService.RaiseReplyStatisticGameEvent(null);
             return;
@@ -56,8 +56,10 @@ public sealed partial class LocalServerService
         AddExpValue(cost.Exp);
         var fossils = 0;
         SkeletonItem? lastSkeleton = null;
-        foreach (var entry in message.EntryList)
+        // A report without a list or with holes in it credits only the entries it does hold.
+        foreach (var entry in message.EntryList ?? [])
         {
+            if (entry is null) continue;
             if (entry.ItemType != ItemType.Fossil)
             {
                 AddItem(entry.ItemType, entry.ItemID, entry.Amount);

@@ -5,6 +5,7 @@ namespace Tessary.LocalServer;
 /// <summary>
 /// The request interface the client gets in local mode: every call becomes an action queued for the
 /// host's next update, so a reply handler never re-enters the rules service while it is still working.
+/// A missing id or name reaches the rules as an empty one, which they refuse like any unknown id.
 /// </summary>
 public sealed class ServerServiceWrapper : IServerService
 {
@@ -26,15 +27,15 @@ public sealed class ServerServiceWrapper : IServerService
         return readQueue;
     }
 
-    public void CreateAccount(string username, string password) => SendMessage(() => serverService.CreateAccount(username, password));
+    public void CreateAccount(string? username, string? password) => SendMessage(() => serverService.CreateAccount(username ?? "", password ?? ""));
 
-    public void Login(string username, string password) => SendMessage(() => serverService.Login(username, password));
+    public void Login(string? username, string? password) => SendMessage(() => serverService.Login(username ?? "", password ?? ""));
 
     public void Logout() => SendMessage(serverService.Logout);
 
-    public void SetUsername(string username) => SendMessage(() => serverService.SetUsername(username));
+    public void SetUsername(string? username) => SendMessage(() => serverService.SetUsername(username ?? ""));
 
-    public void SetUserIcon(string icon) => SendMessage(() => serverService.SetUserIcon(icon));
+    public void SetUserIcon(string? icon) => SendMessage(() => serverService.SetUserIcon(icon ?? ""));
 
     public void GetPlayerData() => SendMessage(serverService.GetPlayerData);
 
@@ -42,9 +43,9 @@ public sealed class ServerServiceWrapper : IServerService
 
     public void GetStateData() => SendMessage(serverService.GetStateData);
 
-    public void BuyShopItem(string id, bool isFree) => SendMessage(() => serverService.BuyShopItem(id, isFree));
+    public void BuyShopItem(string? id, bool isFree) => SendMessage(() => serverService.BuyShopItem(id ?? "", isFree));
 
-    public void BuyItem(ItemType itemType, string itemID, bool isViewAds) => SendMessage(() => serverService.BuyItem(itemType, itemID, isViewAds));
+    public void BuyItem(ItemType itemType, string? itemID, bool isViewAds) => SendMessage(() => serverService.BuyItem(itemType, itemID ?? "", isViewAds));
 
     public void GetViewAdCountDown() => SendMessage(serverService.GetViewAdCountDown);
 
@@ -70,43 +71,43 @@ public sealed class ServerServiceWrapper : IServerService
 
     public void ClaimDailyMission(int missionID) => SendMessage(() => serverService.ClaimDailyMission(missionID));
 
-    public void UpgradeShowcaseLevel(string itemID) => SendMessage(() => serverService.UpgradeShowcaseLevel(itemID));
+    public void UpgradeShowcaseLevel(string? itemID) => SendMessage(() => serverService.UpgradeShowcaseLevel(itemID ?? ""));
 
     public void GetOfflineGold() => SendMessage(serverService.GetOfflineGold);
 
     public void ClaimOfflineGold(OfflineRewardState state) => SendMessage(() => serverService.ClaimOfflineGold(state));
 
-    public void CollectGold(string showcaseItemID, double goldValue, double bonusValue, CollectGoldType collectType) => SendMessage(() => serverService.CollectGold(showcaseItemID, goldValue, bonusValue, collectType));
+    public void CollectGold(string? showcaseItemID, double goldValue, double bonusValue, CollectGoldType collectType) => SendMessage(() => serverService.CollectGold(showcaseItemID ?? "", goldValue, bonusValue, collectType));
 
-    public void ClaimNewFlag(ItemType itemType, string itemID, bool handbook) => SendMessage(() => serverService.ClaimNewFlag(itemType, itemID, handbook));
+    public void ClaimNewFlag(ItemType itemType, string? itemID, bool handbook) => SendMessage(() => serverService.ClaimNewFlag(itemType, itemID ?? "", handbook));
 
-    public void ClaimUnlockReward(ItemType itemType, string itemID) => SendMessage(() => serverService.ClaimUnlockReward(itemType, itemID));
+    public void ClaimUnlockReward(ItemType itemType, string? itemID) => SendMessage(() => serverService.ClaimUnlockReward(itemType, itemID ?? ""));
 
     public void EnterLevel(int levelID) => SendMessage(() => serverService.EnterLevel(levelID));
 
     public void StatisticGame(LevelEndMessage message) => SendMessage(() => serverService.StatisticGame(message));
 
-    public void UpdateShowcaseStatisticData(string itemID, long visitCount, long like) => SendMessage(() => serverService.UpdateShowcaseStatisticData(itemID, visitCount, like));
+    public void UpdateShowcaseStatisticData(string? itemID, long visitCount, long like) => SendMessage(() => serverService.UpdateShowcaseStatisticData(itemID ?? "", visitCount, like));
 
-    public void EquipSkeleton(string showcaseItemID, string skeletonItemID) => SendMessage(() => serverService.EquipSkeleton(showcaseItemID, skeletonItemID));
+    public void EquipSkeleton(string? showcaseItemID, string? skeletonItemID) => SendMessage(() => serverService.EquipSkeleton(showcaseItemID ?? "", skeletonItemID ?? ""));
 
-    public void UpgradeChacterLevel(string itemID) => SendMessage(() => serverService.UpgradeChacterLevel(itemID));
+    public void UpgradeChacterLevel(string? itemID) => SendMessage(() => serverService.UpgradeChacterLevel(itemID ?? ""));
 
     public void UnlockNewRespawnLevel(int level) => SendMessage(() => serverService.UnlockNewRespawnLevel(level));
 
-    public void UpgradeAccessoryLevel(string itemID) => SendMessage(() => serverService.UpgradeAccessoryLevel(itemID));
+    public void UpgradeAccessoryLevel(string? itemID) => SendMessage(() => serverService.UpgradeAccessoryLevel(itemID ?? ""));
 
     public void GetHeartRefillCountdown() => SendMessage(serverService.GetHeartRefillCountdown);
 
-    public void UpgradeShowcaseTipLevel(string itemID) => SendMessage(() => serverService.UpgradeShowcaseTipLevel(itemID));
+    public void UpgradeShowcaseTipLevel(string? itemID) => SendMessage(() => serverService.UpgradeShowcaseTipLevel(itemID ?? ""));
 
-    public void TryTakeSkill(string characterItemID) => SendMessage(() => serverService.TryTakeSkill(characterItemID));
+    public void TryTakeSkill(string? characterItemID) => SendMessage(() => serverService.TryTakeSkill(characterItemID ?? ""));
 
     public void ClaimAchievementMission(int missionID) => SendMessage(() => serverService.ClaimAchievementMission(missionID));
 
     public void ClaimActivityMission(int missionID) => SendMessage(() => serverService.ClaimActivityMission(missionID));
 
-    public void EquipCollection(string collectionID, int slotPosition) => SendMessage(() => serverService.EquipCollection(collectionID, slotPosition));
+    public void EquipCollection(string? collectionID, int slotPosition) => SendMessage(() => serverService.EquipCollection(collectionID ?? "", slotPosition));
 
     public void StatisticKPIData(KPIType type, int value) => SendMessage(() => serverService.StatisticKPIData(type, value));
 
@@ -122,9 +123,9 @@ public sealed class ServerServiceWrapper : IServerService
 
     public void GetNewRespawnReward() => SendMessage(serverService.GetNewRespawnReward);
 
-    public void ClaimRandomEventReward(string itemID) => SendMessage(() => serverService.ClaimRandomEventReward(itemID));
+    public void ClaimRandomEventReward(string? itemID) => SendMessage(() => serverService.ClaimRandomEventReward(itemID ?? ""));
 
-    public void UpgradeTalentLevel(string itemID) => SendMessage(() => serverService.UpgradeTalentLevel(itemID));
+    public void UpgradeTalentLevel(string? itemID) => SendMessage(() => serverService.UpgradeTalentLevel(itemID ?? ""));
 
     public void SaveGoldSaveTime(DateTime time) => SendMessage(() => serverService.SaveGoldSaveTime(time));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Tessary.Benchmarks.Statistics;
 using Tessary.PathFinding;
 
 namespace Tessary.Benchmarks.Navigation;

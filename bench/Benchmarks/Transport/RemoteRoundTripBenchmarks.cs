@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
+using Tessary.Benchmarks.Statistics;
 using Tessary.LocalServer;
 
 namespace Tessary.Benchmarks.Transport;
 
 /// <summary>A request and its reply over loopback in remote mode, measured one round trip at a time.</summary>
-[Config(typeof(Percentiles))]
+[Config(typeof(PercentileConfig))]
 [InvocationCount(1)]
 [IterationCount(200)]
 public class RemoteRoundTripBenchmarks
@@ -43,13 +43,5 @@ public class RemoteRoundTripBenchmarks
         var expected = replies + 1;
         ClientService.Instance.ServerService!.GetTutorialState();
         while (replies < expected) host.Update();
-    }
-
-    private sealed class Percentiles : ManualConfig
-    {
-        public Percentiles()
-        {
-            AddColumn(BenchmarkDotNet.Columns.StatisticColumn.Median, new P99Column());
-        }
     }
 }

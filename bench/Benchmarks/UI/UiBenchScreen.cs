@@ -26,14 +26,14 @@ internal sealed class UiBenchScreen
         var sprite = Sprite.Create(Texture2D.Solid(16, 16, Tessary.Engine.Backends.Color32.White, "Bench"));
         for (int i = 0; i < ImageCount; i++)
         {
-            var rt = Box("Image " + i, root, i % 40 * 27, i / 40 * 38, 24, 34);
+            var rt = UIObjects.FromTopLeft("Image " + i, root, i % 40 * 27, i / 40 * 38, 24, 34);
             images[i] = rt.sceneObject.AddComponent<Image>();
             images[i].sprite = sprite;
             images[i].color = new Color(i % 7 / 7f, i % 11 / 11f, 0.5f);
         }
         for (int i = 0; i < TextCount; i++)
         {
-            var rt = Box("Text " + i, root, i % 5 * 216, i / 5 * 19, 210, 19);
+            var rt = UIObjects.FromTopLeft("Text " + i, root, i % 5 * 216, i / 5 * 19, 210, 19);
             texts[i] = rt.sceneObject.AddComponent<Text>();
             texts[i].fontSize = 14;
             texts[i].text = Label(i, 0);
@@ -54,15 +54,4 @@ internal sealed class UiBenchScreen
     private static string Label(int i, int tick) => i % 2 == 0
         ? $"<b>Item {i}</b> <color=#ffaa33>x{tick}</color>"
         : $"Plain label {i} {tick}";
-
-    private static RectTransform Box(string name, Transform parent, float x, float y, float width, float height)
-    {
-        var rt = (RectTransform)SceneObject.Create<RectTransform>(name).transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(width, height);
-        rt.anchoredPosition = new Vector2(x, -y);
-        return rt;
-    }
 }

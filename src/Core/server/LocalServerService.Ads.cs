@@ -227,7 +227,7 @@ public sealed partial class LocalServerService
         if (result != AdsResult.Finished)
         {
             // An ad that was not watched still pays the plain amount, and that is a success.
-            PayOfflineGoldAfterAd(amount, 1);
+            PayOfflineGold(amount, 1);
             return;
         }
         var row = gameData.GetAdvertisementItemData(AdCategory.OfflineReward);
@@ -241,6 +241,6 @@ public sealed partial class LocalServerService
         }
         CountAdView(row, offer);
         OnAdViewed(row.ItemID);
-        PayOfflineGoldAfterAd(amount, 2);
+        PayOfflineGold(amount, 2);
     }
 }

@@ -143,16 +143,22 @@ public sealed partial class LocalServerService
             return;
         }
         var value = record.Gold * (DoubleIncomeActive ? 2 : 1);
-        AddGold(value);
         record.CollectTime = now;
         record.FullTime = now.AddSeconds(RandomTipSeconds());
         record.Gold = 0;
+        PayTip(itemID, value, CollectGoldType.AccessoryTip);
+    }
+
+    /// <summary>Pays a collected tip whose record was already emptied, and tells the client.</summary>
+    private void PayTip(string itemID, double value, CollectGoldType collectType)
+    {
+        AddGold(value);
         SavePlayer();
         SaveState();
         SyncState();
         SyncPlayer();
         PostEvent(KPIType.CollectTipCount, 1);
-        clientService.RaiseReplyCollectGoldEvent(InventoryResult.Success, itemID, value, CollectGoldType.AccessoryTip);
+        clientService.RaiseReplyCollectGoldEvent(InventoryResult.Success, itemID, value, collectType);
     }
 
     public void CollectGold(string showcaseItemID, double goldValue, double bonusValue, CollectGoldType collectType)
@@ -172,15 +178,9 @@ public sealed partial class LocalServerService
         if (collectType == CollectGoldType.ShowcaseTip)
         {
             var value = showcase.Gold * factor;
-            AddGold(value);
             showcase.CollectTime = Now;
             showcase.Gold = 0;
-            SavePlayer();
-            SaveState();
-            SyncState();
-            SyncPlayer();
-            PostEvent(KPIType.CollectTipCount, 1);
-            clientService.RaiseReplyCollectGoldEvent(InventoryResult.Success, showcaseItemID, value, CollectGoldType.ShowcaseTip);
+            PayTip(showcaseItemID, value, CollectGoldType.ShowcaseTip);
             return;
         }
 
@@ -260,17 +260,7 @@ public sealed partial class LocalServerService
             SpendDiamond(Config.OfflineRewardPrice);
             factor = 3;
         }
-        var amount = TakeOfflineGold();
-        AddGold(factor * amount);
-        SavePlayer();
-        SyncPlayer();
-        InitializeAccessoryTipIncome();
-        SaveState();
-        SavePlayer();
-        SyncState();
-        SyncPlayer();
-        StartTipRun();
-        clientService.RaiseReplyClaimOfflineGoldEvent(OfflineRewardResult.Success, OfflineRewardState.ViewAd, amount);
+        PayOfflineGold(TakeOfflineGold(), factor);
     }
 
     /// <summary>The computed offline gold, which is then no longer pending; the span it paid for ends now.</summary>
@@ -283,8 +273,8 @@ public sealed partial class LocalServerService
         return amount;
     }
 
-    /// <summary>Pays the offline gold after its ad closed: twice when it was watched, once when not.</summary>
-    private void PayOfflineGoldAfterAd(double amount, int factor)
+    /// <summary>Pays the taken offline gold times its factor and starts the accessories' tip periods and the tip run afresh.</summary>
+    private void PayOfflineGold(double amount, int factor)
     {
         AddGold(factor * amount);
         InitializeAccessoryTipIncome();

@@ -45,14 +45,14 @@ internal static class OverlayWidgets
 
     public static Image Box(string name, RectTransform parent, float x, float y, float width, float height, Color color)
     {
-        var image = Place(name, parent, x, y, width, height).sceneObject.AddComponent<Image>();
+        var image = UIObjects.FromTopLeft(name, parent, x, y, width, height).sceneObject.AddComponent<Image>();
         image.color = color;
         return image;
     }
 
     public static Text Label(RectTransform parent, string name, string text, float x, float y, float width, float height, int size)
     {
-        var label = Place(name, parent, x, y, width, height).sceneObject.AddComponent<Text>();
+        var label = UIObjects.FromTopLeft(name, parent, x, y, width, height).sceneObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
         label.color = Ink;
@@ -63,23 +63,11 @@ internal static class OverlayWidgets
 
     public static Button Button(RectTransform parent, string name, string text, float x, float y, float width, float height, Action onClick)
     {
-        var rt = Place(name, parent, x, y, width, height);
+        var rt = UIObjects.FromTopLeft(name, parent, x, y, width, height);
         rt.sceneObject.AddComponent<Image>().color = ButtonColor;
         var button = rt.sceneObject.AddComponent<Button>();
         Label(rt, "Label", text, 0, 0, width, height, 40);
         button.onClick.AddListener(onClick);
         return button;
-    }
-
-    /// <summary>A child placed from its parent's top-left corner, y downwards.</summary>
-    public static RectTransform Place(string name, RectTransform parent, float x, float y, float width, float height)
-    {
-        var rt = (RectTransform)SceneObject.Create<RectTransform>(name).transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(width, height);
-        rt.anchoredPosition = new Vector2(x, -y);
-        return rt;
     }
 }

@@ -34,27 +34,18 @@ public sealed class ObjectiveManager
         return null;
     }
 
-    public void PostEvent(KPIType type, int value)
-    {
-        if (type == KPIType.None) return;
-        List<IObjective>? completed = null;
-        List<ILevelObjective>? stages = null;
-        foreach (var objective in objectiveList)
-        {
-            objective.ReceiveEvent(type, value);
-            Note(objective, ref completed, ref stages);
-        }
-        Finish(completed, stages);
-    }
+    public void PostEvent(KPIType type, int value) => Post(type, value, static (objective, t, v) => objective.ReceiveEvent(t, v));
 
-    public void PostEvent(KPIType type, double value)
+    public void PostEvent(KPIType type, double value) => Post(type, value, static (objective, t, v) => objective.ReceiveEvent(t, v));
+
+    private void Post<T>(KPIType type, T value, Action<IObjective, KPIType, T> receive)
     {
         if (type == KPIType.None) return;
         List<IObjective>? completed = null;
         List<ILevelObjective>? stages = null;
         foreach (var objective in objectiveList)
         {
-            objective.ReceiveEvent(type, value);
+            receive(objective, type, value);
             Note(objective, ref completed, ref stages);
         }
         Finish(completed, stages);

@@ -14,17 +14,17 @@ public sealed class RigGraphic : Graphic
 {
     private readonly RigMesh mesh = new();
     private readonly List<Texture2D> textures = new();
-    private RigAsset? asset;
+    private readonly RigPlayback playback = new();
 
     public string? rigName
     {
-        get => asset?.data.name;
+        get => playback.asset?.data.name;
         set => Initialize(value is null ? null : RigAsset.Load(value));
     }
 
-    public Skeleton? skeleton { get; private set; }
+    public Skeleton? skeleton => playback.skeleton;
 
-    public AnimationState? state { get; private set; }
+    public AnimationState? state => playback.state;
 
     public float rigScale { get; set; } = 1f;
 
@@ -43,29 +43,11 @@ public sealed class RigGraphic : Graphic
 
     public void Initialize(RigAsset? rig)
     {
-        asset = rig;
-        skeleton = rig is null ? null : new Skeleton(rig.data);
-        state = rig is null ? null : new AnimationState(rig.data);
-        if (skeleton is not null && !string.IsNullOrEmpty(initialSkinName)) skeleton.SetSkin(initialSkinName);
-        if (state is not null && !string.IsNullOrEmpty(startingAnimation)) state.SetAnimation(0, startingAnimation, startingLoop);
-        PoseNow();
+        playback.Load(rig, initialSkinName, startingAnimation, startingLoop);
         SetVerticesDirty();
     }
 
-    public void UpdateRig(float deltaTime)
-    {
-        if (state is null) return;
-        state.Update(deltaTime * timeScale);
-        PoseNow();
-    }
-
-    /// <summary>Poses the skeleton at the tracks' current times without advancing them or raising events.</summary>
-    private void PoseNow()
-    {
-        if (skeleton is null || state is null) return;
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
-    }
+    public void UpdateRig(float deltaTime) => playback.Advance(deltaTime * timeScale);
 
     /// <summary>Takes the current pose into the drawn mesh.</summary>
     public void LateUpdateMesh() => SetVerticesDirty();
@@ -81,8 +63,8 @@ public sealed class RigGraphic : Graphic
     {
         vh.Clear();
         textures.Clear();
-        if (skeleton is null || asset is null) return;
-        mesh.Build(skeleton, asset.atlas, 1f / rigScale, color);
+        if (skeleton is null || playback.asset is null) return;
+        mesh.Build(skeleton, playback.asset.atlas, 1f / rigScale, color);
         for (int q = 0; q < mesh.quadCount; q++)
         {
             int page = textures.IndexOf(mesh.textures[q]);

@@ -11,18 +11,18 @@ namespace Tessary.Engine.Rigs;
 public sealed class RigRenderer : Renderer, IColorTweenable
 {
     private readonly RigMesh mesh = new();
-    private RigAsset? asset;
+    private readonly RigPlayback playback = new();
 
     /// <summary>The rig's resource name ("Rigs/Dino"); setting it loads the rig and starts over.</summary>
     public string? rigName
     {
-        get => asset?.data.name;
+        get => playback.asset?.data.name;
         set => Initialize(value is null ? null : RigAsset.Load(value));
     }
 
-    public Skeleton? skeleton { get; private set; }
+    public Skeleton? skeleton => playback.skeleton;
 
-    public AnimationState? state { get; private set; }
+    public AnimationState? state => playback.state;
 
     public bool valid => skeleton is not null;
 
@@ -49,43 +49,19 @@ public sealed class RigRenderer : Renderer, IColorTweenable
     /// <summary>Loads a rig given in code; null clears.</summary>
     public void Initialize(RigAsset? rig)
     {
-        asset = rig;
-        if (rig is null)
-        {
-            skeleton = null;
-            state = null;
-            mesh.Clear();
-            return;
-        }
-        skeleton = new Skeleton(rig.data);
-        if (!string.IsNullOrEmpty(initialSkinName)) skeleton.SetSkin(initialSkinName);
-        state = new AnimationState(rig.data);
-        if (!string.IsNullOrEmpty(startingAnimation)) state.SetAnimation(0, startingAnimation, startingLoop);
-        PoseNow();
-        LateUpdateMesh();
+        playback.Load(rig, initialSkinName, startingAnimation, startingLoop);
+        if (rig is null) mesh.Clear();
+        else LateUpdateMesh();
     }
 
     /// <summary>Advances the animations and poses the skeleton.</summary>
-    public void UpdateRig(float deltaTime)
-    {
-        if (state is null) return;
-        state.Update(deltaTime * timeScale);
-        PoseNow();
-    }
-
-    /// <summary>Poses the skeleton at the tracks' current times without advancing them or raising events.</summary>
-    private void PoseNow()
-    {
-        if (skeleton is null || state is null) return;
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
-    }
+    public void UpdateRig(float deltaTime) => playback.Advance(deltaTime * timeScale);
 
     /// <summary>Rebuilds the drawn quads from the current pose.</summary>
     public void LateUpdateMesh()
     {
-        if (skeleton is null || asset is null) return;
-        mesh.Build(skeleton, asset.atlas, asset.data.pixelsPerUnit, Color.white);
+        if (skeleton is null || playback.asset is null) return;
+        mesh.Build(skeleton, playback.asset.atlas, playback.asset.data.pixelsPerUnit, Color.white);
     }
 
     public override Rect bounds

@@ -52,7 +52,7 @@ public static class GalleryScene
         var title = Label(ctx, root, "Widget gallery", "控件展示", 32, 30, 640, 90, 56);
         title.fontStyle = FontStyle.Bold;
         title.color = Accent;
-        var groupObject = Place("Languages", root, 680, 40, 380, 80);
+        var groupObject = UIObjects.FromTopLeft("Languages", root, 680, 40, 380, 80);
         var group = groupObject.sceneObject.AddComponent<ToggleGroup>();
         var english = Toggle(ctx, groupObject, "English", "English", 0, 0, 180, true);
         bool startChinese = Application.systemLanguage is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
@@ -65,7 +65,7 @@ public static class GalleryScene
 
     private static RectTransform Section(Context ctx, RectTransform root, string english, string chinese, float top, float height)
     {
-        var panel = Place(english, root, 24, top, 1032, height);
+        var panel = UIObjects.FromTopLeft(english, root, 24, top, 1032, height);
         var image = panel.sceneObject.AddComponent<Image>();
         image.sprite = ctx.sprites.panel;
         image.type = Image.Type.Sliced;
@@ -93,7 +93,7 @@ public static class GalleryScene
     {
         Slider(section, 24, 70, 460, 0.3f, true);
         Slider(section, 530, 70, 460, 0.7f, false);
-        var track = Place("Scrollbar", section, 24, 126, 966, 24);
+        var track = UIObjects.FromTopLeft("Scrollbar", section, 24, 126, 966, 24);
         track.sceneObject.AddComponent<Image>().color = new Color(0.14f, 0.15f, 0.18f);
         var handle = Stretch("Handle", track);
         var handleImage = handle.sceneObject.AddComponent<Image>();
@@ -122,9 +122,9 @@ public static class GalleryScene
         for (int k = 0; k < cells.Length; k++)
         {
             float x = 24 + k * 165;
-            var frame = Place("Frame " + cells[k].en, section, x, 56, 150, 140);
+            var frame = UIObjects.FromTopLeft("Frame " + cells[k].en, section, x, 56, 150, 140);
             frame.sceneObject.AddComponent<Image>().color = new Color(0.14f, 0.15f, 0.18f);
-            var picture = Place(cells[k].en, frame, 10, 10, 130, 120);
+            var picture = UIObjects.FromTopLeft(cells[k].en, frame, 10, 10, 130, 120);
             cells[k].setup(picture.sceneObject.AddComponent<Image>());
             var caption = Label(ctx, section, cells[k].en, cells[k].zh, x - 5, 200, 160, 40, 22);
             caption.alignment = TextAnchor.MiddleCenter;
@@ -150,7 +150,7 @@ public static class GalleryScene
         paragraph.alignment = TextAnchor.MiddleCenter;
         paragraph.color = Muted;
 
-        var fit = Place("Best fit box", section, 24, 270, 480, 70);
+        var fit = UIObjects.FromTopLeft("Best fit box", section, 24, 270, 480, 70);
         fit.sceneObject.AddComponent<Image>().color = new Color(0.14f, 0.15f, 0.18f);
         var fitted = Label(ctx, fit, "Best fit shrinks long text to its box", "最佳适配会把长文字缩小到框里", 8, 0, 464, 70, 40);
         fitted.resizeTextForBestFit = true;
@@ -174,13 +174,13 @@ public static class GalleryScene
 
     private static void Choices(Context ctx, RectTransform section)
     {
-        var box = Place("Dropdown", section, 24, 60, 470, 84);
+        var box = UIObjects.FromTopLeft("Dropdown", section, 24, 60, 470, 84);
         var background = box.sceneObject.AddComponent<Image>();
         background.sprite = ctx.sprites.panel;
         background.type = Image.Type.Sliced;
         background.color = Control;
         var dropdown = box.sceneObject.AddComponent<Dropdown>();
-        var caption = Place("Caption", box, 24, 0, 420, 84).sceneObject.AddComponent<Text>();
+        var caption = UIObjects.FromTopLeft("Caption", box, 24, 0, 420, 84).sceneObject.AddComponent<Text>();
         caption.fontSize = 32;
         caption.alignment = TextAnchor.MiddleLeft;
         caption.color = Ink;
@@ -194,7 +194,7 @@ public static class GalleryScene
             dropdown.AddOptions(zh ? chinese : english);
         });
 
-        var fieldBox = Place("Input", section, 520, 60, 488, 84);
+        var fieldBox = UIObjects.FromTopLeft("Input", section, 520, 60, 488, 84);
         var fieldImage = fieldBox.sceneObject.AddComponent<Image>();
         fieldImage.sprite = ctx.sprites.panel;
         fieldImage.type = Image.Type.Sliced;
@@ -205,7 +205,7 @@ public static class GalleryScene
         placeholder.fontStyle = FontStyle.Italic;
         placeholder.alignment = TextAnchor.MiddleLeft;
         placeholder.raycastTarget = false;
-        var text = Place("Text", fieldBox, 20, 0, 448, 84).sceneObject.AddComponent<Text>();
+        var text = UIObjects.FromTopLeft("Text", fieldBox, 20, 0, 448, 84).sceneObject.AddComponent<Text>();
         text.fontSize = 30;
         text.color = new Color(0.1f, 0.1f, 0.12f);
         text.alignment = TextAnchor.MiddleLeft;
@@ -217,10 +217,10 @@ public static class GalleryScene
 
     private static void Scrolling(Context ctx, RectTransform section)
     {
-        var view = Place("Viewport", section, 24, 56, 984, 116);
+        var view = UIObjects.FromTopLeft("Viewport", section, 24, 56, 984, 116);
         view.sceneObject.AddComponent<Image>().color = new Color(0.14f, 0.15f, 0.18f);
         view.sceneObject.AddComponent<RectMask2D>();
-        var content = Place("Content", view, 0, 0, 100, 116);
+        var content = UIObjects.FromTopLeft("Content", view, 0, 0, 100, 116);
         var row = content.sceneObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 12;
         row.padding = new RectOffset(12, 12, 12, 12);
@@ -228,14 +228,14 @@ public static class GalleryScene
         content.sceneObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         for (int i = 1; i <= 14; i++)
         {
-            var card = Place("Card " + i, content, 0, 0, 150, 92);
+            var card = UIObjects.FromTopLeft("Card " + i, content, 0, 0, 150, 92);
             var image = card.sceneObject.AddComponent<Image>();
             image.sprite = ctx.sprites.panel;
             image.type = Image.Type.Sliced;
             image.color = Color.Lerp(Control, Accent, i / 14f);
             var element = card.sceneObject.AddComponent<LayoutElement>();
             element.preferredWidth = 150;
-            var number = Place("Number", card, 0, 0, 150, 92).sceneObject.AddComponent<Text>();
+            var number = UIObjects.FromTopLeft("Number", card, 0, 0, 150, 92).sceneObject.AddComponent<Text>();
             number.text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             number.fontSize = 40;
             number.fontStyle = FontStyle.Bold;
@@ -250,7 +250,7 @@ public static class GalleryScene
 
     private static void Layouts(Context ctx, RectTransform section)
     {
-        var gridArea = Place("Grid", section, 24, 56, 480, 120);
+        var gridArea = UIObjects.FromTopLeft("Grid", section, 24, 56, 480, 120);
         var grid = gridArea.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(52, 52);
         grid.spacing = new Vector2(8, 8);
@@ -258,26 +258,26 @@ public static class GalleryScene
         grid.constraintCount = 8;
         for (int i = 0; i < 16; i++)
         {
-            var cell = Place("Cell " + i, gridArea, 0, 0, 10, 10);
+            var cell = UIObjects.FromTopLeft("Cell " + i, gridArea, 0, 0, 10, 10);
             cell.sceneObject.AddComponent<Image>().color = Color.Lerp(new Color(0.3f, 0.8f, 0.6f), new Color(0.5f, 0.4f, 0.9f), i / 15f);
         }
 
-        var mask = Place("Mask", section, 530, 56, 220, 120);
+        var mask = UIObjects.FromTopLeft("Mask", section, 530, 56, 220, 120);
         mask.sceneObject.AddComponent<Image>().color = new Color(0.14f, 0.15f, 0.18f);
         mask.sceneObject.AddComponent<RectMask2D>();
-        var big = Place("Masked disc", mask, -40, -30, 300, 300);
+        var big = UIObjects.FromTopLeft("Masked disc", mask, -40, -30, 300, 300);
         var disc = big.sceneObject.AddComponent<Image>();
         disc.sprite = ctx.sprites.disc;
         disc.color = new Color(0.4f, 0.7f, 0.95f);
 
-        var faded = Place("Faded", section, 776, 56, 232, 120);
+        var faded = UIObjects.FromTopLeft("Faded", section, 776, 56, 232, 120);
         faded.sceneObject.AddComponent<CanvasGroup>().alpha = 0.4f;
         Button(ctx, faded, "Faded 40%", "淡出 40%", 0, 14, 232);
     }
 
     private static Button Button(Context ctx, RectTransform parent, string english, string chinese, float x, float y, float width)
     {
-        var rt = Place(english, parent, x, y, width, 90);
+        var rt = UIObjects.FromTopLeft(english, parent, x, y, width, 90);
         var image = rt.sceneObject.AddComponent<Image>();
         image.sprite = ctx.sprites.panel;
         image.type = Image.Type.Sliced;
@@ -291,15 +291,15 @@ public static class GalleryScene
 
     private static Toggle Toggle(Context ctx, RectTransform parent, string english, string chinese, float x, float y, float width, bool on)
     {
-        var rt = Place(english, parent, x, y, width, 64);
+        var rt = UIObjects.FromTopLeft(english, parent, x, y, width, 64);
         var hit = rt.sceneObject.AddComponent<Image>();
         hit.color = Color.clear;
-        var box = Place("Box", rt, 0, 4, 56, 56);
+        var box = UIObjects.FromTopLeft("Box", rt, 0, 4, 56, 56);
         var boxImage = box.sceneObject.AddComponent<Image>();
         boxImage.sprite = ctx.sprites.panel;
         boxImage.type = Image.Type.Sliced;
         boxImage.color = new Color(0.85f, 0.85f, 0.9f);
-        var check = Place("Checkmark", box, 12, 12, 32, 32);
+        var check = UIObjects.FromTopLeft("Checkmark", box, 12, 12, 32, 32);
         var checkImage = check.sceneObject.AddComponent<Image>();
         checkImage.sprite = ctx.sprites.disc;
         checkImage.color = Accent;
@@ -315,8 +315,8 @@ public static class GalleryScene
 
     private static void Slider(RectTransform parent, float x, float y, float width, float value, bool interactable)
     {
-        var rt = Place("Slider", parent, x, y, width, 40);
-        var track = Place("Track", rt, 0, 12, width, 16);
+        var rt = UIObjects.FromTopLeft("Slider", parent, x, y, width, 40);
+        var track = UIObjects.FromTopLeft("Track", rt, 0, 12, width, 16);
         track.sceneObject.AddComponent<Image>().color = new Color(0.14f, 0.15f, 0.18f);
         var fill = Stretch("Fill", track);
         fill.sceneObject.AddComponent<Image>().color = Accent;
@@ -336,7 +336,7 @@ public static class GalleryScene
 
     private static Text Label(Context ctx, RectTransform parent, string english, string chinese, float x, float y, float width, float height, int size)
     {
-        var text = Place("Label", parent, x, y, width, height).sceneObject.AddComponent<Text>();
+        var text = UIObjects.FromTopLeft("Label", parent, x, y, width, height).sceneObject.AddComponent<Text>();
         text.fontSize = size;
         text.color = Ink;
         text.alignment = TextAnchor.MiddleLeft;
@@ -344,17 +344,6 @@ public static class GalleryScene
         return text;
     }
 
-    /// <summary>A child placed from its parent's top-left corner, y downwards.</summary>
-    private static RectTransform Place(string name, RectTransform parent, float x, float y, float width, float height)
-    {
-        var rt = (RectTransform)SceneObject.Create<RectTransform>(name).transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(width, height);
-        rt.anchoredPosition = new Vector2(x, -y);
-        return rt;
-    }
 
     private static RectTransform Stretch(string name, RectTransform parent)
     {

@@ -1,10 +1,11 @@
+using System.Globalization;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
-namespace Tessary.Benchmarks.Transport;
+namespace Tessary.Benchmarks.Statistics;
 
-/// <summary>The 99th percentile of the measured iterations, which the standard columns stop short of.</summary>
+/// <summary>The 99th percentile of the measured invocations, which the standard columns stop short of.</summary>
 public sealed class P99Column : IColumn
 {
     public string Id => nameof(P99Column);
@@ -21,7 +22,7 @@ public sealed class P99Column : IColumn
 
     public UnitType UnitType => UnitType.Time;
 
-    public string Legend => "99th percentile of all measurements";
+    public string Legend => "99th percentile of the measured invocations";
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
 
@@ -29,7 +30,7 @@ public sealed class P99Column : IColumn
     {
         var statistics = summary[benchmarkCase]?.ResultStatistics;
         if (statistics is null) return "NA";
-        return (statistics.Percentiles.Percentile(99) / 1000.0).ToString("0.0") + " us";
+        return (statistics.Percentiles.Percentile(99) / 1000.0).ToString("N2", CultureInfo.InvariantCulture) + " μs";
     }
 
     public bool IsAvailable(Summary summary) => true;

@@ -49,7 +49,8 @@ public class TextLayoutFuzzTests
     public void Hostile_rich_text_lays_out_to_finite_boxes_covering_every_unit()
     {
         var random = new Random(20261226);
-        var generator = new TextGenerator();
+        // Its own atlas, so the huge glyphs leave the shared pages to the other tests.
+        var generator = new TextGenerator(new GlyphAtlas());
         for (int round = 0; round < 400; round++)
         {
             string text = RandomText(random);

@@ -270,7 +270,8 @@ public class TextGeneratorTests
     [InlineData("<b>bold</b>", 0f)]
     public void Extreme_tag_values_and_a_zero_scale_factor_keep_every_box_finite(string text, float scaleFactor)
     {
-        var g = Layout(text, Box(300, 300) with { scaleFactor = scaleFactor, fontStyle = FontStyle.Bold });
+        var g = new TextGenerator(new GlyphAtlas());
+        g.Populate(text, Box(300, 300) with { scaleFactor = scaleFactor, fontStyle = FontStyle.Bold });
 
         static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
         Assert.All(g.glyphs, glyph => Assert.True(Finite(glyph.min) && Finite(glyph.max)));

@@ -14,6 +14,8 @@ public class WidgetFuzzTests : UITest
     private readonly List<RectTransform> nodes = new();
     private readonly Random random = new(4242);
 
+    private int callbacks;
+
     private IEnumerable<RectTransform> Live => nodes.Where(n => !n.isDestroyed);
 
     private RectTransform Pick() => Live.ElementAtOrDefault(random.Next(Math.Max(1, Live.Count()))) ?? Root;
@@ -36,6 +38,12 @@ public class WidgetFuzzTests : UITest
         }
     }
 
+    private void FromCallback()
+    {
+        callbacks++;
+        Mutate();
+    }
+
     private void AddWidget(RectTransform parent)
     {
         var box = Box($"N{nodes.Count}", parent, random.Next(0, 1000), random.Next(0, 1800), random.Next(0, 500), random.Next(0, 500));
@@ -44,7 +52,7 @@ public class WidgetFuzzTests : UITest
         {
             case 0:
                 Add<Image>(box);
-                Add<Button>(box).onClick.AddListener(() => { for (int i = random.Next(1, 4); i > 0; i--) Mutate(); });
+                Add<Button>(box).onClick.AddListener(() => { for (int i = random.Next(1, 4); i > 0; i--) FromCallback(); });
                 break;
             case 1:
                 Add<Image>(box);
@@ -53,7 +61,7 @@ public class WidgetFuzzTests : UITest
                 nodes.Add(content);
                 scroll.content = content;
                 scroll.movementType = (ScrollRect.MovementType)random.Next(3);
-                scroll.onValueChanged.AddListener(_ => { if (random.Next(8) == 0) Mutate(); });
+                scroll.onValueChanged.AddListener(_ => { if (random.Next(8) == 0) FromCallback(); });
                 break;
             case 2: Add<VerticalLayoutGroup>(box); break;
             case 3: Add<HorizontalLayoutGroup>(box); break;
@@ -71,17 +79,27 @@ public class WidgetFuzzTests : UITest
                 Add<Image>(box);
                 var dropdown = Add<Dropdown>(box);
                 if (random.Next(2) == 0) dropdown.AddOptions(new[] { "One", "Two", "Three" });
-                dropdown.onValueChanged.AddListener(_ => Mutate());
+                dropdown.onValueChanged.AddListener(_ => FromCallback());
                 break;
             case 7: Add<Text>(box).text = random.Next(2) == 0 ? "" : "Some <b>rich</b> <size=40>text</size> that wraps"; break;
             default:
                 Add<Image>(box);
-                Add<Toggle>(box).onValueChanged.AddListener(_ => Mutate());
+                Add<Toggle>(box).onValueChanged.AddListener(_ => FromCallback());
                 break;
         }
     }
 
     private Vector2 Anywhere() => new(random.Next(-50, 1130), random.Next(-50, 1970));
+
+    /// <summary>Mostly the middle of some widget, so taps land on something.</summary>
+    private Vector2 Target()
+    {
+        if (random.Next(4) == 0) return Anywhere();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Pick().GetWorldCorners(corners);
+        var middle = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(middle.X, middle.Y);
+    }
 
     private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
@@ -98,10 +116,10 @@ public class WidgetFuzzTests : UITest
             {
                 switch (random.Next(5))
                 {
-                    case 0: Tap(Anywhere()); break;
-                    case 1: Drag(Anywhere(), Anywhere(), steps: random.Next(1, 4)); break;
+                    case 0: Tap(Target()); break;
+                    case 1: Drag(Target(), Anywhere(), steps: random.Next(1, 4)); break;
                     case 2:
-                        Backend.MovePointer(Device(Anywhere()));
+                        Backend.MovePointer(Device(Target()));
                         Backend.ScrollWheel(random.Next(-3, 4));
                         Frames();
                         break;
@@ -112,6 +130,7 @@ public class WidgetFuzzTests : UITest
                 var bad = Live.FirstOrDefault(n => !Finite(n.rect.position) || !Finite(n.rect.size) || !Finite(new Vector2(n.position.X, n.position.Y)));
                 Assert.True(bad is null, $"step {step}: {bad?.name} at {bad?.rect}");
             }
+            Assert.True(callbacks > 20, $"only {callbacks} operations ran inside callbacks");
         }
         finally
         {

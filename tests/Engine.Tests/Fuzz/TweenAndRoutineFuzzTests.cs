@@ -9,13 +9,16 @@ namespace Tessary.Engine.Tests.Fuzz;
 /// Seeded random tweens and routines over objects that get destroyed, deactivated and killed
 /// from inside tween callbacks and other routines: no frame throws and no position goes non-finite.
 /// </summary>
-public sealed class TweenAndRoutineFuzzTests : EngineTest
+public sealed class TweenAndRoutineFuzzTests : EngineTest, IDisposable
 {
     private readonly Random random = new(777);
     private readonly List<Probe> probes = new();
     private readonly List<Routine> routines = new();
 
     public TweenAndRoutineFuzzTests() => Tweens.KillAll();
+
+    // Endless tweens whose callbacks act on the scene would otherwise run on into later tests.
+    public void Dispose() => Tweens.KillAll();
 
     private Probe Pick() => probes[random.Next(probes.Count)];
 

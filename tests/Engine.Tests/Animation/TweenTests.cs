@@ -207,4 +207,27 @@ public sealed class TweenTests : EngineTest
             EngineLog.output = saved;
         }
     }
+
+    [Fact]
+    public void A_tween_whose_setter_throws_is_logged_once_and_dropped_while_the_others_play_on()
+    {
+        var log = new RecordingLog();
+        var saved = EngineLog.output;
+        EngineLog.output = log;
+        try
+        {
+            float broken = 0f, healthy = 0f;
+            Tweens.To(() => broken, _ => throw new InvalidOperationException("setter"), 1f, 1f);
+            Tweens.To(() => healthy, v => healthy = v, 1f, 1f);
+            for (int i = 0; i < 12; i++) Tweens.Update(0.1f, 0.1f);
+
+            Assert.Single(log.Exceptions);
+            Assert.Equal(1f, healthy);
+            Assert.Equal(0, Tweens.runningCount);
+        }
+        finally
+        {
+            EngineLog.output = saved;
+        }
+    }
 }

@@ -1,8 +1,6 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Tessary.Benchmarks.Statistics;
-using Tessary.PathFinding;
 
 namespace Tessary.Benchmarks.Navigation;
 
@@ -13,28 +11,16 @@ namespace Tessary.Benchmarks.Navigation;
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 4000, invocationCount: 1)]
 [Config(typeof(PercentileConfig))]
-public class PathQueryBenchmarks
+public class PathQueryBenchmarks : FloorQueryBenchmarks
 {
     private const int QueryCount = 256;
 
-    private NavigationMesh mesh = null!;
-    private CellGraphDijkstra dijkstra = null!;
-    private (Vector2 Start, Vector2 Target)[] queries = [];
-    private readonly List<Vector2> path = new(64);
-    private readonly List<int> corridor = new(4096);
     private int next;
-
-    [ParamsSource(nameof(Floors))]
-    public string Floor { get; set; } = "";
-
-    public static IEnumerable<string> Floors() => NavigationFloors.Names;
 
     [GlobalSetup]
     public void Setup()
     {
-        mesh = NavigationFloors.Load(Floor);
-        dijkstra = new CellGraphDijkstra(mesh);
-        queries = NavigationFloors.Queries(mesh, QueryCount);
+        LoadFloor(QueryCount);
         foreach (var (start, target) in queries)
         {
             mesh.FindNavigationPath(start, target, path);

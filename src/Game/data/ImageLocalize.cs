@@ -6,23 +6,12 @@ using Tessary.Utility;
 namespace Tessary.Curatory;
 
 /// <summary>Keeps an image showing the current language's version of <see cref="spriteName"/>.</summary>
-public class ImageLocalize : Behaviour
+public class ImageLocalize : LocalizedWidget<Image>
 {
     public string spriteName = "";
     public bool nativeSize;
 
-    private Image? target;
-
-    protected override void Awake()
-    {
-        target = GetComponent<Image>();
-        Localization.Instance.LanguageChanged += Refresh;
-        Refresh();
-    }
-
-    protected override void OnDestroy() => Localization.Instance.LanguageChanged -= Refresh;
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (string.IsNullOrEmpty(spriteName))
         {

@@ -6,24 +6,13 @@ using Tessary.Utility;
 namespace Tessary.Curatory;
 
 /// <summary>Keeps a label showing the text of <see cref="key"/> in the current language.</summary>
-public class TextLocalize : Behaviour
+public class TextLocalize : LocalizedWidget<Text>
 {
     public string key = "";
     public TextStyle? textStyle;
 
-    private Text? target;
-
-    protected override void Awake()
-    {
-        target = GetComponent<Text>();
-        Localization.Instance.LanguageChanged += Refresh;
-        Refresh();
-    }
-
-    protected override void OnDestroy() => Localization.Instance.LanguageChanged -= Refresh;
-
     /// <summary>Shows the key's text; a key without text leaves the label as it is.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         if (string.IsNullOrEmpty(key))
         {

@@ -184,4 +184,50 @@ public sealed class TweenTests : EngineTest
         Assert.Equal(50f, rect.anchoredPosition.X, 3);
         Assert.Equal(3, image.DOKill() + group.DOKill() + Tweens.Kill(rect));
     }
+
+    [Theory]
+    [InlineData(Ease.InBack)]
+    [InlineData(Ease.InElastic)]
+    public void A_shake_under_an_ease_that_dips_below_zero_keeps_shaking_and_ends_on_its_start(Ease ease)
+    {
+        var log = new RecordingLog();
+        var saved = EngineLog.output;
+        EngineLog.output = log;
+        try
+        {
+            var value = new System.Numerics.Vector3(1, 2, 3);
+            Tweens.Shake(() => value, v => value = v, System.Numerics.Vector3.One * 5, 1f, vibrato: 20).SetEase(ease);
+            for (int i = 0; i < 12; i++) Tweens.Update(0.1f, 0.1f);
+
+            Assert.Empty(log.Exceptions);
+            Assert.Equal(new System.Numerics.Vector3(1, 2, 3), value);
+        }
+        finally
+        {
+            EngineLog.output = saved;
+        }
+    }
+
+    [Fact]
+    public void A_tween_whose_setter_throws_is_logged_once_and_dropped_while_the_others_play_on()
+    {
+        var log = new RecordingLog();
+        var saved = EngineLog.output;
+        EngineLog.output = log;
+        try
+        {
+            float broken = 0f, healthy = 0f;
+            Tweens.To(() => broken, _ => throw new InvalidOperationException("setter"), 1f, 1f);
+            Tweens.To(() => healthy, v => healthy = v, 1f, 1f);
+            for (int i = 0; i < 12; i++) Tweens.Update(0.1f, 0.1f);
+
+            Assert.Single(log.Exceptions);
+            Assert.Equal(1f, healthy);
+            Assert.Equal(0, Tweens.runningCount);
+        }
+        finally
+        {
+            EngineLog.output = saved;
+        }
+    }
 }

@@ -261,4 +261,20 @@ public class TextGeneratorTests
             Assert.True(g.GetPreferredWidth(text, settings) >= 0);
         }
     }
+
+    [Theory]
+    [InlineData("a<size=Infinity>b</size>c", 1f)]
+    [InlineData("a<size=1e30>b</size>c", 1f)]
+    [InlineData("a<quad size=1e30 width=1e30/><quad size=1e30 width=1e30/>c", 1f)]
+    [InlineData("a<quad width=NaN offsetx=Infinity/>c", 1f)]
+    [InlineData("<b>bold</b>", 0f)]
+    public void Extreme_tag_values_and_a_zero_scale_factor_keep_every_box_finite(string text, float scaleFactor)
+    {
+        var g = new TextGenerator(new GlyphAtlas());
+        g.Populate(text, Box(300, 300) with { scaleFactor = scaleFactor, fontStyle = FontStyle.Bold });
+
+        static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+        Assert.All(g.glyphs, glyph => Assert.True(Finite(glyph.min) && Finite(glyph.max)));
+        Assert.All(g.quads, quad => Assert.True(Finite(quad.min) && Finite(quad.size) && float.IsFinite(quad.offsetX)));
+    }
 }

@@ -65,10 +65,11 @@ public sealed class Oscillation : Tween
         return amplitude * (wave * (1f - t));
     }
 
-    // Jumps between random points, fading towards the start when asked to.
+    // Jumps between random points, fading towards the start when asked to. An overshooting ease can
+    // take t below zero, where the path holds its first point.
     private Vector3 ShakeOffset(float t)
     {
-        float along = t * (shakeDirections.Length - 1);
+        float along = Math.Max(0f, t) * (shakeDirections.Length - 1);
         int i = (int)along;
         var direction = Vector3.Lerp(shakeDirections[i], shakeDirections[Math.Min(i + 1, shakeDirections.Length - 1)], along - i);
         float fade = elasticity > 0f ? 1f - t : 1f;

@@ -69,7 +69,16 @@ public static class Tweens
                 Drop(tween);
                 continue;
             }
-            tween.Step(tween.isIndependentUpdate ? unscaledDeltaTime : deltaTime);
+            try
+            {
+                tween.Step(tween.isIndependentUpdate ? unscaledDeltaTime : deltaTime);
+            }
+            catch (Exception e)
+            {
+                // A tween that throws would throw every frame and stall the ones after it.
+                EngineLog.Exception(e);
+                Drop(tween);
+            }
         }
         stepping.Clear();
     }

@@ -11,6 +11,10 @@ namespace Tessary.Engine.UI;
 /// </summary>
 public static class RichTextParser
 {
+    // Bounds for sizes read from tags: far beyond any screen, yet small enough that a line of them stays finite.
+    private const float MaxTagSize = 4096f;
+    private const float MaxQuadWidth = 64f;
+
     private static readonly Dictionary<string, Color32> namedColors = new(StringComparer.OrdinalIgnoreCase)
     {
         ["aqua"] = new(0, 255, 255, 255), ["black"] = new(0, 0, 0, 255), ["blue"] = new(0, 0, 255, 255),
@@ -56,7 +60,7 @@ public static class RichTextParser
                         colors.Push(new Color32(tagColor.R, tagColor.G, tagColor.B, (byte)(tagColor.A * color.A / 255)));
                         break;
                     case "size" when TryParseNumber(tag.value, out var tagSize) && tagSize > 0:
-                        sizes.Push(tagSize);
+                        sizes.Push(Math.Min(tagSize, MaxTagSize));
                         break;
                     case "quad" when tag.attributes is not null:
                         var quad = ReadQuad(tag.attributes, currentSize, i);
@@ -107,8 +111,9 @@ public static class RichTextParser
     private static FontStyle StyleOf(bool bold, bool italic) =>
         bold ? (italic ? FontStyle.BoldAndItalic : FontStyle.Bold) : (italic ? FontStyle.Italic : FontStyle.Normal);
 
+    // Infinity and NaN parse as floats but would carry into every position after them.
     private static bool TryParseNumber(string? value, out float number) =>
-        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out number);
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out number) && float.IsFinite(number);
 
     private static RichTextQuad ReadQuad(Dictionary<string, string> attributes, float currentSize, int charIndex)
     {
@@ -116,8 +121,8 @@ public static class RichTextParser
             attributes.TryGetValue(key, out var v) && TryParseNumber(v, out var n) ? n : fallback;
         attributes.TryGetValue("name", out var name);
         float size = Number("size", currentSize);
-        return new RichTextQuad(name ?? "", size > 0 ? size : currentSize, Number("offsetx", 0), Number("offsety", 0),
-            Number("scale", 1), Math.Max(0, Number("width", 1)), charIndex);
+        return new RichTextQuad(name ?? "", size > 0 ? Math.Min(size, MaxTagSize) : currentSize, Number("offsetx", 0), Number("offsety", 0),
+            Number("scale", 1), Math.Clamp(Number("width", 1), 0, MaxQuadWidth), charIndex);
     }
 
     private readonly record struct Tag(string name, string? value, Dictionary<string, string>? attributes);

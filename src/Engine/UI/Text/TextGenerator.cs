@@ -88,6 +88,8 @@ public sealed class TextGenerator
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF
             or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
+    private static float ScaleFactor(TextSettings settings) => settings.scaleFactor > 0 ? settings.scaleFactor : 1f;
+
     private static float Scale(TextSettings settings, int size) => size / (float)Math.Max(1, settings.fontSize);
 
     private void Parse(string text, TextSettings settings)
@@ -135,6 +137,7 @@ public sealed class TextGenerator
         sizeScale = k;
         baseSize = Math.Max(1, settings.fontSize) * k;
         hadMissingCharacters = false;
+        float sf = ScaleFactor(settings);
         GlyphChoice previous = default;
         for (int i = 0; i < elements.Count; i++)
         {
@@ -154,7 +157,7 @@ public sealed class TextGenerator
                     }
                     float scale = choice.face.ScaleForSize(size);
                     float advance = choice.face.GetAdvance(choice.glyph) * scale;
-                    if (choice.synthBold) advance += GlyphAtlas.SynthBoldPixels((int)MathF.Round(size * settings.scaleFactor)) / settings.scaleFactor;
+                    if (choice.synthBold) advance += GlyphAtlas.SynthBoldPixels((int)MathF.Round(size * sf)) / sf;
                     if (previous.face == choice.face && previous.glyph != 0) advances[FindPreviousGlyph(i)] += choice.face.GetKerning(previous.glyph, choice.glyph) * scale;
                     advances[i] = advance;
                     previous = choice;
@@ -262,7 +265,7 @@ public sealed class TextGenerator
         glyphList.Clear();
         lineList.Clear();
         quadList.Clear();
-        float sf = settings.scaleFactor > 0 ? settings.scaleFactor : 1f;
+        float sf = ScaleFactor(settings);
         int shown = spans.Count;
         if (settings.verticalOverflow == VerticalWrapMode.Truncate)
         {

@@ -89,6 +89,8 @@ public sealed class HostileRequestTests
         (s, r) => s.ClaimOfflineGold(Enum<OfflineRewardState>(r)),
         (s, r) => s.SaveGoldSaveTime(r.NextDouble() < 0.5 ? DateTime.MinValue : DateTime.MaxValue),
         (s, r) => { s.SetUsername(Id(r)); s.SetUserIcon(Id(r)); },
+        (s, r) => { s.CreateAccount(Id(r), Id(r)); s.Login(Id(r), Id(r)); s.Logout(); },
+        (s, r) => { s.SetTutorialState(Int(r)); s.GetTutorialState(); s.GetTutorialFlag(); s.GetPlayerData(); },
     ];
 
     [Fact]

@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Tessary.Core.Tests.Server.Harness;
 using Tessary.Data;
 using Tessary.LocalServer;
@@ -137,7 +135,7 @@ public sealed class HostileRequestTests
         using var game = new ServerHarness(IncomeTables.Load(), () => NewUserFixture.EarningMuseum(3)).Start();
         game.Send(s => s.EnterLevel(game.Client.State.LevelStates.Keys.First()));
         game.FetchAll();
-        var before = Snapshot(game.Client);
+        var before = game.Client.Snapshot();
         game.Send(s =>
         {
             switch (request)
@@ -152,7 +150,7 @@ public sealed class HostileRequestTests
             }
         });
         game.FetchAll();
-        Assert.Equal(before, Snapshot(game.Client));
+        Assert.Equal(before, game.Client.Snapshot());
     }
 
     [Fact]
@@ -171,25 +169,15 @@ public sealed class HostileRequestTests
     {
         game.Service.EndGame();
         game.FetchAll();
-        var pushed = Snapshot(game.Client);
+        var pushed = game.Client.Snapshot();
         var next = game.Restart(closedFor);
         game.Dispose();
         next.Load();
-        Assert.Equal(pushed, Snapshot(next.Client));
+        Assert.Equal(pushed, next.Client.Snapshot());
         next.Service.BeginGame();
         CheckInvariants(next, "begin game");
         return next;
     }
-
-    private static string Snapshot(TestClient client) =>
-        Ordered(JToken.FromObject(new object[] { client.Player, client.Inventory, client.State })).ToString(Formatting.Indented);
-
-    private static JToken Ordered(JToken token) => token switch
-    {
-        JObject o => new JObject(o.Properties().OrderBy(p => p.Name, StringComparer.Ordinal).Select(p => new JProperty(p.Name, Ordered(p.Value)))),
-        JArray a => new JArray(a.Select(Ordered)),
-        _ => token,
-    };
 
     private static void CheckInvariants(ServerHarness game, string because)
     {

@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Tessary.Core.Tests.Server.Harness;
 using Tessary.Data;
 using Tessary.LocalServer;
@@ -146,27 +144,16 @@ public sealed class SimulatedPlayTests
     {
         game.Service.EndGame();
         game.FetchAll();
-        var pushed = Snapshot(game.Client);
+        var pushed = game.Client.Snapshot();
         Assert.Contains("\"SC_1_1\"", pushed);
         var next = game.Restart(closedFor);
         game.Dispose();
         next.Load();
-        Assert.Equal(pushed, Snapshot(next.Client));
+        Assert.Equal(pushed, next.Client.Snapshot());
         next.Service.BeginGame();
         CheckInvariants(next, "begin game");
         return next;
     }
-
-    // Keys in name order: a dictionary a push rebuilt need not list its records in the order of a fresh load.
-    private static string Snapshot(TestClient client) =>
-        Ordered(JToken.FromObject(new object[] { client.Player, client.Inventory, client.State })).ToString(Formatting.Indented);
-
-    private static JToken Ordered(JToken token) => token switch
-    {
-        JObject o => new JObject(o.Properties().OrderBy(p => p.Name, StringComparer.Ordinal).Select(p => new JProperty(p.Name, Ordered(p.Value)))),
-        JArray a => new JArray(a.Select(Ordered)),
-        _ => token,
-    };
 
     private static void CheckInvariants(ServerHarness game, string request)
     {

@@ -1,5 +1,7 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Tessary.LocalServer;
 
 namespace Tessary.Core.Tests.Server.Harness;
@@ -50,6 +52,19 @@ public sealed class TestClient : IDisposable
         Replies.Clear();
         Log.Clear();
     }
+
+    /// <summary>
+    /// The three client copies as JSON, keys in name order: a dictionary a push rebuilt need not list
+    /// its records in the order of a fresh load.
+    /// </summary>
+    public string Snapshot() => Ordered(JToken.FromObject(new object[] { Player, Inventory, State })).ToString(Formatting.Indented);
+
+    private static JToken Ordered(JToken token) => token switch
+    {
+        JObject o => new JObject(o.Properties().OrderBy(p => p.Name, StringComparer.Ordinal).Select(p => new JProperty(p.Name, Ordered(p.Value)))),
+        JArray a => new JArray(a.Select(Ordered)),
+        _ => token,
+    };
 
     public void Dispose()
     {

@@ -159,9 +159,8 @@ public sealed partial class LocalServerService : ILocalServerService
     {
         timeService.StopTask(saveHandOverTask);
         saveHandOverTask = null;
-        if (playerMarked) database.Update(player);
-        if (inventoryMarked) database.Update(inventory);
-        if (stateMarked) database.Update(state);
+        if (playerMarked || inventoryMarked || stateMarked)
+            database.Update(playerMarked ? player : null, inventoryMarked ? inventory : null, stateMarked ? state : null);
         playerMarked = inventoryMarked = stateMarked = false;
     }
 

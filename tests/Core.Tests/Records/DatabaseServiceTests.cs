@@ -78,6 +78,51 @@ public class DatabaseServiceTests
         Assert.False(database.Load());
         Assert.Equal(100, database.playerDoc.Gold);
         database.Shutdown();
+        Assert.False(File.Exists(fixture.PathOf("Player.json.tmp")));
+    }
+
+    [Fact]
+    public void PassesKilledBeforeTheirMetadataLoadTheLastCommittedSetEveryTime()
+    {
+        using var fixture = new SaveFixture();
+        StartNew(fixture);
+        SaveWith(fixture, 2);
+        // Twice in a row the process dies after the documents were swapped in but before the metadata was.
+        for (int gold = 3; gold <= 4; gold++)
+        {
+            var metadata = new[] { "Metadata.json", "_Metadata.json" }.ToDictionary(n => n, n => File.ReadAllBytes(fixture.PathOf(n)));
+            SaveWith(fixture, gold);
+            foreach (var (name, bytes) in metadata) File.WriteAllBytes(fixture.PathOf(name), bytes);
+
+            var database = fixture.Database();
+            Assert.False(database.Load());
+            Assert.Equal(SaveLoadProblem.None, database.LoadProblem);
+            Assert.Equal((2.0, 2u), (database.playerDoc.Gold, database.stateDoc.TutorialFlag));
+            database.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void OneHandOverIsCommittedByOnePass()
+    {
+        using var fixture = new SaveFixture();
+        StartNew(fixture);
+        SaveWith(fixture, 7);
+        var metadata = SaveHelper.Load<Metadata>(fixture.PathOf("Metadata.json"), fixture.Encryption)!;
+        Assert.Equal(metadata.playerGeneration, metadata.inventoryGeneration);
+        Assert.Equal(metadata.playerGeneration, metadata.stateGeneration);
+        Assert.True(metadata.versionGeneration < metadata.playerGeneration);
+    }
+
+    private static void SaveWith(SaveFixture fixture, int value)
+    {
+        var database = fixture.Database();
+        database.Load();
+        database.playerDoc.Gold = value;
+        database.stateDoc.TutorialFlag = (uint)value;
+        database.inventoryDoc.FossilItems["fossil_" + value] = new FossilItem { ItemID = "fossil_" + value };
+        database.Update(database.playerDoc, database.inventoryDoc, database.stateDoc);
+        database.Shutdown();
     }
 
     [Fact]
@@ -108,6 +153,8 @@ public class DatabaseServiceTests
         var next = fixture.Database();
         Assert.False(next.Load());
         Assert.Equal(100, next.playerDoc.Gold); // the backup
+        Assert.Equal(SaveLoadProblem.RestoredFromBackup, next.LoadProblem);
+        Assert.Contains(next.MovedAsideFiles, f => Path.GetFileName(f).StartsWith("Player.json.corrupt-", StringComparison.Ordinal));
         next.playerDoc.Gold = 3;
         next.Update(next.playerDoc);
         next.Shutdown();
@@ -116,7 +163,7 @@ public class DatabaseServiceTests
     }
 
     [Fact]
-    public void MissingMetadataGivesZeroCountersNotANewSave()
+    public void MissingMetadataLoadsTheNewestDocumentsAndReportsTheMix()
     {
         using var fixture = new SaveFixture();
         StartNew(fixture);
@@ -132,6 +179,8 @@ public class DatabaseServiceTests
         Assert.False(database.Load());
         Assert.Equal(9, database.playerDoc.Gold);
         Assert.Equal(0, database.metadataDoc.playerDocVersion);
+        Assert.Equal(SaveLoadProblem.MixedSaves, database.LoadProblem);
+        Assert.Contains(database.MovedAsideFiles, f => Path.GetFileName(f).StartsWith("Player.json.corrupt-", StringComparison.Ordinal));
         database.Shutdown();
     }
 
@@ -195,8 +244,8 @@ public class DatabaseServiceTests
     {
         using var fixture = new SaveFixture();
         StartNew(fixture);
-        SaveHelper.Save(new Tessary.LocalServer.Version { saveVersion = "0.9.0" }, fixture.PathOf("Version.json"),
-            fixture.Encryption, new Newtonsoft.Json.Converters.StringEnumConverter());
+        string version = SaveHelper.LoadText(fixture.PathOf("Version.json"), fixture.Encryption)!.Replace("1.0.0", "0.9.0");
+        SaveHelper.WriteFile(SaveHelper.Encode(version, fixture.Encryption), fixture.PathOf("Version.json"), rotate: false);
         var database = fixture.Database();
         Assert.True(database.Load());
         Assert.Equal(SaveLoadProblem.UnknownVersion, database.LoadProblem);

@@ -39,17 +39,20 @@ public sealed class DatabaseService
 
     public bool enableDebug;
 
+    private const int VersionIndex = 0, PlayerIndex = 1, InventoryIndex = 2, StateIndex = 3, DocumentCount = 4;
+    private const string GenerationKey = "saveGeneration";
+
     private readonly string folder;
     private readonly EncryptionService? encryptionService;
     private readonly Func<NewUserData?> newUserDataSource;
     private readonly JsonConverter enumConverter = new StringEnumConverter();
     private readonly GameSaveManager gameSaveManager = new();
-    private readonly SaveSlot playerSlot;
-    private readonly SaveSlot inventorySlot;
-    private readonly SaveSlot stateSlot;
-    private readonly SaveSlot versionSlot;
+    private readonly DocumentFile[] files;
+    private readonly object pendingGate = new();
+    private readonly string?[] pending = new string?[DocumentCount];
     private readonly WorkerThread worker;
     private readonly Stopwatch sw = new();
+    private long generation;
     private bool savingDisabled;
     private bool shutDown;
 
@@ -58,10 +61,7 @@ public sealed class DatabaseService
         this.folder = folder;
         this.encryptionService = encryptionService;
         this.newUserDataSource = newUserDataSource;
-        playerSlot = new SaveSlot(PlayerDocPath);
-        inventorySlot = new SaveSlot(InventoryDocPath);
-        stateSlot = new SaveSlot(StateDocPath);
-        versionSlot = new SaveSlot(VersionDocPath);
+        files = [new(VersionDocPath), new(PlayerDocPath), new(InventoryDocPath), new(StateDocPath)];
         worker = new WorkerThread(SaveDocuments);
         worker.Start();
     }
@@ -77,16 +77,21 @@ public sealed class DatabaseService
 
     public bool DoingWork => doingWork;
 
-    /// <summary>What went wrong with the save on disk at <see cref="Load"/>, if anything.</summary>
+    /// <summary>What went wrong with the save on disk at <see cref="Load"/>, if anything; the client shows it.</summary>
     public SaveLoadProblem LoadProblem { get; private set; }
 
-    /// <summary>Where unreadable save files were moved before a new save was made.</summary>
+    /// <summary>Where damaged or unusable save files were moved or copied, so nothing is destroyed.</summary>
     public IReadOnlyList<string> MovedAsideFiles { get; private set; } = [];
+
+    /// <summary>The generation of the last save pass that was committed (metadata swapped in).</summary>
+    public long CommittedGeneration => Interlocked.Read(ref committedGeneration);
+
+    private long committedGeneration;
 
     /// <summary>
     /// Loads the save; true when new documents were created instead (they are then marked for saving).
-    /// A first start creates them silently. A save that cannot be used is reported through
-    /// <see cref="LoadProblem"/> and moved aside before the new one is made, so nothing is destroyed.
+    /// A first start creates them silently. A save that cannot be used as it is, is reported through
+    /// <see cref="LoadProblem"/>, and its files are set aside before anything overwrites them.
     /// </summary>
     public bool Load()
     {
@@ -98,6 +103,7 @@ public sealed class DatabaseService
             CreateNewDocuments();
             return true;
         }
+        RemoveStaleTemporaryFiles();
         if (!AnySaveExists())
         {
             if (enableDebug) logger.Debug("Create new save files.");
@@ -105,7 +111,12 @@ public sealed class DatabaseService
             return true;
         }
         SaveLoadProblem problem = LoadData();
-        if (problem == SaveLoadProblem.None) return false;
+        if (problem is SaveLoadProblem.None or SaveLoadProblem.RestoredFromBackup or SaveLoadProblem.MixedSaves)
+        {
+            LoadProblem = problem;
+            if (problem != SaveLoadProblem.None) logger.Error("The save was loaded with a problem: {0}", problem);
+            return false;
+        }
 
         LoadProblem = problem;
         logger.Error("Load data failed ({0}); the save files are kept aside and a new save is created", problem);
@@ -119,10 +130,13 @@ public sealed class DatabaseService
         return true;
     }
 
-    public void Update(Player player) => Mark(playerSlot, player);
-    public void Update(Inventory inventory) => Mark(inventorySlot, inventory);
-    public void Update(State state) => Mark(stateSlot, state);
-    public void Update(Version version) => Mark(versionSlot, version);
+    public void Update(Player player) => HandOver(null, player, null, null);
+    public void Update(Inventory inventory) => HandOver(null, null, inventory, null);
+    public void Update(State state) => HandOver(null, null, null, state);
+    public void Update(Version version) => HandOver(version, null, null, null);
+
+    /// <summary>Hands the given documents over as one unit: one save pass commits all of them or none.</summary>
+    public void Update(Player? player, Inventory? inventory, State? state) => HandOver(null, player, inventory, state);
 
     /// <summary>
     /// Runs one more pass for whatever is marked and waits (boundedly) for the worker, so the progress
@@ -164,40 +178,81 @@ public sealed class DatabaseService
 
     private string PathOf(string fileName) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", folder, fileName);
 
-    private void Mark(SaveSlot slot, object document)
+    // Snapshots are taken on the main thread; the worker takes all pending ones under the same lock, so
+    // the documents of one hand-over always land in one pass.
+    private void HandOver(Version? version, Player? player, Inventory? inventory, State? state)
     {
-        if (enableDebug) logger.Debug("Update {0}", document.GetType().Name);
+        if (enableDebug)
+            foreach (object? doc in new object?[] { version, player, inventory, state })
+                if (doc != null) logger.Debug("Update {0}", doc.GetType().Name);
         if (savingDisabled) return;
-        slot.Put(JsonExtension.ToJson(document, Formatting.None, enumConverter));
+        string? versionJson = Snapshot(version), playerJson = Snapshot(player);
+        string? inventoryJson = Snapshot(inventory), stateJson = Snapshot(state);
+        lock (pendingGate)
+        {
+            if (versionJson != null) pending[VersionIndex] = versionJson;
+            if (playerJson != null) pending[PlayerIndex] = playerJson;
+            if (inventoryJson != null) pending[InventoryIndex] = inventoryJson;
+            if (stateJson != null) pending[StateIndex] = stateJson;
+        }
         worker.DoWork();
+    }
+
+    private string? Snapshot(object? document) => document == null ? null : JsonExtension.ToJson(document, Formatting.None, enumConverter);
+
+    private void RemoveStaleTemporaryFiles()
+    {
+        foreach (string path in files.Select(f => f.Path).Append(MetadataDocPath))
+        {
+            string temp = SaveHelper.TempPathOf(path);
+            try
+            {
+                if (File.Exists(temp)) File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                logger.Warn("Could not remove the stale {0}: {1}", temp, e.Message);
+            }
+        }
     }
 
     private SaveLoadProblem LoadData()
     {
         try
         {
-            Version? version = LoadFromJson<Version>(VersionDocPath);
-            if (version == null) return SaveLoadProblem.Corrupted;
-            // Counters only steer the cloud sync; a missing metadata file starts them at zero.
-            Metadata metadata = LoadFromJson<Metadata>(MetadataDocPath) ?? new Metadata();
-            if (!string.Equals(version.saveVersion, Version.CurrentVersion, StringComparison.Ordinal))
-            {
-                versionDoc = version;
-                metadataDoc = metadata;
-                return UpgradeSave() ? SaveLoadProblem.None : SaveLoadProblem.UnknownVersion;
-            }
-            Player? player = LoadFromJson<Player>(PlayerDocPath);
-            Inventory? inventory = LoadFromJson<Inventory>(InventoryDocPath);
-            State? state = LoadFromJson<State>(StateDocPath);
-            if (player == null || inventory == null || state == null) return SaveLoadProblem.Corrupted;
+            var found = new FoundFile[DocumentCount];
+            found[VersionIndex] = Find<Version>(VersionDocPath);
+            found[PlayerIndex] = Find<Player>(PlayerDocPath);
+            found[InventoryIndex] = Find<Inventory>(InventoryDocPath);
+            found[StateIndex] = Find<State>(StateDocPath);
+            FoundFile metadataFile = Find<Metadata>(MetadataDocPath);
+            bool damaged = found.Append(metadataFile).Any(f => f.MainDamaged);
+
+            Choice? choice = Choose(found, metadataFile);
+            if (choice == null) return SaveLoadProblem.Corrupted;
+            SetDamagedFilesAside(found.Append(metadataFile));
+            if (choice.Mixed) CopySaveFilesAside();
+
+            var version = (Version)choice.Documents[VersionIndex];
             versionDoc = version;
-            metadataDoc = metadata;
-            playerDoc = player;
-            inventoryDoc = inventory;
-            stateDoc = state;
-            return SaveLoadProblem.None;
+            metadataDoc = choice.Metadata;
+            generation = found.Append(metadataFile).Max(f => Math.Max(f.MainGeneration, f.BackupGeneration));
+            generation = Math.Max(generation, choice.Metadata.saveGeneration);
+            committedGeneration = choice.Metadata.saveGeneration;
+            for (int i = 0; i < DocumentCount; i++)
+            {
+                files[i].Committed = choice.Generations[i];
+                files[i].MainCommitted = choice.FromMain[i];
+            }
+            if (!string.Equals(version.saveVersion, Version.CurrentVersion, StringComparison.Ordinal))
+                return UpgradeSave() ? SaveLoadProblem.None : SaveLoadProblem.UnknownVersion;
+            playerDoc = (Player)choice.Documents[PlayerIndex];
+            inventoryDoc = (Inventory)choice.Documents[InventoryIndex];
+            stateDoc = (State)choice.Documents[StateIndex];
+            if (choice.Mixed) return SaveLoadProblem.MixedSaves;
+            return damaged ? SaveLoadProblem.RestoredFromBackup : SaveLoadProblem.None;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             logger.Warn("Save file corrupted");
             logger.Error(e);
@@ -205,23 +260,137 @@ public sealed class DatabaseService
         }
     }
 
+    /// <summary>
+    /// The set to load: the newest committed pass whose every document is still on disk (the main file, or
+    /// the backup when the main one was written by a pass that never committed). Saves from before passes
+    /// were numbered, or without any metadata, take each document's main file or else its backup.
+    /// </summary>
+    private static Choice? Choose(FoundFile[] found, FoundFile metadataFile)
+    {
+        foreach (object? candidate in new[] { metadataFile.Main, metadataFile.Backup })
+        {
+            if (candidate is not Metadata metadata) continue;
+            if (metadata.saveGeneration == 0) return Newest(found, metadata);
+            long[] wanted = [metadata.versionGeneration, metadata.playerGeneration, metadata.inventoryGeneration, metadata.stateGeneration];
+            var choice = new Choice(metadata, mixed: false);
+            bool complete = true;
+            for (int i = 0; i < DocumentCount && complete; i++)
+            {
+                if (found[i].Main != null && found[i].MainGeneration == wanted[i]) choice.Take(i, found[i].Main!, wanted[i], fromMain: true);
+                else if (found[i].Backup != null && found[i].BackupGeneration == wanted[i]) choice.Take(i, found[i].Backup!, wanted[i], fromMain: false);
+                else complete = false;
+            }
+            if (complete) return choice;
+        }
+        return Newest(found, metadataFile.Main as Metadata ?? metadataFile.Backup as Metadata ?? new Metadata());
+    }
+
+    private static Choice? Newest(FoundFile[] found, Metadata metadata)
+    {
+        if (found.Any(f => f.Main == null && f.Backup == null)) return null;
+        var generations = found.Select(f => f.Main != null ? f.MainGeneration : f.BackupGeneration).ToArray();
+        var choice = new Choice(metadata, mixed: generations.Distinct().Count() > 1);
+        for (int i = 0; i < DocumentCount; i++)
+        {
+            bool main = found[i].Main != null;
+            choice.Take(i, main ? found[i].Main! : found[i].Backup!, generations[i], main);
+        }
+        return choice;
+    }
+
+    private FoundFile Find<T>(string path) where T : class
+    {
+        var file = new FoundFile();
+        if (File.Exists(path))
+        {
+            (file.Main, file.MainGeneration) = Read<T>(path);
+            if (file.Main == null) file.MainDamaged = true;
+        }
+        string backup = SaveHelper.GetBackupPath(path);
+        if (File.Exists(backup)) (file.Backup, file.BackupGeneration) = Read<T>(backup);
+        file.Path = path;
+        return file;
+    }
+
+    private (T?, long) Read<T>(string path) where T : class
+    {
+        string? text = SaveHelper.LoadText(path, encryptionService!);
+        if (text == null) return (null, 0);
+        try
+        {
+            T? document = JsonExtension.FromJson<T>(text);
+            if (document == null) throw new InvalidDataException("File holds no document");
+            return (document, document is Metadata metadata ? metadata.saveGeneration : GenerationOf(text));
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or ArgumentException or FormatException
+                                      or OverflowException or InvalidCastException)
+        {
+            logger.Error("{0}", e.Message);
+            logger.Error("File {0} corrupted", path);
+            return (null, 0);
+        }
+    }
+
+    // The stamp is the first key of a written document; files without one are from unnumbered saves.
+    private static long GenerationOf(string json)
+    {
+        using var reader = new JsonTextReader(new StringReader(json));
+        if (!reader.Read() || reader.TokenType != JsonToken.StartObject) return 0;
+        if (!reader.Read() || reader.TokenType != JsonToken.PropertyName || (string?)reader.Value != GenerationKey) return 0;
+        return reader.Read() && reader.TokenType == JsonToken.Integer ? Convert.ToInt64(reader.Value, CultureInfo.InvariantCulture) : 0;
+    }
+
+    private static string Stamp(string json, long generation)
+    {
+        string head = "{\"" + GenerationKey + "\":" + generation.ToString(CultureInfo.InvariantCulture);
+        return json.Length > 2 ? head + "," + json[1..] : head + "}";
+    }
+
+    private void SetDamagedFilesAside(IEnumerable<FoundFile> found)
+    {
+        var moved = new List<string>(MovedAsideFiles);
+        foreach (FoundFile file in found.Where(f => f.MainDamaged))
+        {
+            try
+            {
+                moved.Add(SaveHelper.MoveAside(file.Path));
+                logger.Error("The damaged {0} was moved aside", file.Path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                logger.Error("Could not move {0} aside: {1}", file.Path, e.Message);
+                savingDisabled = true;
+            }
+        }
+        MovedAsideFiles = moved;
+    }
+
+    private void CopySaveFilesAside()
+    {
+        var kept = new List<string>(MovedAsideFiles);
+        foreach (string path in SaveFiles().Where(File.Exists))
+        {
+            try
+            {
+                kept.Add(SaveHelper.CopyAside(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                logger.Error("Could not copy {0} aside: {1}", path, e.Message);
+                savingDisabled = true;
+            }
+        }
+        MovedAsideFiles = kept;
+    }
+
     private bool UpgradeSave()
     {
         if (enableDebug) logger.Debug("UpgradeSave");
         if (!gameSaveManager.UpdateSave(versionDoc.saveVersion)) return false;
         versionDoc.saveVersion = Version.CurrentVersion;
-        Update(versionDoc);
-        Update(playerDoc);
-        Update(inventoryDoc);
-        Update(stateDoc);
+        HandOver(versionDoc, playerDoc, inventoryDoc, stateDoc);
         return true;
     }
-
-    private T? LoadFromJson<T>(string path) where T : class
-        => TryLoadFromJson<T>(path) ?? TryLoadFromJson<T>(SaveHelper.GetBackupPath(path));
-
-    private T? TryLoadFromJson<T>(string path) where T : class
-        => File.Exists(path) ? SaveHelper.Load<T>(path, encryptionService!) : null;
 
     private IEnumerable<string> SaveFiles()
         => new[] { PlayerDocPath, InventoryDocPath, StateDocPath, VersionDocPath, MetadataDocPath }
@@ -232,17 +401,13 @@ public sealed class DatabaseService
     /// <summary>Moves every save file to "&lt;name&gt;.corrupt-&lt;timestamp&gt;"; false when one of them stayed.</summary>
     private bool MoveSaveFilesAside()
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var moved = new List<string>();
         bool all = true;
         foreach (string path in SaveFiles().Where(File.Exists))
         {
-            string target = path + ".corrupt-" + stamp;
-            for (int n = 2; File.Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n;
             try
             {
-                File.Move(path, target, overwrite: false);
-                moved.Add(target);
+                moved.Add(SaveHelper.MoveAside(path));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -251,6 +416,7 @@ public sealed class DatabaseService
             }
         }
         MovedAsideFiles = moved;
+        foreach (DocumentFile file in files) file.MainCommitted = false;
         return all;
     }
 
@@ -268,10 +434,7 @@ public sealed class DatabaseService
     private void CreateNewSave()
     {
         CreateNewDocuments();
-        Update(versionDoc);
-        Update(playerDoc);
-        Update(inventoryDoc);
-        Update(stateDoc);
+        HandOver(versionDoc, playerDoc, inventoryDoc, stateDoc);
     }
 
     private NewUserData LoadNewUserData()
@@ -290,21 +453,47 @@ public sealed class DatabaseService
         return new NewUserData();
     }
 
-    // The worker's pass: write every snapshot taken since the last pass, then the metadata.
+    // The worker's pass: write every document of the hand-overs since the last pass, stamped with a new
+    // generation, then commit them all by swapping in the metadata that names that generation. Until that
+    // last rename a load still finds the previous pass whole, in the main files or their backups.
     private void SaveDocuments()
     {
         doingWork = true;
         if (enableDebug) sw.Restart();
+        var taken = new string?[DocumentCount];
         try
         {
-            if (WriteSlot(playerSlot)) lock (metadataDoc) metadataDoc.playerDocVersion++;
-            if (WriteSlot(inventorySlot)) lock (metadataDoc) metadataDoc.inventoryDocVersion++;
-            if (WriteSlot(stateSlot)) lock (metadataDoc) metadataDoc.stateDocVersion++;
-            if (WriteSlot(versionSlot)) lock (metadataDoc) metadataDoc.versionDocVersion++;
-            string metadata;
-            lock (metadataDoc) metadata = JsonExtension.ToJson(metadataDoc, Formatting.None, enumConverter);
-            Write(metadata, MetadataDocPath);
+            lock (pendingGate)
+            {
+                Array.Copy(pending, taken, DocumentCount);
+                Array.Clear(pending);
+            }
+            long pass = ++generation;
+            for (int i = 0; i < DocumentCount; i++)
+            {
+                if (taken[i] == null) continue;
+                // The backup must keep the committed file, so a main file no pass committed is just replaced.
+                Write(Stamp(taken[i]!, pass), files[i].Path, files[i].MainCommitted);
+                files[i].MainCommitted = false;
+            }
+            Metadata next;
+            lock (metadataDoc) next = NextMetadata(taken, pass);
+            Write(JsonExtension.ToJson(next, Formatting.None, enumConverter), MetadataDocPath, rotate: true);
+            lock (metadataDoc) CopyInto(next, metadataDoc);
+            for (int i = 0; i < DocumentCount; i++)
+            {
+                if (taken[i] == null) continue;
+                files[i].Committed = pass;
+                files[i].MainCommitted = true;
+            }
+            Interlocked.Exchange(ref committedGeneration, pass);
+            Committed?.Invoke(pass);
             if (enableDebug) logger.Debug("SaveDocuments cost: {0}ms", sw.Elapsed.TotalMilliseconds);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.Error("Saving failed, the pass is retried with the next one: {0}", e.Message);
+            RestorePending(taken);
         }
         finally
         {
@@ -312,53 +501,81 @@ public sealed class DatabaseService
         }
     }
 
-    /// <summary>Writes the slot's snapshot, if any; a failed write puts it back so the next pass retries.</summary>
-    private bool WriteSlot(SaveSlot slot)
+    /// <summary>Raised on the worker thread after a pass was committed, with its generation.</summary>
+    public event Action<long>? Committed;
+
+    private Metadata NextMetadata(string?[] taken, long pass)
     {
-        string? json = slot.Take();
-        if (json == null) return false;
-        try
-        {
-            Write(json, slot.Path);
-            return true;
-        }
-        catch (Exception e)
-        {
-            logger.Error("Saving {0} failed: {1}", slot.Path, e.Message);
-            slot.Restore(json);
-            return false;
-        }
+        var next = new Metadata();
+        CopyInto(metadataDoc, next);
+        next.saveGeneration = pass;
+        if (taken[PlayerIndex] != null) { next.playerDocVersion++; next.playerGeneration = pass; }
+        if (taken[InventoryIndex] != null) { next.inventoryDocVersion++; next.inventoryGeneration = pass; }
+        if (taken[StateIndex] != null) { next.stateDocVersion++; next.stateGeneration = pass; }
+        if (taken[VersionIndex] != null) { next.versionDocVersion++; next.versionGeneration = pass; }
+        // Documents this pass did not write stay at the generation that committed them.
+        if (taken[PlayerIndex] == null) next.playerGeneration = files[PlayerIndex].Committed;
+        if (taken[InventoryIndex] == null) next.inventoryGeneration = files[InventoryIndex].Committed;
+        if (taken[StateIndex] == null) next.stateGeneration = files[StateIndex].Committed;
+        if (taken[VersionIndex] == null) next.versionGeneration = files[VersionIndex].Committed;
+        return next;
     }
 
-    private void Write(string json, string path) => SaveHelper.WriteFile(SaveHelper.Encode(json, encryptionService!), path, encryptionService!);
-
-    /// <summary>The latest unsaved JSON of one document, handed from the main thread to the worker.</summary>
-    private sealed class SaveSlot(string path)
+    private static void CopyInto(Metadata from, Metadata to)
     {
-        private readonly object gate = new();
-        private string? pending;
+        to.playerDocVersion = from.playerDocVersion;
+        to.inventoryDocVersion = from.inventoryDocVersion;
+        to.stateDocVersion = from.stateDocVersion;
+        to.versionDocVersion = from.versionDocVersion;
+        to.saveGeneration = from.saveGeneration;
+        to.playerGeneration = from.playerGeneration;
+        to.inventoryGeneration = from.inventoryGeneration;
+        to.stateGeneration = from.stateGeneration;
+        to.versionGeneration = from.versionGeneration;
+    }
 
+    // A newer snapshot handed over meanwhile wins over the one that failed.
+    private void RestorePending(string?[] taken)
+    {
+        lock (pendingGate)
+            for (int i = 0; i < DocumentCount; i++) pending[i] ??= taken[i];
+    }
+
+    private void Write(string json, string path, bool rotate) => SaveHelper.WriteFile(SaveHelper.Encode(json, encryptionService!), path, rotate);
+
+    /// <summary>One document's file as the worker knows it: the generation committed, and whether the main file holds it.</summary>
+    private sealed class DocumentFile(string path)
+    {
         public string Path { get; } = path;
+        public long Committed { get; set; }
+        public bool MainCommitted { get; set; }
+    }
 
-        public void Put(string json)
-        {
-            lock (gate) pending = json;
-        }
+    /// <summary>What a load found of one file and its backup.</summary>
+    private sealed class FoundFile
+    {
+        public string Path = string.Empty;
+        public object? Main;
+        public long MainGeneration;
+        public bool MainDamaged;
+        public object? Backup;
+        public long BackupGeneration;
+    }
 
-        public string? Take()
-        {
-            lock (gate)
-            {
-                string? json = pending;
-                pending = null;
-                return json;
-            }
-        }
+    /// <summary>The documents picked to load, with their generations and where each came from.</summary>
+    private sealed class Choice(Metadata metadata, bool mixed)
+    {
+        public Metadata Metadata { get; } = metadata;
+        public bool Mixed { get; } = mixed;
+        public object[] Documents { get; } = new object[DocumentCount];
+        public long[] Generations { get; } = new long[DocumentCount];
+        public bool[] FromMain { get; } = new bool[DocumentCount];
 
-        // A newer snapshot taken meanwhile wins over the one that failed.
-        public void Restore(string json)
+        public void Take(int index, object document, long generation, bool fromMain)
         {
-            lock (gate) pending ??= json;
+            Documents[index] = document;
+            Generations[index] = generation;
+            FromMain[index] = fromMain;
         }
     }
 

@@ -46,6 +46,7 @@ public static class EngineLoop
         RoutineScheduler.Clear();
         Resources.ClearRequests();
         Time.Reset(useVirtualClock: newBackend.IsHeadless);
+        Input.Reset();
         current = newBackend;
         newBackend.SetTargetFrameRate(Application.targetFrameRate);
         paused = false;
@@ -154,6 +155,7 @@ public static class EngineLoop
     private static FrameSteps CreateSteps()
     {
         var s = new FrameSteps();
+        s.Add(FramePhase.Input, 0, Input.Update);
         s.Add(FramePhase.Update, 0, static () =>
         {
             Resources.TickRequests();

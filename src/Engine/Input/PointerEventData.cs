@@ -29,6 +29,9 @@ public sealed class PointerEventData : BaseEventData
     public bool dragging { get; set; }
     public bool useDragThreshold { get; set; } = true;
 
+    /// <summary>The primary button (the finger) is down: an enter or exit with it held is a swipe, without it a hover.</summary>
+    public bool buttonHeld { get; set; }
+
     /// <summary>The object the pointer is over (the raycast hit).</summary>
     public SceneObject? pointerEnter { get; set; }
     /// <summary>The object that took the press (a down or click handler).</summary>

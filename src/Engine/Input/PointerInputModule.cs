@@ -9,6 +9,7 @@ internal sealed class PointerInputModule
     private readonly EventSystem eventSystem;
     private bool wasDown;
     private bool hasPosition;
+    private bool enteredHeld;
 
     public PointerInputModule(EventSystem eventSystem)
     {
@@ -31,6 +32,7 @@ internal sealed class PointerInputModule
 
         bool pressed = down && !wasDown, released = !down && wasDown;
         wasDown = down;
+        data.buttonHeld = down;
         if (!released) HandleEnterExit(over);
         if (pressed) Press(over);
         if (released) Release(over);
@@ -50,12 +52,20 @@ internal sealed class PointerInputModule
         data.pointerPress = data.rawPointerPress = data.pointerDrag = null;
         data.eligibleForClick = data.dragging = false;
         wasDown = false;
+        enteredHeld = false;
+        data.buttonHeld = false;
         hasPosition = false;
         data.pointerCurrentRaycast = default;
     }
 
     private void Press(SceneObject? over)
     {
+        // A finger lands where the mouse hovered: the hovered chain is entered again, now held, as a touch would.
+        if (!enteredHeld && data.pointerEnter is { } hoveredTarget)
+        {
+            HandleEnterExit(null);
+            HandleEnterExit(hoveredTarget);
+        }
         data.eligibleForClick = true;
         data.delta = Vector2.Zero;
         data.dragging = false;
@@ -89,6 +99,7 @@ internal sealed class PointerInputModule
         data.dragging = false;
         data.pointerDrag = null;
         HandleEnterExit(over);
+        enteredHeld = false;
     }
 
     private void Drag()
@@ -116,6 +127,7 @@ internal sealed class PointerInputModule
     private void HandleEnterExit(SceneObject? target)
     {
         if (ReferenceEquals(target, data.pointerEnter)) return;
+        enteredHeld = data.buttonHeld;
         var common = CommonRoot(data.pointerEnter, target);
         var hovered = data.hovered;
         // Leave the old chain up to the shared ancestor, innermost first.

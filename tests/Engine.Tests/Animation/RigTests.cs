@@ -36,13 +36,13 @@ public sealed class RigTests
         }
         """;
 
-    private static (Skeleton skeleton, AnimationState state) Make()
+    private static (RigSkeleton skeleton, AnimationState state) Make()
     {
         var data = RigData.Parse("test", Json);
-        return (new Skeleton(data), new AnimationState(data));
+        return (new RigSkeleton(data), new AnimationState(data));
     }
 
-    private static void Step(AnimationState state, Skeleton skeleton, float seconds)
+    private static void Step(AnimationState state, RigSkeleton skeleton, float seconds)
     {
         state.Update(seconds);
         state.Apply(skeleton);

@@ -125,7 +125,7 @@ public sealed class AnimationState
     }
 
     /// <summary>Poses the skeleton from every track, over the setup pose of its bones. False when nothing plays.</summary>
-    public bool Apply(Skeleton skeleton)
+    public bool Apply(RigSkeleton skeleton)
     {
         skeleton.SetBonesToSetupPose();
         bool applied = false;
@@ -138,7 +138,7 @@ public sealed class AnimationState
         return applied;
     }
 
-    private static void ApplyEntry(TrackEntry entry, Skeleton skeleton, float alpha)
+    private static void ApplyEntry(TrackEntry entry, RigSkeleton skeleton, float alpha)
     {
         if (entry.mixingFrom is { } from)
         {

@@ -13,7 +13,7 @@ public sealed class AttachmentTimeline : RigTimeline
 
     public int slotIndex { get; }
 
-    public override void Apply(Skeleton skeleton, float time, float alpha)
+    public override void Apply(RigSkeleton skeleton, float time, float alpha)
     {
         if (alpha < 0.5f) return;
         int key = KeyAt(time);

@@ -45,7 +45,7 @@ public sealed class Bone
     /// <summary>Maps a point of the bone's space to rig space.</summary>
     public (float x, float y) LocalToWorld(float localX, float localY) => (a * localX + b * localY + worldX, c * localX + d * localY + worldY);
 
-    internal void UpdateWorldTransform(Skeleton skeleton)
+    internal void UpdateWorldTransform(RigSkeleton skeleton)
     {
         float radians = rotation * (MathF.PI / 180f);
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);

@@ -13,7 +13,7 @@ public sealed class BoneTimeline : CurveTimeline
 
     public int boneIndex { get; }
 
-    public override void Apply(Skeleton skeleton, float time, float alpha)
+    public override void Apply(RigSkeleton skeleton, float time, float alpha)
     {
         Span<float> v = stackalloc float[kind == BoneTimelineKind.Rotate ? 1 : 2];
         if (!Sample(time, v)) return;

@@ -10,7 +10,7 @@ public sealed class DrawOrderTimeline : RigTimeline
         this.orders = orders;
     }
 
-    public override void Apply(Skeleton skeleton, float time, float alpha)
+    public override void Apply(RigSkeleton skeleton, float time, float alpha)
     {
         if (alpha < 0.5f) return;
         int key = KeyAt(time);

@@ -10,7 +10,7 @@ public sealed class EventTimeline : RigTimeline
         this.events = events;
     }
 
-    public override void Apply(Skeleton skeleton, float time, float alpha)
+    public override void Apply(RigSkeleton skeleton, float time, float alpha)
     {
     }
 

@@ -27,7 +27,7 @@ public sealed class RigAnimation
     }
 
     /// <summary>Poses the skeleton at a track time, blended in by <paramref name="alpha"/>.</summary>
-    public void Apply(Skeleton skeleton, float trackTime, bool loop, float alpha)
+    public void Apply(RigSkeleton skeleton, float trackTime, bool loop, float alpha)
     {
         float time = LocalTime(trackTime, loop);
         foreach (var timeline in timelines) timeline.Apply(skeleton, time, alpha);

@@ -22,7 +22,7 @@ public sealed class RigGraphic : Graphic
         set => Initialize(value is null ? null : RigAsset.Load(value));
     }
 
-    public Skeleton? skeleton => playback.skeleton;
+    public RigSkeleton? skeleton => playback.skeleton;
 
     public AnimationState? state => playback.state;
 

@@ -30,7 +30,7 @@ public sealed class RigMesh
         textures.Clear();
     }
 
-    public void Build(Skeleton skeleton, SpriteAtlas? atlas, float pixelsPerUnit, Color tint)
+    public void Build(RigSkeleton skeleton, SpriteAtlas? atlas, float pixelsPerUnit, Color tint)
     {
         Clear();
         float toUnits = 1f / pixelsPerUnit;

@@ -8,7 +8,7 @@ internal sealed class RigPlayback
 {
     public RigAsset? asset { get; private set; }
 
-    public Skeleton? skeleton { get; private set; }
+    public RigSkeleton? skeleton { get; private set; }
 
     public AnimationState? state { get; private set; }
 
@@ -22,7 +22,7 @@ internal sealed class RigPlayback
             state = null;
             return;
         }
-        skeleton = new Skeleton(rig.data);
+        skeleton = new RigSkeleton(rig.data);
         if (!string.IsNullOrEmpty(skinName)) skeleton.SetSkin(skinName);
         state = new AnimationState(rig.data);
         if (!string.IsNullOrEmpty(animationName)) state.SetAnimation(0, animationName, loop);

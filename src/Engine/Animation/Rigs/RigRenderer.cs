@@ -20,7 +20,7 @@ public sealed class RigRenderer : Renderer, IColorTweenable
         set => Initialize(value is null ? null : RigAsset.Load(value));
     }
 
-    public Skeleton? skeleton => playback.skeleton;
+    public RigSkeleton? skeleton => playback.skeleton;
 
     public AnimationState? state => playback.state;
 

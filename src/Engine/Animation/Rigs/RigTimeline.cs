@@ -13,7 +13,7 @@ public abstract class RigTimeline
     public float lastKeyTime => times.Length == 0 ? 0f : times[^1];
 
     /// <summary>Blends the pose at <paramref name="time"/> into the skeleton by <paramref name="alpha"/> (1 replaces).</summary>
-    public abstract void Apply(Skeleton skeleton, float time, float alpha);
+    public abstract void Apply(RigSkeleton skeleton, float time, float alpha);
 
     /// <summary>The key at or before <paramref name="time"/>, or -1 before the first key.</summary>
     protected int KeyAt(float time)

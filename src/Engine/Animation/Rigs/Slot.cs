@@ -3,9 +3,9 @@ namespace Tessary.Engine.Rigs;
 /// <summary>A slot's current tint and attachment.</summary>
 public sealed class Slot
 {
-    private readonly Skeleton skeleton;
+    private readonly RigSkeleton skeleton;
 
-    internal Slot(SlotData data, Bone bone, Skeleton skeleton)
+    internal Slot(SlotData data, Bone bone, RigSkeleton skeleton)
     {
         this.data = data;
         this.bone = bone;

@@ -10,7 +10,7 @@ public sealed class SlotColorTimeline : CurveTimeline
 
     public int slotIndex { get; }
 
-    public override void Apply(Skeleton skeleton, float time, float alpha)
+    public override void Apply(RigSkeleton skeleton, float time, float alpha)
     {
         Span<float> c = stackalloc float[4];
         if (!Sample(time, c)) return;

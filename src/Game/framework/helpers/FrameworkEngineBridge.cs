@@ -11,5 +11,6 @@ public static class FrameworkEngineBridge
         GameClock.DeltaTime = static () => Time.deltaTime;
         GameClock.UnscaledDeltaTime = static () => Time.unscaledDeltaTime;
         MathUtility.NextIndex = static n => RandomSource.Range(0, n);
+        ClientMessageTypes.Install();
     }
 }

@@ -5,12 +5,12 @@ namespace Tessary.Engine.Rigs;
 /// come from an <see cref="AnimationState"/> or from code; <see cref="UpdateWorldTransform"/> then
 /// computes where every bone is.
 /// </summary>
-public sealed class Skeleton
+public sealed class RigSkeleton
 {
     private readonly List<Slot> drawOrderList;
     private readonly HashSet<string> reportedSkins = new(StringComparer.Ordinal);
 
-    public Skeleton(RigData data)
+    public RigSkeleton(RigData data)
     {
         this.data = data;
         var boneList = new Bone[data.bones.Count];

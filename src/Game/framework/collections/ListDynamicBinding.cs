@@ -4,10 +4,7 @@ using Tessary.Service;
 
 namespace Tessary.DataBinding;
 
-/// <summary>
-/// Binds an indexable list to views of the visible rows only, reusing the views of rows that leave. Rows are
-/// recycled too, so scrolling allocates nothing once warm. Subclasses may hand rows to a sorted view.
-/// </summary>
+/// <summary>Binds an indexable list to views of the visible rows only, reusing the views of rows that leave.</summary>
 public class ListDynamicBinding : IBinding
 {
     /// <summary>One row that has a view.</summary>
@@ -23,7 +20,6 @@ public class ListDynamicBinding : IBinding
     private readonly IDynamicViewFactory factory;
     private readonly List<Item> pendingList = new();
     private readonly Dictionary<int, Item> bindingDictionary = new();
-    private readonly Stack<Item> freeItems = new();
     private readonly NotifyCollectionChangedHandler collectionHandler;
     private readonly PropertyChangedHandler propertyHandler;
     private object? source;
@@ -45,14 +41,6 @@ public class ListDynamicBinding : IBinding
 
     public IReadOnlyDictionary<int, Item> BindingDictionary => bindingDictionary;
 
-    /// <summary>The rows that have views; enumerating it allocates nothing.</summary>
-    public Dictionary<int, Item>.ValueCollection Rows => bindingDictionary.Values;
-
-    protected IList? ItemsSource => itemsSource;
-
-    /// <summary>The row map itself, for a view that assigns the rows' items.</summary>
-    protected Dictionary<int, Item> RowDictionary => bindingDictionary;
-
     public override string ToString() => string.Format("ListDynamicBinding ({0:X8})", GetHashCode());
 
     public void Bind(object source)
@@ -69,7 +57,6 @@ public class ListDynamicBinding : IBinding
         itemsSource = list;
         if (list is INotifyCollectionChanged observable) observable.CollectionChanged += collectionHandler;
         if (sourcePath != null && source is INotifyPropertyChanged notifying) notifying.PropertyChanged += propertyHandler;
-        OnListTaken(list);
         Build();
     }
 
@@ -79,7 +66,7 @@ public class ListDynamicBinding : IBinding
         if (itemsSource is INotifyCollectionChanged observable) observable.CollectionChanged -= collectionHandler;
         if (sourcePath != null && source is INotifyPropertyChanged notifying) notifying.PropertyChanged -= propertyHandler;
         ClearItems();
-        Refresh();
+        factory.RefreshView();
         source = null;
         itemsSource = null;
     }
@@ -89,60 +76,34 @@ public class ListDynamicBinding : IBinding
     {
         if (itemsSource == null) return;
         var visible = factory.GetDynamicList();
-        // The visible indices are one ascending run, so a range test replaces a search of the list.
-        int first = visible.Count > 0 ? visible[0] : 0;
-        int last = visible.Count > 0 ? visible[^1] : -1;
         foreach (var item in bindingDictionary.Values)
         {
-            if (item.index < first || item.index > last) pendingList.Add(item);
+            if (!visible.Contains(item.index)) pendingList.Add(item);
         }
         foreach (var item in pendingList)
         {
-            bindingDictionary.Remove(item.index);
             Release(item);
+            bindingDictionary.Remove(item.index);
         }
         pendingList.Clear();
-        for (int i = 0; i < visible.Count; i++)
+        foreach (int index in visible)
         {
-            if (!bindingDictionary.ContainsKey(visible[i])) AddItem(visible[i]);
+            if (!bindingDictionary.ContainsKey(index)) AddItem(index);
         }
-        OnRowsUpdated();
     }
-
-    /// <summary>Called with each list the binding takes.</summary>
-    protected virtual void OnListTaken(IList list)
-    {
-    }
-
-    /// <summary>Gives a new row's view its item.</summary>
-    protected virtual void AssignSource(Item item)
-    {
-        var context = item.view.GetComponent<IDataContext>();
-        if (context != null) context.Source = itemsSource![item.index];
-    }
-
-    /// <summary>Called after a scroll update changed which rows have views.</summary>
-    protected virtual void OnRowsUpdated()
-    {
-    }
-
-    /// <summary>Lays the rows out again.</summary>
-    protected virtual void Refresh() => factory.RefreshView();
 
     private void Build()
     {
         ClearItems();
-        var visible = factory.GetDynamicList();
-        for (int i = 0; i < visible.Count; i++) AddItem(visible[i]);
-        Refresh();
+        foreach (int index in factory.GetDynamicList()) AddItem(index);
+        factory.RefreshView();
     }
 
     private void AddItem(int index)
     {
-        var item = freeItems.Count > 0 ? freeItems.Pop() : new Item();
-        item.index = index;
-        item.view = factory.CreateViewItem();
-        AssignSource(item);
+        var item = new Item { index = index, view = factory.CreateViewItem() };
+        var context = item.view.GetComponent<IDataContext>();
+        if (context != null) context.Source = itemsSource![index];
         bindingDictionary[index] = item;
     }
 
@@ -151,8 +112,6 @@ public class ListDynamicBinding : IBinding
         var context = item.view.GetComponent<IDataContext>();
         if (context != null) context.Source = null;
         factory.ReleaseViewItem(item.view);
-        item.view = null!;
-        freeItems.Push(item);
     }
 
     private void ClearItems()
@@ -184,11 +143,10 @@ public class ListDynamicBinding : IBinding
         if (ReferenceEquals(value, itemsSource)) return;
         if (itemsSource is INotifyCollectionChanged old) old.CollectionChanged -= collectionHandler;
         ClearItems();
-        Refresh();
+        factory.RefreshView();
         // A list property re-read as something that is no list leaves no rows until it holds a list again.
         itemsSource = value as IList ?? Array.Empty<object>();
         if (itemsSource is INotifyCollectionChanged observable) observable.CollectionChanged += collectionHandler;
         Build();
-        OnListTaken(itemsSource);
     }
 }

@@ -1,7 +1,0 @@
-namespace Tessary.Engine;
-
-public enum AssetBundleLogMode
-{
-    All,
-    JustErrors,
-}

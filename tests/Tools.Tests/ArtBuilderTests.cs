@@ -34,7 +34,7 @@ public sealed class ArtBuilderTests : IDisposable
         WriteSvg("a", 40, 30, "#FF0000");
         WriteSvg("b", 10, 50, "#00FF00");
         WriteSvg("c", 64, 64, "#0000FF");
-        Sheet("""{ "atlas": "Test", "padding": 2, "sprites": { "c": { "border": [8, 9, 10, 11] }, "b": { "pivot": [0.5, 0.1] }, "d": { "source": "a.svg", "size": [20, 15] } } }""");
+        Sheet("""{ "atlas": "Test", "padding": 2, "sprites": { "c": { "border": [8, 9, 10, 11] }, "b": { "pivot": [0.5, 0.1] }, "d": { "source": "a.svg", "size": [20, 15] }, "e": { "alias": "c", "pivot": [0, 0] } } }""");
 
         var first = AtlasBuilder.Build(folder);
         var second = AtlasBuilder.Build(folder);
@@ -43,12 +43,16 @@ public sealed class ArtBuilderTests : IDisposable
         Assert.Equal("TestTexture.png", first.TextureName);
 
         var sprites = Sprites(first.Json);
-        Assert.Equal(["a", "b", "c", "d"], sprites.Keys.Order());
+        Assert.Equal(["a", "b", "c", "d", "e"], sprites.Keys.Order());
+        // An alias shares its target's pixels and border, with a pivot of its own.
+        Assert.Equal((sprites["c"].X, sprites["c"].Y, sprites["c"].W), (sprites["e"].X, sprites["e"].Y, sprites["e"].W));
+        Assert.Equal([8f, 9f, 10f, 11f], sprites["e"].Border!);
+        Assert.Equal([0f, 0f], sprites["e"].Pivot!);
         Assert.Equal([8f, 9f, 10f, 11f], sprites["c"].Border!);
         Assert.Equal([0.5f, 0.1f], sprites["b"].Pivot!);
         Assert.Null(sprites["a"].Border);
 
-        var rects = sprites.Values.ToList();
+        var rects = sprites.Where(s => s.Key != "e").Select(s => s.Value).ToList();
         for (int i = 0; i < rects.Count; i++)
         {
             for (int j = i + 1; j < rects.Count; j++)
@@ -72,6 +76,7 @@ public sealed class ArtBuilderTests : IDisposable
     [InlineData("""{ "atlas": "T", "maxSize": 48, "sprites": { "d": { "source": "a.svg", "size": [40, 40] } } }""", "do not fit in 48 x 48")]
     [InlineData("""{ "atlas": "T", "sprites": { "a": { "color": "red" } } }""", "is not #RRGGBB")]
     [InlineData("""{ "atlas": """, "not valid JSON")]
+    [InlineData("""{ "atlas": "T", "sprites": { "b": { "alias": "nothing" } } }""", "sprite 'b' is an alias of 'nothing'")]
     public void ABadSheetIsRefusedSayingWhy(string sheet, string problem)
     {
         WriteSvg("a", 40, 30, "#FF0000");

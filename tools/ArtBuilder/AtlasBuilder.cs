@@ -13,7 +13,8 @@ public static class AtlasBuilder
         var sheetPath = Path.Combine(artFolder, AtlasSheet.FileName);
         if (!File.Exists(sheetPath)) throw new InvalidDataException($"{artFolder}: no {AtlasSheet.FileName}.");
         var sheet = AtlasSheet.Read(sheetPath);
-        var sprites = Collect(artFolder, sheet);
+        var aliases = sheet.Sprites.Where(e => e.Value.Alias is not null).ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal);
+        var sprites = Collect(artFolder, sheet, aliases.Keys.ToHashSet(StringComparer.Ordinal));
         if (sprites.Count == 0) throw new InvalidDataException($"{artFolder}: no sprites.");
 
         var items = sprites.Select(s => new AtlasPacker.Item(s.Name, s.Width, s.Height)).ToList();
@@ -36,8 +37,17 @@ public static class AtlasBuilder
         }
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var json = WriteJson(sheet, packed.Placed.OrderBy(p => p.Name, StringComparer.Ordinal), byName);
-        return new BuiltAtlas(sheet.Atlas!, sheet.TextureName, data.ToArray(), json, packed.Width, packed.Height, sprites.Count);
+        var placedByName = packed.Placed.ToDictionary(p => p.Name, StringComparer.Ordinal);
+        var entries = packed.Placed.Select(p => (p, byName[p.Name].Entry)).ToList();
+        foreach (var (name, entry) in aliases)
+        {
+            if (!placedByName.TryGetValue(entry.Alias!, out var target)) throw new InvalidDataException($"{artFolder}: sprite '{name}' is an alias of '{entry.Alias}', which is not a drawn sprite of this atlas.");
+            if (entry.Source is not null || entry.Layers is not null || entry.Size is not null) throw new InvalidDataException($"{artFolder}: sprite '{name}' is an alias and may not draw anything itself.");
+            var own = byName[target.Name].Entry;
+            entries.Add((target with { Name = name }, new SpriteEntry { Pivot = entry.Pivot ?? own.Pivot, Border = entry.Border ?? own.Border, PixelsPerUnit = entry.PixelsPerUnit ?? own.PixelsPerUnit }));
+        }
+        var json = WriteJson(sheet, entries.OrderBy(e => e.p.Name, StringComparer.Ordinal));
+        return new BuiltAtlas(sheet.Atlas!, sheet.TextureName, data.ToArray(), json, packed.Width, packed.Height, entries.Count);
     }
 
     /// <summary>Every art folder under <paramref name="artRoot"/> that holds an <c>atlas.json</c>, in name order.</summary>
@@ -51,7 +61,7 @@ public static class AtlasBuilder
 
     private sealed record PlannedSprite(string Name, int Width, int Height, SpriteEntry Entry, List<Layer> Layers);
 
-    private static List<PlannedSprite> Collect(string folder, AtlasSheet sheet)
+    private static List<PlannedSprite> Collect(string folder, AtlasSheet sheet, HashSet<string> aliases)
     {
         var own = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(folder, "*.svg", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
@@ -61,6 +71,7 @@ public static class AtlasBuilder
         }
         var names = new SortedSet<string>(own.Keys, StringComparer.Ordinal);
         names.UnionWith(sheet.Sprites.Keys);
+        names.ExceptWith(aliases);
 
         var planned = new List<PlannedSprite>();
         foreach (var name in names)
@@ -131,7 +142,7 @@ public static class AtlasBuilder
         if (values is not null && values.Length != length) throw new InvalidDataException($"{where}: \"{field}\" needs {length} numbers.");
     }
 
-    private static string WriteJson(AtlasSheet sheet, IEnumerable<AtlasPacker.Placed> placed, Dictionary<string, PlannedSprite> byName)
+    private static string WriteJson(AtlasSheet sheet, IEnumerable<(AtlasPacker.Placed p, SpriteEntry Entry)> placed)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -140,9 +151,8 @@ public static class AtlasBuilder
             writer.WriteString("texture", sheet.TextureName);
             writer.WriteNumber("pixelsPerUnit", sheet.PixelsPerUnit);
             writer.WriteStartArray("sprites");
-            foreach (var p in placed)
+            foreach (var (p, entry) in placed)
             {
-                var entry = byName[p.Name].Entry;
                 writer.WriteStartObject();
                 writer.WriteString("name", p.Name);
                 writer.WriteNumber("x", p.X);

@@ -50,7 +50,7 @@ public sealed class AtlasSheet
             throw new InvalidDataException($"{path}: not valid JSON: {e.Message}", e);
         }
         if (sheet is null) throw new InvalidDataException($"{path}: empty sheet.");
-        if (string.IsNullOrWhiteSpace(sheet.Atlas) || sheet.Atlas.IndexOfAny(['/', '\\', '.']) >= 0) throw new InvalidDataException($"{path}: \"atlas\" must be a plain name.");
+        if (string.IsNullOrWhiteSpace(sheet.Atlas) || !sheet.Atlas.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.') || sheet.Atlas[0] == '.' || sheet.Atlas.Contains("..", StringComparison.Ordinal)) throw new InvalidDataException($"{path}: \"atlas\" must be a plain name.");
         if (sheet.Texture is { } t && (t.IndexOfAny(['/', '\\']) >= 0 || !t.EndsWith(".png", StringComparison.Ordinal))) throw new InvalidDataException($"{path}: \"texture\" must be a plain .png file name.");
         if (sheet.MaxSize is < 16 or > 4096) throw new InvalidDataException($"{path}: \"maxSize\" must be 16..4096.");
         if (sheet.Padding is < 0 or > 16) throw new InvalidDataException($"{path}: \"padding\" must be 0..16.");

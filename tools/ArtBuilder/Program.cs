@@ -11,12 +11,14 @@ internal static class Program
         usage: dotnet run --project tools/ArtBuilder -- <command> [args]
           atlas [art/<folder> ...]   build the atlases of those folders (all under art/ when none) into content/Sprites
           check [art/<folder> ...]   build in memory and report every atlas that differs from the committed one
+          import-icons PACKAGE.tgz ...  copy the icons listed in art/vendor/icons.txt out of Iconify packages
         """;
 
     internal static readonly Dictionary<string, Func<string[], int>> Commands = new(StringComparer.Ordinal)
     {
         ["atlas"] = AtlasCommands.Build,
         ["check"] = AtlasCommands.Check,
+        ["import-icons"] = IconImporter.Run,
     };
 
     private static int Main(string[] args)

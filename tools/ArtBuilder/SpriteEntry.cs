@@ -5,6 +5,10 @@ namespace Tessary.Tools.ArtBuilder;
 /// <summary>What a sheet says about one sprite; every field is optional.</summary>
 public sealed class SpriteEntry
 {
+    /// <summary>Another sprite of this atlas whose rectangle this name shares: many names, one picture, no extra pixels.</summary>
+    [JsonPropertyName("alias")]
+    public string? Alias { get; set; }
+
     /// <summary>An SVG path relative to the art folder (e.g. a vendor icon); the sprite's own SVG when absent.</summary>
     [JsonPropertyName("source")]
     public string? Source { get; set; }

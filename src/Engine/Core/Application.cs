@@ -23,6 +23,9 @@ public static class Application
     /// <summary>The packaged content folder next to the binary.</summary>
     public static string contentPath { get; private set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The packaged folder of files read by address rather than by resource name (bundles), inside the content folder.</summary>
+    public static string streamingAssetsPath => Path.Combine(contentPath, "StreamingAssets");
+
     public static string version { get; private set; } = "0.0.0";
 
     public static SystemLanguage systemLanguage => SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);

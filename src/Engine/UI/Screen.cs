@@ -11,4 +11,7 @@ public static class Screen
 
     /// <summary>The part of the screen clear of notches and bars: all of it on the desktop.</summary>
     public static Rect safeArea => new(0, 0, width, height);
+
+    /// <summary>Seconds of no input before a phone dims its screen (<see cref="SleepTimeout"/>); the desktop keeps it and never sleeps.</summary>
+    public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 }

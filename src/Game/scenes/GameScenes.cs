@@ -16,6 +16,7 @@ public static class GameScenes
         SceneManager.Register(RigGalleryScene.Name, RigGalleryScene.Build);
         SceneManager.Register(ParticleGalleryScene.Name, ParticleGalleryScene.Build);
         SceneManager.Register(TweenGalleryScene.Name, TweenGalleryScene.Build);
+        SceneManager.Register(KitGalleryScene.Name, KitGalleryScene.Build);
         SceneManager.Register(ServicesScene.Name, ServicesScene.Build);
         SceneManager.Register(ServicesScene.AdName, ServicesScene.BuildWithAd);
     }

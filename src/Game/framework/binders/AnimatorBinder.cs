@@ -84,7 +84,7 @@ public class AnimatorBinder : Binder
 
     protected override List<IBinding>? CreateBindings()
     {
-        animator = Require<Animator>("Require Animator Component");
+        animator = FindAnimator();
         if (animator == null) return null;
         binding = parameterType switch
         {
@@ -101,6 +101,9 @@ public class AnimatorBinder : Binder
         }
         return [binding];
     }
+
+    /// <summary>The animation controller to drive; logs and returns null when there is none.</summary>
+    protected virtual Animator? FindAnimator() => Require<Animator>("Require Animator Component");
 
     // Re-applies the last value whenever the binder is enabled again; a trigger fired while the
     // controller was not ready still plays when that happens within a frame.

@@ -108,16 +108,16 @@ public class ListDynamicBinder : Behaviour, IDynamicViewFactory
         var size = viewType == ScrollViewType.Vertical ? new Vector2(0f, itemSize * count) : new Vector2(itemSize * count, 0f);
         if (content.sizeDelta != size) content.sizeDelta = size;
         var area = content.rect;
-        foreach (var (index, item) in binding.BindingDictionary)
+        foreach (var item in binding.Rows)
         {
+            int index = item.index;
             if (item.view.transform is not RectTransform row) continue;
             var (anchored, rowSize) = viewType == ScrollViewType.Vertical
                 ? (new Vector2(area.width / 2f, -itemSize / 2f - itemSize * index), new Vector2(area.width, itemSize))
                 : (new Vector2(itemSize * index + itemSize / 2f, area.height / 2f), new Vector2(itemSize, area.height));
             if (row.anchoredPosition != anchored) row.anchoredPosition = anchored;
             if (row.sizeDelta != rowSize) row.sizeDelta = rowSize;
-            var name = string.Format("{0} {1}", itemTemplate?.name, index);
-            if (item.view.name != name) item.view.name = name;
+            RowName.Apply(item.view, itemTemplate?.name, index);
         }
     }
 

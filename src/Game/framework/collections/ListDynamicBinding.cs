@@ -4,7 +4,10 @@ using Tessary.Service;
 
 namespace Tessary.DataBinding;
 
-/// <summary>Binds an indexable list to views of the visible rows only, reusing the views of rows that leave.</summary>
+/// <summary>
+/// Binds an indexable list to views of the visible rows only, reusing the views of rows that leave. Rows are
+/// recycled too, so scrolling allocates nothing once warm. Subclasses may hand rows to a sorted view.
+/// </summary>
 public class ListDynamicBinding : IBinding
 {
     /// <summary>One row that has a view.</summary>
@@ -20,6 +23,7 @@ public class ListDynamicBinding : IBinding
     private readonly IDynamicViewFactory factory;
     private readonly List<Item> pendingList = new();
     private readonly Dictionary<int, Item> bindingDictionary = new();
+    private readonly Stack<Item> freeItems = new();
     private readonly NotifyCollectionChangedHandler collectionHandler;
     private readonly PropertyChangedHandler propertyHandler;
     private object? source;
@@ -41,6 +45,14 @@ public class ListDynamicBinding : IBinding
 
     public IReadOnlyDictionary<int, Item> BindingDictionary => bindingDictionary;
 
+    /// <summary>The rows that have views; enumerating it allocates nothing.</summary>
+    public Dictionary<int, Item>.ValueCollection Rows => bindingDictionary.Values;
+
+    protected IList? ItemsSource => itemsSource;
+
+    /// <summary>The row map itself, for a view that assigns the rows' items.</summary>
+    protected Dictionary<int, Item> RowDictionary => bindingDictionary;
+
     public override string ToString() => string.Format("ListDynamicBinding ({0:X8})", GetHashCode());
 
     public void Bind(object source)
@@ -57,6 +69,7 @@ public class ListDynamicBinding : IBinding
         itemsSource = list;
         if (list is INotifyCollectionChanged observable) observable.CollectionChanged += collectionHandler;
         if (sourcePath != null && source is INotifyPropertyChanged notifying) notifying.PropertyChanged += propertyHandler;
+        OnListTaken(list);
         Build();
     }
 
@@ -66,7 +79,7 @@ public class ListDynamicBinding : IBinding
         if (itemsSource is INotifyCollectionChanged observable) observable.CollectionChanged -= collectionHandler;
         if (sourcePath != null && source is INotifyPropertyChanged notifying) notifying.PropertyChanged -= propertyHandler;
         ClearItems();
-        factory.RefreshView();
+        Refresh();
         source = null;
         itemsSource = null;
     }
@@ -76,34 +89,60 @@ public class ListDynamicBinding : IBinding
     {
         if (itemsSource == null) return;
         var visible = factory.GetDynamicList();
+        // The visible indices are one ascending run, so a range test replaces a search of the list.
+        int first = visible.Count > 0 ? visible[0] : 0;
+        int last = visible.Count > 0 ? visible[^1] : -1;
         foreach (var item in bindingDictionary.Values)
         {
-            if (!visible.Contains(item.index)) pendingList.Add(item);
+            if (item.index < first || item.index > last) pendingList.Add(item);
         }
         foreach (var item in pendingList)
         {
-            Release(item);
             bindingDictionary.Remove(item.index);
+            Release(item);
         }
         pendingList.Clear();
-        foreach (int index in visible)
+        for (int i = 0; i < visible.Count; i++)
         {
-            if (!bindingDictionary.ContainsKey(index)) AddItem(index);
+            if (!bindingDictionary.ContainsKey(visible[i])) AddItem(visible[i]);
         }
+        OnRowsUpdated();
     }
+
+    /// <summary>Called with each list the binding takes.</summary>
+    protected virtual void OnListTaken(IList list)
+    {
+    }
+
+    /// <summary>Gives a new row's view its item.</summary>
+    protected virtual void AssignSource(Item item)
+    {
+        var context = item.view.GetComponent<IDataContext>();
+        if (context != null) context.Source = itemsSource![item.index];
+    }
+
+    /// <summary>Called after a scroll update changed which rows have views.</summary>
+    protected virtual void OnRowsUpdated()
+    {
+    }
+
+    /// <summary>Lays the rows out again.</summary>
+    protected virtual void Refresh() => factory.RefreshView();
 
     private void Build()
     {
         ClearItems();
-        foreach (int index in factory.GetDynamicList()) AddItem(index);
-        factory.RefreshView();
+        var visible = factory.GetDynamicList();
+        for (int i = 0; i < visible.Count; i++) AddItem(visible[i]);
+        Refresh();
     }
 
     private void AddItem(int index)
     {
-        var item = new Item { index = index, view = factory.CreateViewItem() };
-        var context = item.view.GetComponent<IDataContext>();
-        if (context != null) context.Source = itemsSource![index];
+        var item = freeItems.Count > 0 ? freeItems.Pop() : new Item();
+        item.index = index;
+        item.view = factory.CreateViewItem();
+        AssignSource(item);
         bindingDictionary[index] = item;
     }
 
@@ -112,6 +151,8 @@ public class ListDynamicBinding : IBinding
         var context = item.view.GetComponent<IDataContext>();
         if (context != null) context.Source = null;
         factory.ReleaseViewItem(item.view);
+        item.view = null!;
+        freeItems.Push(item);
     }
 
     private void ClearItems()
@@ -143,10 +184,11 @@ public class ListDynamicBinding : IBinding
         if (ReferenceEquals(value, itemsSource)) return;
         if (itemsSource is INotifyCollectionChanged old) old.CollectionChanged -= collectionHandler;
         ClearItems();
-        factory.RefreshView();
+        Refresh();
         // A list property re-read as something that is no list leaves no rows until it holds a list again.
         itemsSource = value as IList ?? Array.Empty<object>();
         if (itemsSource is INotifyCollectionChanged observable) observable.CollectionChanged += collectionHandler;
         Build();
+        OnListTaken(itemsSource);
     }
 }

@@ -146,8 +146,8 @@ public sealed partial class LocalServerService : ILocalServerService
         ScheduleSaveHandOver();
     }
 
-    // Handing a document to the save database snapshots all of it on the main thread, so the marks of
-    // a frame's requests are gathered and handed over once, at the scheduler's next step.
+    // Handing the documents to the save database snapshots all of them on the main thread, so the marks
+    // of a frame's requests are gathered and handed over once, at the scheduler's next step.
     private void ScheduleSaveHandOver()
     {
         if (saveHandOverTask is not null) return;
@@ -159,8 +159,9 @@ public sealed partial class LocalServerService : ILocalServerService
     {
         timeService.StopTask(saveHandOverTask);
         saveHandOverTask = null;
-        if (playerMarked || inventoryMarked || stateMarked)
-            database.Update(playerMarked ? player : null, inventoryMarked ? inventory : null, stateMarked ? state : null);
+        // Some requests change a document without marking it (an upgrade spends gold and raises a level), so
+        // every hand-over carries all three: a save is then always one moment of the game, never a mix.
+        if (playerMarked || inventoryMarked || stateMarked) database.Update(player, inventory, state);
         playerMarked = inventoryMarked = stateMarked = false;
     }
 

@@ -183,6 +183,22 @@ public sealed partial class LocalServerService
         return sum;
     }
 
+    /// <summary>The income of every bought showcase, whatever its museum: the figure the client's dig maps use.</summary>
+    internal double GetAllShowcasesGoldIncome()
+    {
+        if (markAttributeDirty) RefreshAttributes();
+        var n = state.ShowcaseItems.Count;
+        var t = GetAttributeValue(ModifyDataType.TouristSpawnTime);
+        var global = GetAttributeValue(ModifyDataType.ShowcaseIncome);
+        double sum = 0;
+        foreach (var showcase in state.ShowcaseItems.Values)
+        {
+            var table = localAttributeContainer.GetValueOrDefault(showcase.ItemID ?? string.Empty);
+            if (table is not null) sum += t * Earning(table, global) / n;
+        }
+        return Math.Max(sum, GetShowcaseGoldIncome());
+    }
+
     /// <summary>The gold of one coin that a visitor of the showcase drops.</summary>
     internal double GetShowcaseGoldValue(string showcaseItemID)
     {

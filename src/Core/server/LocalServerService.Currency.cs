@@ -9,8 +9,6 @@ namespace Tessary.LocalServer;
 public sealed partial class LocalServerService
 {
     private const string ExpFragmentID = "Exp";
-    private const int MaxRandomEventScale = 10;
-    private const int MaxRandomEventHours = 24;
 
     internal void AddGold(double amount)
     {
@@ -131,12 +129,11 @@ public sealed partial class LocalServerService
                 }
                 else if (currency.CurrencyType != CurrencyType.Gold)
                 {
-                    AddCurrency(currency.CurrencyType, amount * currency.Amount);
+                    AddCurrency(currency.CurrencyType, Times(amount, currency.Amount));
                 }
                 else
                 {
-                    var unit = new ItemReferenceData(ItemType.Currency, itemID);
-                    for (var i = 0; i < amount; i++) AddItem(unit);
+                    AddItemUnits(new ItemReferenceData(ItemType.Currency, itemID), amount);
                 }
                 break;
             case ItemType.Fragment:
@@ -147,34 +144,40 @@ public sealed partial class LocalServerService
                 if (!gameData.specialItemDataDictionary.ContainsKey(itemID)) logger.Error("Invalid special item {0}", itemID);
                 break;
             default:
-                var reference = new ItemReferenceData(itemType, itemID);
-                for (var i = 0; i < amount; i++) AddItem(reference);
+                AddItemUnits(new ItemReferenceData(itemType, itemID), amount);
                 break;
         }
     }
 
     /// <summary>Grants one unit of an item.</summary>
-    internal void AddItem(IItemData? itemData)
+    internal void AddItem(IItemData? itemData) => AddItemUnits(itemData, 1);
+
+    /// <summary>
+    /// Grants <paramref name="count"/> units of an item as one step, whatever the count: amounts are
+    /// multiplied (saturating), and things a player can own only once are granted once.
+    /// </summary>
+    internal void AddItemUnits(IItemData? itemData, int count)
     {
         if (itemData is null)
         {
             logger.Warn("ItemData is null");
             return;
         }
+        if (count <= 0) return;
         var id = itemData.ItemID;
         switch (itemData.ItemType)
         {
             case ItemType.None:
                 break;
             case ItemType.Currency:
-                AddCurrency(gameData.GetCurrencyItemData(id));
+                AddCurrency(gameData.GetCurrencyItemData(id), count);
                 break;
             case ItemType.Fragment:
                 var fragment = gameData.GetFragmentItemData(id);
-                if (fragment is not null) AddFragmentItem(fragment, 1);
+                if (fragment is not null) AddFragmentItem(fragment, count);
                 break;
             case ItemType.Package:
-                AddPackage(gameData.GetPackageItemData(id));
+                AddPackage(gameData.GetPackageItemData(id), count);
                 break;
             case ItemType.SpecialItem:
                 AddSpecialItem(gameData.GetSpecialItemData(id));
@@ -187,20 +190,24 @@ public sealed partial class LocalServerService
                 break;
             case ItemType.Heart:
                 var heart = gameData.GetHeartItemData(id);
-                if (heart is not null && heart.ItemType == ItemType.Heart) AddHeart(heart.Amount);
+                if (heart is not null && heart.ItemType == ItemType.Heart) AddHeart(Times(count, heart.Amount));
                 break;
             case ItemType.Gachabox:
-                LocalBuyGachaBox(id, false);
+                // Each box is a draw of its own.
+                for (var i = 0; i < count; i++) LocalBuyGachaBox(id, false);
                 break;
             case ItemType.Collection:
                 var collection = gameData.GetCollectionItemData(id);
-                if (collection is not null) AddCollectionItem(collection.ItemID, collection.ExpProvide);
+                if (collection is not null) AddCollectionItem(collection.ItemID, Times(count, collection.ExpProvide));
                 break;
             default:
                 logger.Error("Unhandled item type {0}", itemData.ItemType);
                 break;
         }
     }
+
+    /// <summary>A product of two grant figures, held within the 32-bit range instead of wrapping.</summary>
+    private static int Times(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
 
     private static bool CheckItemData(IItemData? data, ItemType itemType)
     {
@@ -223,8 +230,8 @@ public sealed partial class LocalServerService
         else logger.Warn("Invalid currency type {0}", currencyType);
     }
 
-    /// <summary>Grants a currency row and the rows its <c>Extra</c> chains to; a chain that comes back to a row stops there.</summary>
-    private void AddCurrency(CurrencyItemData? row)
+    /// <summary>Grants a currency row <paramref name="count"/> times, with the rows its <c>Extra</c> chains to; a chain that comes back to a row stops there.</summary>
+    private void AddCurrency(CurrencyItemData? row, int count = 1)
     {
         var granted = new HashSet<string>(StringComparer.Ordinal);
         while (CheckItemData(row, ItemType.Currency) && granted.Add(row!.ItemID))
@@ -232,10 +239,10 @@ public sealed partial class LocalServerService
             switch (row.CurrencyType)
             {
                 case CurrencyType.Diamond:
-                    AddDiamond(row.Amount);
+                    AddDiamond(Times(count, row.Amount));
                     break;
                 case CurrencyType.Gold:
-                    AddGold(GetShowcaseGoldIncome() * row.Amount * (int)row.IncomeUnit);
+                    AddGold(GetShowcaseGoldIncome() * row.Amount * (int)row.IncomeUnit * count);
                     break;
                 default:
                     logger.Warn("Invalid currency type {0}", row.CurrencyType);
@@ -253,10 +260,10 @@ public sealed partial class LocalServerService
 
     private static void AddSpecialItem(SpecialItemData? row) => CheckItemData(row, ItemType.SpecialItem);
 
-    private void AddPackage(PackageItemData? row)
+    private void AddPackage(PackageItemData? row, int count)
     {
         if (!CheckItemData(row, ItemType.Package)) return;
-        foreach (var line in row!.Data) AddItem(line.GetItemRef(), line.Amount);
+        foreach (var line in row!.Data) AddItem(line.GetItemRef(), Times(count, line.Amount));
     }
 
     internal void AddCollectionItem(string itemID, int amount)
@@ -376,14 +383,16 @@ public sealed partial class LocalServerService
     }
 
     /// <summary>
-    /// The reward of a random visitor event. The client names the figures, so they are held to what an
-    /// event can give: nothing negative, at most <see cref="MaxRandomEventScale"/> times
-    /// <see cref="MaxRandomEventHours"/> hours.
+    /// The reward of a random visitor event. The client names the figures, so they are held to what the
+    /// event rows can give; a reward beyond them grants nothing and is answered with zero figures.
     /// </summary>
     public void SetRandomEventReward(RewardType rewardType, AdCategory category, int scale, int hour)
     {
-        scale = Math.Clamp(scale, 0, MaxRandomEventScale);
-        hour = Math.Clamp(hour, 0, MaxRandomEventHours);
+        if (!IsEventReward(rewardType, scale, hour))
+        {
+            clientService.RaiseReplyRandomEventRewardEvent(rewardType, category, 0, 0);
+            return;
+        }
         switch (rewardType)
         {
             case RewardType.Diamond:
@@ -399,6 +408,19 @@ public sealed partial class LocalServerService
         SavePlayer();
         SyncPlayer();
         clientService.RaiseReplyRandomEventRewardEvent(rewardType, category, scale, hour);
+    }
+
+    private bool IsEventReward(RewardType rewardType, int scale, int hour)
+    {
+        if (scale < 0 || hour < 0) return false;
+        double units = (double)scale * hour;
+        return rewardType switch
+        {
+            RewardType.Diamond => units <= limits.MaxEventDiamonds,
+            RewardType.Gold => units <= limits.MaxEventGoldHours,
+            RewardType.Stamina => units <= limits.MaxEventHearts,
+            _ => true,
+        };
     }
 
     internal void GMAddCollectionItem(string itemID, int amount)

@@ -20,7 +20,7 @@ public sealed partial class LocalServerService
     private bool IsHeartFull => Hearts.Amount >= Hearts.Capacity;
 
     /// <summary>Adds hearts without any cap; a reward may lift them above the capacity.</summary>
-    internal void AddHeart(int amount) => Hearts.Amount += amount;
+    internal void AddHeart(int amount) => Hearts.Amount = (int)Math.Clamp((long)Hearts.Amount + amount, int.MinValue, int.MaxValue);
 
     internal void DoUseHeart(int amount)
     {

@@ -44,7 +44,7 @@ public sealed partial class LocalServerService
         var level = state.LevelStates.GetValueOrDefault(currentLevelID);
         var row = gameData.levelDataDictionary.GetValueOrDefault(currentLevelID);
         var cost = row is null ? null : gameData.digCostDataDictionary.GetValueOrDefault(row.EnterIndex);
-        if (level is null || cost is null || message is null || message.levelID != currentLevelID)
+        if (level is null || cost is null || message is null || message.levelID != currentLevelID || !IsDiggable(message, cost))
         {
             clientService.RaiseReplyStatisticGameEvent(null);
             return;
@@ -79,5 +79,19 @@ public sealed partial class LocalServerService
         Analytics.FinishLevel(message.levelID.ToString(), fossils.ToString());
         SaveAndSyncAll();
         clientService.RaiseReplyStatisticGameEvent(message);
+    }
+
+    // The report names its own figures, so they are held to what a map of the level's dig row can hold:
+    // its gold items at their largest value, its diamonds, and its buried items, one of each found.
+    private bool IsDiggable(LevelEndMessage message, DigCostItemData cost)
+    {
+        if (!(message.gold >= 0) || message.gold > RequestLimits.MaxDigGold(cost, GetAllShowcasesGoldIncome())) return false;
+        if (message.diamond < 0 || message.diamond > RequestLimits.MaxDigDiamonds(cost)) return false;
+        var entries = message.EntryList;
+        if (entries is null) return true;
+        if (entries.Count > RequestLimits.MaxDigEntries(cost)) return false;
+        foreach (var entry in entries)
+            if (entry is not null && (entry.Amount < 0 || entry.Amount > 1)) return false;
+        return true;
     }
 }

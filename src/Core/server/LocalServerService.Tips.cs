@@ -185,7 +185,7 @@ public sealed partial class LocalServerService
         }
 
         // The scene reports the coins and the bonus; a player can drive the request, so both are bounded.
-        if (!(goldValue >= 0) || !(bonusValue >= 0) || double.IsInfinity(goldValue))
+        if (!(goldValue >= 0) || goldValue > limits.MaxSceneCoins || !(bonusValue >= 0))
         {
             clientService.RaiseReplyCollectGoldEvent(InventoryResult.InvalidAmount, showcaseItemID, goldValue, collectType);
             return;

@@ -16,6 +16,7 @@ public sealed partial class LocalServerService : ILocalServerService
 
     private readonly ServerEnvironment environment;
     private readonly DatabaseService database;
+    private RequestLimits limits = null!;
     private readonly GameDataSet gameData;
     private ClientService clientService = ClientService.Instance;
     private TimeService timeService = TimeService.Instance;
@@ -62,6 +63,7 @@ public sealed partial class LocalServerService : ILocalServerService
         CreateObjectives();
         newSave = database.Load();
         gameData.Init();
+        limits = RequestLimits.From(gameData);
         timeService = TimeService.Instance;
         player = database.playerDoc;
         inventory = database.inventoryDoc;

@@ -142,19 +142,25 @@ public sealed class CurrencyTests
     }
 
     [Fact]
-    public void ARandomEventPaysItsHoursAndRefusesNegativeFigures()
+    public void ARandomEventPaysWhatAnEventRowCanGiveAndRefusesMore()
     {
         using var game = Earning();
 
+        game.Send(s => s.SetRandomEventReward(RewardType.Gold, AdCategory.RandomEventBoss, 1, 2));
+        Assert.Equal(120 * Rate, game.Client.Player.Gold, 4);
+        Assert.Equal("ReplyRandomEventReward(Gold, RandomEventBoss, 1, 2)", game.Client.Replies.Last().ToString());
+
+        // The fixture's events give at most two hours of income, ten diamonds and no hearts.
         game.Send(s => s.SetRandomEventReward(RewardType.Gold, AdCategory.RandomEventBoss, 2, 3));
-        Assert.Equal(360 * Rate, game.Client.Player.Gold, 4);
-        Assert.Equal("ReplyRandomEventReward(Gold, RandomEventBoss, 2, 3)", game.Client.Replies.Last().ToString());
-
+        Assert.Equal("ReplyRandomEventReward(Gold, RandomEventBoss, 0, 0)", game.Client.Replies.Last().ToString());
         game.Send(s => s.SetRandomEventReward(RewardType.Stamina, AdCategory.None, -4, 2));
-        game.Send(s => s.SetRandomEventReward(RewardType.Diamond, AdCategory.None, 1000, 1000));
+        game.Send(s => s.SetRandomEventReward(RewardType.Stamina, AdCategory.None, 1, 1));
+        game.Send(s => s.SetRandomEventReward(RewardType.Diamond, AdCategory.None, int.MaxValue, int.MaxValue));
+        game.Send(s => s.SetRandomEventReward(RewardType.Diamond, AdCategory.None, 2, 5));
 
+        Assert.Equal(120 * Rate, game.Client.Player.Gold, 4);
         Assert.Equal(5, game.Client.Player.HeartState.Amount);
-        Assert.Equal(10 * 24, game.Client.Player.Diamond);
+        Assert.Equal(10, game.Client.Player.Diamond);
     }
 
     [Fact]

@@ -160,8 +160,8 @@ public sealed class HostileRequestTests
         var level = game.Client.State.LevelStates.Keys.First();
         game.Send(s => s.EnterLevel(level));
         var gold = game.Client.Player.Gold;
-        game.Send(s => s.StatisticGame(new LevelEndMessage { levelID = level, gold = 40, EntryList = null! }));
-        Assert.Equal(gold + 40, game.Client.Player.Gold);
+        game.Send(s => s.StatisticGame(new LevelEndMessage { levelID = level, gold = 1.5, EntryList = null! }));
+        Assert.Equal(gold + 1.5, game.Client.Player.Gold);
         Assert.NotNull(game.Client.Last("ReplyStatisticGame"));
     }
 

@@ -49,17 +49,17 @@ public sealed class LevelTests
     [Fact]
     public void ASettlementCreditsWhatTheDigFoundOnceForItsEntry()
     {
-        using var game = new ServerHarness().Start();
+        using var game = new ServerHarness(IncomeTables.Load(), () => NewUserFixture.EarningMuseum(3)).Start();
         game.Send(s => s.EnterLevel(1));
         var (gold, diamonds, exp) = (game.Player.Gold, game.Player.Diamond, game.Player.CurrentExp);
-        var message = Result(1, gold: 1200, diamond: 3);
+        var message = Result(1, gold: 2, diamond: 2);
 
         game.Send(s => s.StatisticGame(message));
         game.Send(s => s.StatisticGame(message));
 
         Assert.Equal(new object?[] { message, null }, game.Client.RepliesNamed("ReplyStatisticGame").Select(r => r.Args[0]));
-        Assert.Equal(gold + 1200, game.Client.Player.Gold);
-        Assert.Equal(diamonds + 3, game.Client.Player.Diamond);
+        Assert.Equal(gold + 2, game.Client.Player.Gold);
+        Assert.Equal(diamonds + 2, game.Client.Player.Diamond);
         Assert.True(game.Client.Player.CurrentExp > exp || game.Client.Player.Level > 1);
         Assert.Equal(LevelUnlockState.Unlock, game.Client.State.LevelStates[1].UnlockState);
     }

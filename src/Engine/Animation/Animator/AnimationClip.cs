@@ -23,9 +23,11 @@ public sealed class AnimationClip
     /// <summary>Kept in time order.</summary>
     public List<AnimationEvent> events { get; } = new();
 
-    public AnimationClip AddCurve(string path, ClipProperty property, AnimationCurve curve)
+    public AnimationClip AddCurve(string path, ClipProperty property, AnimationCurve curve, string? attribute = null)
     {
-        curves.Add(new ClipCurve(path, property, curve));
+        if (property is ClipProperty.MaterialFloat or ClipProperty.Enabled && string.IsNullOrEmpty(attribute))
+            throw new ArgumentException($"A {property} curve names its material property or component type.", nameof(attribute));
+        curves.Add(new ClipCurve(path, property, curve, attribute));
         return this;
     }
 
@@ -51,7 +53,7 @@ public sealed class AnimationClip
         float t = LocalTime(time);
         foreach (var c in curves)
         {
-            if (find(c.path) is { } target) ClipTargets.Blend(target, c.property, c.curve.Evaluate(t), weight);
+            if (find(c.path) is { } target) ClipTargets.Blend(target, c.property, c.attribute, c.curve.Evaluate(t), weight);
         }
         if (weight < 0.5f) return;
         foreach (var track in spriteTracks)

@@ -22,6 +22,11 @@ internal static class AnimatorControllerReader
         ["color.a"] = ClipProperty.ColorA,
         ["alpha"] = ClipProperty.Alpha,
         ["active"] = ClipProperty.Active,
+        ["fillAmount"] = ClipProperty.FillAmount,
+        ["anchoredPosition.x"] = ClipProperty.AnchoredPositionX,
+        ["anchoredPosition.y"] = ClipProperty.AnchoredPositionY,
+        ["sizeDelta.x"] = ClipProperty.SizeDeltaX,
+        ["sizeDelta.y"] = ClipProperty.SizeDeltaY,
     };
 
     public static AnimatorController Read(string name, string json, Func<string, string, Sprite?> findSprite)
@@ -98,14 +103,29 @@ internal static class AnimatorControllerReader
         foreach (var curve in Items(c, "curves"))
         {
             string property = Text(curve, "property") ?? string.Empty;
-            if (!propertyNames.TryGetValue(property, out var kind)) throw Fault(name, $"clip '{clipName}' animates unknown property '{property}'");
+            string? attribute = null;
+            if (propertyNames.TryGetValue(property, out var kind))
+            {
+            }
+            else if (property.StartsWith("material.", StringComparison.Ordinal) && property.Length > "material.".Length)
+            {
+                (kind, attribute) = (ClipProperty.MaterialFloat, property["material.".Length..]);
+            }
+            else if (property.EndsWith(".enabled", StringComparison.Ordinal) && property.Length > ".enabled".Length)
+            {
+                (kind, attribute) = (ClipProperty.Enabled, property[..^".enabled".Length]);
+            }
+            else
+            {
+                throw Fault(name, $"clip '{clipName}' animates unknown property '{property}'");
+            }
             var keys = Items(curve, "keys").Select(k =>
             {
                 var n = k.EnumerateArray().Select(v => v.GetSingle()).ToArray();
                 if (n.Length is not (2 or 4)) throw Fault(name, $"clip '{clipName}' has a key that is not [time, value] or [time, value, in, out]");
                 return (key: n.Length == 2 ? new Keyframe(n[0], n[1]) : new Keyframe(n[0], n[1], n[2], n[3]), linear: n.Length == 2);
             }).ToArray();
-            clip.AddCurve(Text(curve, "path") ?? string.Empty, kind, Build(keys, kind));
+            clip.AddCurve(Text(curve, "path") ?? string.Empty, kind, Build(keys, kind), attribute);
         }
         foreach (var track in Items(c, "sprites"))
         {
@@ -132,7 +152,7 @@ internal static class AnimatorControllerReader
         var result = keys.Select(k => k.key).ToArray();
         for (int i = 0; i < result.Length; i++)
         {
-            if (kind == ClipProperty.Active)
+            if (kind is ClipProperty.Active or ClipProperty.Enabled)
             {
                 result[i].inTangent = result[i].outTangent = float.PositiveInfinity;
                 continue;

@@ -11,4 +11,12 @@ public enum ClipProperty
     Alpha,
     /// <summary>The object's active flag: above 0.5 is active.</summary>
     Active,
+    /// <summary>A UI image's fill amount ("fillAmount").</summary>
+    FillAmount,
+    /// <summary>A rect transform's anchored position and size ("anchoredPosition.x", "sizeDelta.y", ...).</summary>
+    AnchoredPositionX, AnchoredPositionY, SizeDeltaX, SizeDeltaY,
+    /// <summary>A float of the renderer's or graphic's material ("material._Blend"); the curve's attribute names it.</summary>
+    MaterialFloat,
+    /// <summary>A component's enabled flag ("SpriteRenderer.enabled"); the curve's attribute names the component type. Above 0.5 is enabled.</summary>
+    Enabled,
 }

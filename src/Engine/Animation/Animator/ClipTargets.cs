@@ -7,15 +7,47 @@ namespace Tessary.Engine;
 internal static class ClipTargets
 {
     /// <summary>Moves the property towards <paramref name="value"/> by <paramref name="weight"/> (1 sets it).</summary>
-    public static void Blend(Transform target, ClipProperty property, float value, float weight)
+    public static void Blend(Transform target, ClipProperty property, string? attribute, float value, float weight)
     {
-        if (property == ClipProperty.Active)
+        switch (property)
         {
-            if (weight >= 0.5f) target.sceneObject.SetActive(value > 0.5f);
-            return;
+            case ClipProperty.Active:
+                if (weight >= 0.5f) target.sceneObject.SetActive(value > 0.5f);
+                return;
+            case ClipProperty.Enabled:
+                if (weight >= 0.5f && FindBehaviour(target, attribute!) is { } behaviour) behaviour.enabled = value > 0.5f;
+                return;
+            case ClipProperty.MaterialFloat:
+                if (FindMaterial(target) is { } material)
+                {
+                    float from = weight >= 1f ? value : material.GetFloat(attribute!);
+                    material.SetFloat(attribute!, from + (value - from) * weight);
+                }
+                return;
         }
         float current = weight >= 1f ? value : Read(target, property);
         Write(target, property, current + (value - current) * weight);
+    }
+
+    // The component by its type name or the name of a base type, so "Renderer.enabled" reaches a sprite renderer.
+    private static Behaviour? FindBehaviour(Transform t, string typeName)
+    {
+        foreach (var c in t.sceneObject.componentList)
+        {
+            if (c is not Behaviour b) continue;
+            for (var type = b.GetType(); type is not null && type != typeof(Behaviour); type = type.BaseType)
+            {
+                if (type.Name == typeName) return b;
+            }
+        }
+        return null;
+    }
+
+    // A renderer's own material instance (so shared materials stay untouched), else a graphic's material.
+    private static Material? FindMaterial(Transform t)
+    {
+        if (t.sceneObject.GetComponent<Renderer>() is { } renderer) return renderer.sharedMaterial is null ? null : renderer.material;
+        return t.sceneObject.GetComponent<Graphic>()?.material;
     }
 
     private static float Read(Transform t, ClipProperty property) => property switch
@@ -34,6 +66,11 @@ internal static class ClipTargets
         ClipProperty.ColorB => GetColor(t).b,
         ClipProperty.ColorA => GetColor(t).a,
         ClipProperty.Alpha => t.sceneObject.GetComponent<CanvasGroup>()?.alpha ?? 0f,
+        ClipProperty.FillAmount => t.sceneObject.GetComponent<Image>()?.fillAmount ?? 0f,
+        ClipProperty.AnchoredPositionX => (t as RectTransform)?.anchoredPosition.X ?? 0f,
+        ClipProperty.AnchoredPositionY => (t as RectTransform)?.anchoredPosition.Y ?? 0f,
+        ClipProperty.SizeDeltaX => (t as RectTransform)?.sizeDelta.X ?? 0f,
+        ClipProperty.SizeDeltaY => (t as RectTransform)?.sizeDelta.Y ?? 0f,
         _ => 0f,
     };
 
@@ -57,6 +94,13 @@ internal static class ClipTargets
             case ClipProperty.Alpha:
                 if (t.sceneObject.GetComponent<CanvasGroup>() is { } group) group.alpha = v;
                 break;
+            case ClipProperty.FillAmount:
+                if (t.sceneObject.GetComponent<Image>() is { } image) image.fillAmount = v;
+                break;
+            case ClipProperty.AnchoredPositionX when t is RectTransform r: r.anchoredPosition = r.anchoredPosition with { X = v }; break;
+            case ClipProperty.AnchoredPositionY when t is RectTransform r: r.anchoredPosition = r.anchoredPosition with { Y = v }; break;
+            case ClipProperty.SizeDeltaX when t is RectTransform r: r.sizeDelta = r.sizeDelta with { X = v }; break;
+            case ClipProperty.SizeDeltaY when t is RectTransform r: r.sizeDelta = r.sizeDelta with { Y = v }; break;
         }
     }
 

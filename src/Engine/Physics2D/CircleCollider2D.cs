@@ -35,11 +35,11 @@ public sealed class CircleCollider2D : Collider2D
         return (c - r, c + r);
     }
 
-    internal override Vector2[] WorldPolygon()
+    internal override ReadOnlySpan<Vector2> WorldPolygon()
     {
         var c = worldCentre;
         float r = worldRadius;
-        var result = new Vector2[OutlineSegments];
+        var result = PolygonBuffer(OutlineSegments);
         for (int i = 0; i < OutlineSegments; i++)
         {
             float a = MathF.Tau * i / OutlineSegments;

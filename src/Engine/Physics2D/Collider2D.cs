@@ -37,8 +37,19 @@ public abstract class Collider2D : Behaviour
 
     internal abstract (Vector2 min, Vector2 max) WorldBounds();
 
-    /// <summary>The outline in world space (a circle approximated by a polygon).</summary>
-    internal abstract Vector2[] WorldPolygon();
+    /// <summary>The outline in world space (a circle approximated by a polygon), in the collider's own buffer: valid until its next call.</summary>
+    internal abstract ReadOnlySpan<Vector2> WorldPolygon();
+
+    private Vector2[] polygonBuffer = [];
+
+    internal bool registered;
+
+    /// <summary>The collider's reused outline buffer of that length.</summary>
+    protected Span<Vector2> PolygonBuffer(int length)
+    {
+        if (polygonBuffer.Length != length) polygonBuffer = new Vector2[length];
+        return polygonBuffer;
+    }
 
     protected Vector2 ToWorld(Vector2 local)
     {
@@ -81,7 +92,7 @@ public abstract class Collider2D : Behaviour
         return Vector2.DistanceSquared(p, a + ab * t);
     }
 
-    private static bool PolygonsOverlap(Vector2[] a, Vector2[] b)
+    private static bool PolygonsOverlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
     {
         foreach (var p in a)
         {

@@ -11,6 +11,9 @@ public static class Physics2D
     private static readonly List<Collider2D> colliders = new();
     private static readonly HashSet<(Collider2D, Collider2D)> contacts = new();
     private static readonly List<(Collider2D, Collider2D)> ended = new();
+    private static SweepEntry[] sweep = new SweepEntry[64];
+    private static readonly List<Collider2D> sweepOrder = new();
+    private static readonly List<Collider2D> skipped = new();
     private static bool hooked;
 
     public const int AllLayers = -1;
@@ -67,27 +70,67 @@ public static class Physics2D
             hooked = true;
             EngineLoop.AddStep(FramePhase.Update, StepTriggers, order: -10);
         }
-        if (!colliders.Contains(collider)) colliders.Add(collider);
+        if (collider.registered) return;
+        collider.registered = true;
+        colliders.Add(collider);
+        sweepOrder.Add(collider);
     }
 
-    internal static void Unregister(Collider2D collider) => colliders.Remove(collider);
+    internal static void Unregister(Collider2D collider)
+    {
+        if (!collider.registered) return;
+        collider.registered = false;
+        colliders.Remove(collider);
+    }
 
-    /// <summary>Reports trigger pairs that began or stopped touching since the last step.</summary>
+    /// <summary>
+    /// Reports trigger pairs that began or stopped touching since the last step. A sweep along x over
+    /// the colliders' boxes (kept in order from frame to frame, so re-sorting is nearly free) finds the
+    /// candidate pairs; only those are tested exactly. Nothing is allocated in a steady frame.
+    /// </summary>
     public static void StepTriggers()
     {
-        colliders.RemoveAll(c => c.isDestroyed);
-        var snapshot = colliders.ToArray();
-        for (int i = 0; i < snapshot.Length; i++)
+        colliders.RemoveAll(static c => c.isDestroyed);
+        sweepOrder.RemoveAll(static c => c.isDestroyed || !c.registered);
+        int n = 0;
+        if (sweep.Length < sweepOrder.Count) Array.Resize(ref sweep, sweepOrder.Count * 2);
+        skipped.Clear();
+        foreach (var c in sweepOrder)
         {
-            for (int j = i + 1; j < snapshot.Length; j++)
+            if (!c.isActiveAndEnabled)
             {
-                var a = snapshot[i];
-                var b = snapshot[j];
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (ReferenceEquals(a.sceneObject, b.sceneObject)) continue;
-                var pair = Key(a, b);
-                if (!a.isActiveAndEnabled || !b.isActiveAndEnabled || !a.Overlaps(b)) continue;
-                if (contacts.Add(pair)) Tell(a, b, enter: true);
+                skipped.Add(c);
+                continue;
+            }
+            var (min, max) = c.WorldBounds();
+            sweep[n++] = new SweepEntry(c, min, max);
+        }
+        // Insertion sort: the order barely changes between frames.
+        for (int i = 1; i < n; i++)
+        {
+            var item = sweep[i];
+            int j = i - 1;
+            while (j >= 0 && sweep[j].min.X > item.min.X)
+            {
+                sweep[j + 1] = sweep[j];
+                j--;
+            }
+            sweep[j + 1] = item;
+        }
+        // Next frame starts from this order.
+        for (int i = 0; i < n; i++) sweepOrder[i] = sweep[i].collider;
+        for (int i = 0; i < skipped.Count; i++) sweepOrder[n + i] = skipped[i];
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var a = ref sweep[i];
+            for (int j = i + 1; j < n && sweep[j].min.X <= a.max.X; j++)
+            {
+                ref readonly var b = ref sweep[j];
+                if (!a.collider.isTrigger && !b.collider.isTrigger) continue;
+                if (b.min.Y > a.max.Y || b.max.Y < a.min.Y) continue;
+                if (ReferenceEquals(a.collider.sceneObject, b.collider.sceneObject)) continue;
+                if (!a.collider.Overlaps(b.collider)) continue;
+                if (contacts.Add(Key(a.collider, b.collider))) Tell(a.collider, b.collider, enter: true);
             }
         }
         ended.Clear();
@@ -100,7 +143,13 @@ public static class Physics2D
             contacts.Remove(pair);
             Tell(pair.Item1, pair.Item2, enter: false);
         }
+        Array.Clear(sweep, 0, n);
     }
+
+    /// <summary>The pairs touching now, for tests.</summary>
+    internal static IEnumerable<(Collider2D, Collider2D)> currentContacts => contacts;
+
+    private readonly record struct SweepEntry(Collider2D collider, Vector2 min, Vector2 max);
 
     private static bool Queryable(Collider2D c, int layerMask) =>
         c.isActiveAndEnabled && (queriesHitTriggers || !c.isTrigger) && (layerMask & (1 << c.sceneObject.layer)) != 0;
@@ -117,9 +166,10 @@ public static class Physics2D
     private static void Notify(Collider2D self, Collider2D other, bool enter)
     {
         if (self.isDestroyed) return;
-        foreach (var component in self.sceneObject.GetComponents<ITriggerHandler2D>())
+        var components = self.sceneObject.componentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour { isActiveAndEnabled: false }) continue;
+            if (components[i] is not ITriggerHandler2D component || component is Behaviour { isActiveAndEnabled: false }) continue;
             try
             {
                 if (enter) component.OnTriggerEnter2D(other);

@@ -25,10 +25,10 @@ public abstract class PolygonShapedCollider2D : Collider2D
         return polygon.Length == 0 ? (Vector2.Zero, Vector2.Zero) : (min, max);
     }
 
-    internal override Vector2[] WorldPolygon()
+    internal override ReadOnlySpan<Vector2> WorldPolygon()
     {
         var outline = LocalOutline;
-        var result = new Vector2[outline.Length];
+        var result = PolygonBuffer(outline.Length);
         for (int i = 0; i < outline.Length; i++) result[i] = ToWorld(outline[i]);
         return result;
     }

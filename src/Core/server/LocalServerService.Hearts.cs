@@ -11,7 +11,8 @@ namespace Tessary.LocalServer;
 public sealed partial class LocalServerService
 {
     // Shared with the 24-hour absence reminder of the client, which this one replaces.
-    private const int HeartReminderID = 2;
+    // Ids 1 and 2 are the two come-back reminders the client schedules at every start.
+    internal const int HeartReminderID = 3;
 
     private IEnumerator? heartRefillTask;
 

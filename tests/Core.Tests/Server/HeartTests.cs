@@ -59,7 +59,7 @@ public sealed class HeartTests
         game.Service.DoUseHeart(1);
 
         var reminder = Assert.Single(game.Notifications.Pending);
-        Assert.Equal(2, reminder.Id);
+        Assert.Equal(3, reminder.Id);
         Assert.Equal(ServerHarness.DefaultStart.AddMinutes(10), reminder.DeliveryTime);
         Assert.Equal(("text 817", "text 813"), (reminder.Title, reminder.Body));
         Assert.Equal(ServerHarness.DefaultStart, game.Player.HeartState.RefillStartTime);

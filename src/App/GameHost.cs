@@ -86,7 +86,7 @@ internal static class GameHost
             Application.targetFrameRate = 60;
             PlatformServices.StartRunners();
             GameScenes.RegisterAll();
-            var scene = options.Scene ?? GameScenes.Start;
+            var scene = options.Scene ?? GameScenes.First;
             if (!SceneManager.IsRegistered(scene))
             {
                 EngineLog.Error("Unknown scene '" + scene + "'. Known scenes: " + string.Join(", ", SceneManager.registeredScenes.Order(StringComparer.Ordinal)) + ".");

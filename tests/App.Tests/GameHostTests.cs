@@ -18,7 +18,7 @@ public sealed class GameHostTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal(5, Time.frameCount);
-        Assert.Equal(GameScenes.Start, SceneManager.activeScene.name);
+        Assert.Equal(GameScenes.First, SceneManager.activeScene.name);
         Assert.True(File.Exists(Path.Combine(dataDir, GameHost.LogFileName)));
         Assert.True(File.Exists(Path.Combine(dataDir, GameHost.PreferencesFileName)));
         Assert.Equal(Path.GetFullPath(dataDir), Application.persistentDataPath);
@@ -60,7 +60,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_window_shows_the_start_scene_and_its_screenshot_has_the_background_the_title_and_the_bar()
+    public void The_window_opens_on_the_splash_with_the_cream_backdrop_and_the_title()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         var shot = Path.Combine(dataDir, "shot.png");
@@ -69,20 +69,12 @@ public sealed class GameHostTests : IDisposable
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1080, 1920), (image.Width, image.Height));
-        var bar = StartScreen.Bar;
-        Assert.Equal(StartScene.Background, Pixel(image, 540, 300));
-        Assert.Equal(StartScreen.FillColor, Pixel(image, (int)bar.X + 4, (int)(bar.Y + bar.Height / 2)));
-        Assert.Equal(StartScreen.TrackColor, Pixel(image, (int)(bar.X + bar.Width) - 4, (int)(bar.Y + bar.Height / 2)));
-        Assert.True(InkedPixels(image, (int)StartScene.TitleBox.Y, (int)StartScene.TitleBox.Height) > 5000, "the title is drawn");
-    }
-
-    private static int InkedPixels(ImageResult image, int top, int height)
-    {
-        int count = 0;
-        for (int y = top; y < top + height; y++)
+        Assert.Equal(ShellPalette.Cream.ToColor32(), Pixel(image, 40, 100));
+        int top = (int)ShellBackdrop.TitleTop - 280, inked = 0;
+        for (int y = top; y < top + 200; y++)
             for (int x = 0; x < image.Width; x++)
-                if (Pixel(image, x, y) != StartScene.Background) count++;
-        return count;
+                if (Pixel(image, x, y) != ShellPalette.Cream.ToColor32()) inked++;
+        Assert.True(inked > 5000, "the title is drawn");
     }
 
     private static Color32 Pixel(ImageResult image, int x, int y)

@@ -5,12 +5,19 @@ namespace Tessary.Curatory;
 /// <summary>Every scene of the game by name; the app registers them all at start-up. One line per scene.</summary>
 public static class GameScenes
 {
-    public const string Start = "Start";
+    /// <summary>The scene the game opens with.</summary>
+    public const string First = SplashScene.Name;
+    public const string Start = StartupScene.Name;
+    public const string Loading = LoadingScene.Name;
+    public const string MainMenu = MainMenuScene.Name;
     public const string Gallery = "gallery";
 
     public static void RegisterAll()
     {
-        SceneManager.Register(Start, StartScene.Build);
+        SceneManager.Register(SplashScene.Name, SplashScene.Build);
+        SceneManager.Register(StartupScene.Name, StartupScene.Build);
+        SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
+        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
         SceneManager.Register(Gallery, GalleryScene.Build);
         SceneManager.Register(SpriteGalleryScene.Name, SpriteGalleryScene.Build);
         SceneManager.Register(RigGalleryScene.Name, RigGalleryScene.Build);

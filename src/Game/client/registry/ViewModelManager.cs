@@ -19,6 +19,9 @@ public sealed class ViewModelManager : Behaviour
     /// <summary>The view models that are scene components, in registration order; scene data.</summary>
     public List<BindableComponent> behaviourViewModel = new();
 
+    /// <summary>Seconds a scene-event receiver may play before its run is completed for it; scene data.</summary>
+    public float sceneEventTimeout = 30f;
+
     private readonly Dictionary<string, IViewModel> viewModelDictionary = new(StringComparer.Ordinal);
     private readonly List<string> registrationOrder = new();
     private readonly Dictionary<string, double> numberAnimationDic = new(StringComparer.Ordinal);
@@ -110,12 +113,14 @@ public sealed class ViewModelManager : Behaviour
         ScreenManagerEx.Instance?.Initialize();
         MessageBoxManager.Instance?.Initalize();
 
-        // The fixed order of the plain view models; each later screen adds its own line where the order puts it.
+        // The fixed order: RedPointViewModel, RespawnViewModel, HeartViewModel, then the scene's list, then
+        // ShowcaseViewModel, MuseumAccessoryViewModel, SkeletonViewModel, ItemUnlockDetailViewModel,
+        // GamePlayController, OfflineIncomeViewModel, MainMenuViewModel and the rest; each screen adds its line in its place.
         foreach (var component in behaviourViewModel)
         {
             if (component is IViewModel vm) Add(vm);
         }
-        Add(new GamePlayController());
+        Add(new GamePlayController { receiverTimeout = sceneEventTimeout });
         Add(new MainMenuViewModel());
 
         foreach (var name in registrationOrder)

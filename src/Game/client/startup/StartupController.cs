@@ -24,6 +24,7 @@ public sealed class StartupController : BindableComponent
     private float doneProgress;
     private bool done;
     private bool registered;
+    private int startedFrame = -1;
 
     public float Progress
     {
@@ -62,7 +63,8 @@ public sealed class StartupController : BindableComponent
 
     protected override void Update()
     {
-        if (currentTask is null) return;
+        // A worker done inside its start is noticed on the next frame, so each takes at least one.
+        if (currentTask is null || Time.frameCount == startedFrame) return;
         if (currentTask.IsDone)
         {
             StartNextTask();
@@ -93,6 +95,7 @@ public sealed class StartupController : BindableComponent
         }
         currentTask = pendingList.Dequeue();
         if (enableDebug) logger.Info("Start next task {0}", configDictionary[currentTask].worker?.name);
+        startedFrame = Time.frameCount;
         currentTask.StartTask();
     }
 }

@@ -1,0 +1,157 @@
+using Tessary.DataBinding;
+using Tessary.Engine;
+using Tessary.Engine.Backends.Headless;
+using Tessary.LocalServer;
+using Tessary.Service;
+using Tessary.Utility;
+
+namespace Tessary.Curatory.Tests.Client;
+
+/// <summary>
+/// A whole game client headless: the shipped content, a save folder and preferences of its own, the
+/// rules service on that folder behind the scene's server manager, and every log line captured.
+/// </summary>
+public sealed class ShellFixture : IDisposable
+{
+    private readonly IContentSource previousSource = Resources.source;
+    private readonly ILogOutput previousEngineLog = EngineLog.output;
+    private readonly ILogSink previousLog = CorePlatform.Log;
+    private readonly IResourceStore previousResources = CorePlatform.Resources;
+    private readonly string previousDataPath = CorePlatform.PersistentDataPath;
+    private readonly ILocalNotificationService previousNotifications = LocalNotifications.Service;
+    private readonly List<string> pushes = new();
+
+    public ShellFixture(string? folder = null)
+    {
+        Folder = folder ?? Directory.CreateTempSubdirectory("shell-").FullName;
+        var content = new FolderResourceStore(Path.Combine(RepositoryRoot(), "content"));
+        Resources.source = new Content(content);
+        CorePlatform.Resources = content;
+        CorePlatform.PersistentDataPath = Folder;
+        CorePlatform.Log = Log;
+        EngineLog.output = EngineLines;
+        EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
+        Preferences.Use(PreferenceFile.Open(Path.Combine(Folder, "preferences.json")));
+        LocalNotifications.Service = Notifications;
+        EngineLoop.Initialize(new HeadlessBackend());
+        FrameworkEngineBridge.Install();
+        TimeService.Clock = new EngineRealTimeClock();
+        TimeService.Instance.StopAll();
+        Database = new DatabaseService(Folder, EncryptionService.Instance, NewUserData.FromResources);
+        Service = new LocalServerService(new ServerEnvironment { Database = () => Database, Notifications = () => Notifications });
+        SaveProblemNotice.database = () => Database;
+        SaveProblemNotice.ResetShown();
+        ClientService.Instance.PushInventoryDataEvent += OnInventory;
+        ClientService.Instance.PushPlayerDataEvent += OnPlayer;
+        ClientService.Instance.PushStateDataEvent += OnState;
+        GameScenes.RegisterAll();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Leaves the save folder in place at the end, for a second run on it.</summary>
+    public bool KeepFolder { get; set; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public EngineLines EngineLines { get; } = new();
+
+    public MemoryNotificationService Notifications { get; } = new();
+
+    public DatabaseService Database { get; }
+
+    public LocalServerService Service { get; }
+
+    /// <summary>The documents pushed to the client, in order.</summary>
+    public IReadOnlyList<string> Pushes => pushes;
+
+    /// <summary>Every warning and error of both logs.</summary>
+    public IEnumerable<string> Problems =>
+        Log.Lines.Where(l => l.Type != LogType.Information).Select(l => l.Text).Concat(EngineLines.Problems).Concat(Log.Exceptions.Select(e => e.ToString()));
+
+    /// <summary>Loads a scene and points its server manager at this fixture's rules service.</summary>
+    public void Load(string scene)
+    {
+        Assert.True(SceneManager.LoadScene(scene));
+        Attach();
+    }
+
+    public void Attach()
+    {
+        if (SceneObject.FindFirstComponent<ServerManager>() is { } manager) manager.rulesService = () => Service;
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 1200, Action? eachFrame = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            EngineLoop.RunFrame();
+            Attach();
+            eachFrame?.Invoke();
+        }
+        Assert.Fail("The condition did not hold within " + maxFrames + " frames");
+        return maxFrames;
+    }
+
+    public static void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) EngineLoop.RunFrame();
+    }
+
+    public bool InMainMenu => SceneManager.activeScene.name == MainMenuScene.Name && ViewModelManager.Instance is not null;
+
+    public void Dispose()
+    {
+        ClientService.Instance.PushInventoryDataEvent -= OnInventory;
+        ClientService.Instance.PushPlayerDataEvent -= OnPlayer;
+        ClientService.Instance.PushStateDataEvent -= OnState;
+        if (GlobalManager.Exists) GlobalManager.Instance.Cleaner();
+        EngineLoop.Initialize(new HeadlessBackend());
+        Service.EndGame();
+        Service.Shutdown();
+        TimeService.Instance.StopAll();
+        AbilityManager.Instance.Reset();
+        BindingManager.Instance.Clear();
+        ClientService.Instance.ServerService = null;
+        SaveProblemNotice.database = static () => DatabaseService.Instance;
+        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
+        Resources.source = previousSource;
+        EngineLog.output = previousEngineLog;
+        CorePlatform.Log = previousLog;
+        CorePlatform.Resources = previousResources;
+        CorePlatform.PersistentDataPath = previousDataPath;
+        LocalNotifications.Service = previousNotifications;
+        if (KeepFolder) return;
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void OnInventory(BitBuffer buffer) => pushes.Add("Inventory");
+
+    private void OnPlayer(BitBuffer buffer) => pushes.Add("Player");
+
+    private void OnState(BitBuffer buffer) => pushes.Add("State");
+
+    public static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Curatory.slnx"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
+    }
+
+    private sealed class Content(FolderResourceStore folder) : IContentSource
+    {
+        public string? LoadText(string name) => folder.LoadText(name);
+
+        public byte[]? LoadBytes(string name) => folder.LoadBytes(name);
+    }
+}

@@ -41,7 +41,7 @@ public class SpriteColorPlayable : Behaviour, ITessaryPlayable, IPlayableState
         while (true)
         {
             timer += Time.deltaTime;
-            if (timer > duration)
+            if (timer > duration || duration <= 0f)
             {
                 Paint(endColor);
                 break;

@@ -102,6 +102,25 @@ public sealed class VirtualListTests : SceneTest
         Assert.Equal(Enumerable.Range(40, 4), Visible(binder));
     }
 
+    [Fact]
+    public void WithoutAPoolRowsScrolledOutWaitInactiveForTheRowsScrolledIn()
+    {
+        var binder = Build();
+        Fill(100);
+        context.Source = vm;
+        var first = binder.Binding!.BindingDictionary[0].view;
+        ScrollTo(150f);
+        // Row 0 left as rows 4 and 5 came in: its view now shows row 4, and one more view was made.
+        Assert.Same(first, binder.Binding.BindingDictionary[4].view);
+        ScrollTo(0f);
+        var cached = ChildNames(content).Where(n => n == "Row (cached)").ToArray();
+        Assert.Single(cached);
+        Assert.Equal(5, content.childCount);
+        var spare = content.Find("Row (cached)")!.sceneObject;
+        Assert.False(spare.activeSelf);
+        Assert.Null(spare.GetComponent<DataContext>()!.Source);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-10f)]

@@ -38,6 +38,8 @@ public class CustomDynamicListBinder : Behaviour, IDynamicViewFactory
     private RectTransform? content;
     private bool dirtyFlag;
     private bool initialized;
+    private string? cachedName;
+    private string[] rowNames = [];
 
     public CustomDynamicListBinder() => scrollHandler = _ => dirtyFlag = true;
 
@@ -104,6 +106,7 @@ public class CustomDynamicListBinder : Behaviour, IDynamicViewFactory
 
     public void RefreshView()
     {
+        DeactivateReleased();
         if (content == null || dynamicBinding == null) return;
         int count = dynamicBinding.Count;
         var size = viewType == ScrollViewType.Vertical ? new Vector2(0f, itemSize * count) : new Vector2(itemSize * count, 0f);
@@ -119,7 +122,8 @@ public class CustomDynamicListBinder : Behaviour, IDynamicViewFactory
                     : new Vector2(itemSize * row.index + itemSize * 0.5f, area.height * 0.5f);
                 if (rect.anchoredPosition != anchored) rect.anchoredPosition = anchored;
             }
-            RowName.Apply(row.view, template, row.index);
+            var name = RowNameOf(template, row.index);
+            if (!ReferenceEquals(row.view.name, name) && row.view.name != name) row.view.name = name;
         }
     }
 
@@ -127,9 +131,9 @@ public class CustomDynamicListBinder : Behaviour, IDynamicViewFactory
     {
         SceneObject view;
         if (viewPool != null) view = viewPool.GetViewItem();
-        else if (!cachedViewQueue.TryDequeue(out view!)) view = itemTemplate!.Instantiate();
+        else if (!cachedViewQueue.TryDequeue(out view!)) view = itemTemplate!.Instantiate(content);
         if (!view.activeSelf) view.SetActive(true);
-        view.transform.SetParent(content, worldPositionStays: false);
+        if (view.transform.parent != content) view.transform.SetParent(content, worldPositionStays: false);
         return view;
     }
 
@@ -140,9 +144,27 @@ public class CustomDynamicListBinder : Behaviour, IDynamicViewFactory
             viewPool.ReleaseViewItem(view);
             return;
         }
+        // Deactivated once the update is over, so a view released and taken again in one update never blinks off.
         cachedViewQueue.Enqueue(view);
-        view.SetActive(false);
-        view.name = string.Format("{0} (cached)", itemTemplate?.name);
+    }
+
+    private void DeactivateReleased()
+    {
+        if (cachedViewQueue.Count == 0) return;
+        cachedName ??= string.Format("{0} (cached)", itemTemplate?.name);
+        foreach (var view in cachedViewQueue)
+        {
+            if (!view.activeSelf) continue;
+            view.SetActive(false);
+            view.name = cachedName;
+        }
+    }
+
+    // Names are made once per index, so scrolling back over rows already seen allocates nothing.
+    private string RowNameOf(string? template, int index)
+    {
+        if (index >= rowNames.Length) Array.Resize(ref rowNames, Math.Max(index + 1, rowNames.Length * 2));
+        return rowNames[index] ??= string.Format("{0} {1}", template, index);
     }
 
     private void Initialize()

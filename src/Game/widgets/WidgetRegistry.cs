@@ -1,16 +1,34 @@
 namespace Tessary.Curatory;
 
-/// <summary>Where the widgets find what the client shell owns: the view models by name, the number-animation table, the player's amounts.</summary>
+/// <summary>
+/// Where the widgets find what the client shell owns: the badge registry, the number-animation table and the
+/// player's amounts. Each is a replaceable lookup so that a gallery page or a test can stand in for the shell.
+/// </summary>
 public static class WidgetRegistry
 {
-    /// <summary>Finds a registered view model by its name; null when the registry does not exist or lacks it.</summary>
-    public static Func<string, object?> Lookup { get; set; } = static _ => null;
+    public static Func<RedPointViewModel?> RedPointLookup { get; set; } = DefaultRedPoint;
 
-    /// <summary>The registry's number-animation table; null while there is no registry.</summary>
-    public static Func<INumberAnimationTable?> NumberAnimations { get; set; } = static () => null;
+    public static Func<INumberAnimationTable?> NumberAnimations { get; set; } = DefaultNumberAnimations;
 
-    /// <summary>The player's present gold and diamonds.</summary>
-    public static Func<(double gold, long diamond)> PlayerAmounts { get; set; } = static () => (0d, 0L);
+    public static Func<(double gold, long diamond)> PlayerAmounts { get; set; } = DefaultPlayerAmounts;
 
-    public static RedPointViewModel? RedPoint => Lookup(RedPointViewModel.Name) as RedPointViewModel;
+    public static RedPointViewModel? RedPoint => RedPointLookup();
+
+    public static void Reset()
+    {
+        RedPointLookup = DefaultRedPoint;
+        NumberAnimations = DefaultNumberAnimations;
+        PlayerAmounts = DefaultPlayerAmounts;
+    }
+
+    private static RedPointViewModel? DefaultRedPoint() => ViewModelManager.Instance?.GetViewModel<RedPointViewModel>();
+
+    private static INumberAnimationTable? DefaultNumberAnimations() =>
+        ViewModelManager.Instance is { } manager ? new ViewModelNumberTable(manager) : null;
+
+    private static (double gold, long diamond) DefaultPlayerAmounts()
+    {
+        var player = PlayerCharacter.Instance;
+        return player.IsCreated ? (player.Gold, player.Diamond) : (0d, 0L);
+    }
 }

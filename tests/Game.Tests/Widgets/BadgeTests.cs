@@ -14,12 +14,12 @@ public sealed class BadgeTests : SceneTest
     {
         registry.Initialize();
         registry.PropertyChanged += (_, name) => changes.Add(name);
-        WidgetRegistry.Lookup = name => name == RedPointViewModel.Name ? registry : null;
+        WidgetRegistry.RedPointLookup = () => registry;
     }
 
     public override void Dispose()
     {
-        WidgetRegistry.Lookup = static _ => null;
+        WidgetRegistry.Reset();
         RedPointViewModel.RedpointChanged = null;
         base.Dispose();
     }
@@ -105,6 +105,22 @@ public sealed class BadgeTests : SceneTest
         Frames(1);
         registry.RegisterRedPoint(RedPointType.Shop, "2");
         Assert.Equal("1", text.text);
+    }
+
+    [Fact]
+    public void TheViewModelRegistryRegistersTheBadgeRegistryFirstAndBindersFindIt()
+    {
+        WidgetRegistry.Reset();
+        var scene = Root("Main");
+        scene.SetActive(false);
+        var manager = scene.AddComponent<ViewModelManager>();
+        scene.SetActive(true);
+        var badges = manager.GetViewModel<RedPointViewModel>();
+        Assert.NotNull(badges);
+        Assert.Equal(RedPointViewModel.Name, manager.RegisteredNames[0]);
+        Assert.Same(badges, WidgetRegistry.RedPoint);
+        badges!.RegisterRedPoint(RedPointType.Shop, "1");
+        Assert.Equal(1, badges.GetRedPointNumber(RedPointType.Shop));
     }
 
     private (RedPointBinder binder, SceneObject dot, SceneObject plain, Text text) Badge(RedPointType[] accepted, bool inverse)

@@ -39,8 +39,7 @@ public sealed class CounterTests : SceneTest
     public override void Dispose()
     {
         base.Dispose();
-        WidgetRegistry.NumberAnimations = static () => null;
-        WidgetRegistry.PlayerAmounts = static () => (0d, 0L);
+        WidgetRegistry.Reset();
     }
 
     private (UIItemFlyManager fly, CurrencyIncreaseController counter, Text text) Counter(UIItemFlyManager.TargetType type)

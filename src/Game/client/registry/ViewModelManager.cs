@@ -116,6 +116,7 @@ public sealed class ViewModelManager : Behaviour
         // The fixed order: RedPointViewModel, RespawnViewModel, HeartViewModel, then the scene's list, then
         // ShowcaseViewModel, MuseumAccessoryViewModel, SkeletonViewModel, ItemUnlockDetailViewModel,
         // GamePlayController, OfflineIncomeViewModel, MainMenuViewModel and the rest; each screen adds its line in its place.
+        Add(new RedPointViewModel());
         foreach (var component in behaviourViewModel)
         {
             if (component is IViewModel vm) Add(vm);

@@ -6,7 +6,7 @@ namespace Tessary.Curatory;
 /// The game's one registry of red-dot badges: item ids listed per badge kind, folded into one bit set that
 /// screens bind to. A kind's bit stays set while at least one id is listed under it.
 /// </summary>
-public class RedPointViewModel : BindableObject
+public class RedPointViewModel : BindableObject, IViewModel
 {
     public const string Name = "RedPointViewModel";
 

@@ -60,7 +60,7 @@ public static partial class NetBufferExtension
                 record.Deserialize(reader);
                 added.Add(new KeyValuePair<TKey, TValue>(key, record));
             }
-            foreach (var pair in added) dictionary.Add(pair.Key, pair.Value);
+            foreach (var pair in added) NetBufferExtension.AddNew(dictionary, pair.Key, pair.Value);
         }
 
         reader.PopulateMessageDictionary(dictionary);

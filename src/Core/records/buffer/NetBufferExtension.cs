@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using System.Runtime.CompilerServices;
 
 namespace Tessary;
@@ -15,7 +16,18 @@ public static partial class NetBufferExtension
     /// <summary>The 64-bit binary form: ticks and kind; a local time is stored as its UTC instant.</summary>
     public static void Write(this BitBuffer buffer, DateTime value) => buffer.Write(value.ToBinary());
 
-    public static DateTime ReadDateTime(this BitBuffer buffer) => DateTime.FromBinary(buffer.ReadInt64());
+    public static DateTime ReadDateTime(this BitBuffer buffer)
+    {
+        long binary = buffer.ReadInt64();
+        try
+        {
+            return DateTime.FromBinary(binary);
+        }
+        catch (ArgumentException)
+        {
+            throw new InvalidDataException("Date and time out of range: " + binary);
+        }
+    }
 
     public static void Write(this BitBuffer buffer, TimeSpan value) => buffer.Write(value.Ticks);
 
@@ -87,7 +99,15 @@ public static partial class NetBufferExtension
     public static object? ReadObject(this BitBuffer buffer, Type type)
     {
         byte[]? bson = buffer.LoadBson();
-        return bson == null ? null : JsonExtension.FromBson(bson, type);
+        if (bson == null) return null;
+        try
+        {
+            return JsonExtension.FromBson(bson, type);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or OverflowException or InvalidCastException)
+        {
+            throw new InvalidDataException("Object block does not hold a " + type.Name + ": " + e.Message, e);
+        }
     }
 
     /// <summary>16-bit byte length, then a BSON document; length 0 for a missing object.</summary>
@@ -129,7 +149,14 @@ public static partial class NetBufferExtension
         string json = buffer.ReadString();
         Type type = MessageTypeAllowList.Resolve(typeName)
             ?? throw new InvalidDataException("ObjectWrapper names a type that is not a message type: " + typeName);
-        return new ObjectWrapper(JsonExtension.FromJson(json, type));
+        try
+        {
+            return new ObjectWrapper(JsonExtension.FromJson(json, type));
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or OverflowException or InvalidCastException)
+        {
+            throw new InvalidDataException("ObjectWrapper does not hold a " + type.Name + ": " + e.Message, e);
+        }
     }
 
     // ---- records ----
@@ -218,7 +245,7 @@ public static partial class NetBufferExtension
         for (int i = 0; i < count; i++)
         {
             TKey key = buffer.ReadBoxedObject<TKey>();
-            target.Add(key, buffer.ReadBoxedObject<TValue>());
+            AddNew(target, key, buffer.ReadBoxedObject<TValue>());
         }
     }
 
@@ -240,7 +267,7 @@ public static partial class NetBufferExtension
         for (int i = 0; i < count; i++)
         {
             TKey key = buffer.ReadBoxedObject<TKey>();
-            target.Add(key, buffer.ReadObject<TValue>());
+            AddNew(target, key, buffer.ReadObject<TValue>());
         }
     }
 
@@ -265,7 +292,7 @@ public static partial class NetBufferExtension
             TKey key = buffer.ReadBoxedObject<TKey>();
             var value = new TValue();
             value.Deserialize(buffer);
-            target.Add(key, value);
+            AddNew(target, key, value);
         }
     }
 
@@ -280,6 +307,12 @@ public static partial class NetBufferExtension
             if (!dictionary.TryGetValue(key, out TValue? record)) throw new InvalidDataException("Invalid key " + key);
             record.Deserialize(buffer);
         }
+    }
+
+    /// <summary>Adds an entry a buffer names; a key named twice (or null) is damaged input, not a crash.</summary>
+    internal static void AddNew<TKey, TValue>(IDictionary<TKey, TValue> target, TKey key, TValue value)
+    {
+        if (key is null || !target.TryAdd(key, value)) throw new InvalidDataException("Duplicate or missing key " + key);
     }
 
     private static void WriteCount(BitBuffer buffer, int count)

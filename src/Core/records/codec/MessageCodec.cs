@@ -114,8 +114,9 @@ public sealed class MessageCodec
 
     private bool DecompressMessage(BitBuffer message)
     {
+        // The length prefix is 16 bits: a message of 9 to 15 bits has two bytes but not the whole prefix.
+        if (message.LengthBits < 16) return false;
         int length = message.LengthBytes;
-        if (length < 2) return false;
         message.ReadPosition = 0;
         int n = message.ReadUInt16();
         EnsureBufferSize(ref decompressedBuffer, n);

@@ -50,7 +50,9 @@ public sealed class DataManager
     {
         try
         {
-            return Load<T>(path) ?? throw new DataLoadException(path, null, "table not found or not a " + typeof(T).Name);
+            T table = Load<T>(path) ?? throw new DataLoadException(path, null, "table not found or not a " + typeof(T).Name);
+            TableShape.Check(path, table);
+            return table;
         }
         catch (JsonException ex)
         {

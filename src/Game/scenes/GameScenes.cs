@@ -24,6 +24,10 @@ public static class GameScenes
         SceneManager.Register(ParticleGalleryScene.Name, ParticleGalleryScene.Build);
         SceneManager.Register(TweenGalleryScene.Name, TweenGalleryScene.Build);
         SceneManager.Register(KitGalleryScene.Name, KitGalleryScene.Build);
+        SceneManager.Register(IconGalleryScene.Name, IconGalleryScene.Build);
+        SceneManager.Register(IconGalleryScene.FossilsName, IconGalleryScene.BuildFossils);
+        SceneManager.Register(FontGalleryScene.Name, FontGalleryScene.Build);
+        SceneManager.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
         SceneManager.Register(ServicesScene.Name, ServicesScene.Build);
         SceneManager.Register(ServicesScene.AdName, ServicesScene.BuildWithAd);
     }

@@ -25,7 +25,8 @@ public sealed class GallerySceneTests : IDisposable
         EngineLog.output = previousLog;
     }
 
-    public static TheoryData<string> Scenes() => new(SpriteGalleryScene.Name, RigGalleryScene.Name, ParticleGalleryScene.Name, TweenGalleryScene.Name);
+    public static TheoryData<string> Scenes() => new(SpriteGalleryScene.Name, RigGalleryScene.Name, ParticleGalleryScene.Name, TweenGalleryScene.Name,
+        KitGalleryScene.Name, IconGalleryScene.Name, IconGalleryScene.FossilsName, FontGalleryScene.Name, SoundGalleryScene.Name);
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -38,6 +39,29 @@ public sealed class GallerySceneTests : IDisposable
         EngineLoop.Run(45);
         Assert.Empty(log.problems);
         Assert.True(backend.Device.Draws.Sum(d => d.Indices.Length / 3) > 20);
+    }
+
+    [Fact]
+    public void Every_sound_of_the_sound_gallery_plays_from_its_button_and_music_stops_on_a_second_tap()
+    {
+        EngineLoop.Initialize(new HeadlessBackend(fixedStep: 1f / 30f));
+        GameScenes.RegisterAll();
+        Assert.True(SceneManager.LoadScene(SoundGalleryScene.Name));
+        EngineLoop.Run(2);
+        var music = SceneObject.Find("Music")!.GetComponent<AudioSource>()!;
+        foreach (var name in SoundGalleryScene.Effects.Concat(SoundGalleryScene.Music))
+        {
+            var button = SceneObject.Find("ArtGallery/Sounds/" + name)!.GetComponent<Engine.UI.Button>()!;
+            button.onClick.Invoke();
+            EngineLoop.Run(1);
+            if (SoundGalleryScene.Music.Contains(name))
+            {
+                Assert.True(music.isPlaying && music.loop && music.clip?.name.EndsWith(name, StringComparison.Ordinal) == true, name);
+                button.onClick.Invoke();
+                Assert.False(music.isPlaying);
+            }
+        }
+        Assert.Empty(log.problems);
     }
 
     [SkippableTheory]

@@ -34,8 +34,17 @@ public sealed class ArtPage
         return page;
     }
 
-    public static Sprite? Find(string atlas, string name) =>
-        SpriteAtlas.Load("Sprites/" + atlas) is { } a && a.TryGetSprite(name, out var s) ? s : null;
+    /// <summary>The icon atlases, in the order a name is looked for ("*" as the atlas of <see cref="Sprite"/>).</summary>
+    public static readonly string[] IconAtlases = ["Icons", "Portraits", "Fossils"];
+
+    public static Sprite? Find(string atlas, string name)
+    {
+        foreach (var candidate in atlas == "*" ? IconAtlases : [atlas])
+        {
+            if (SpriteAtlas.Load("Sprites/" + candidate) is { } a && a.TryGetSprite(name, out var s)) return s;
+        }
+        return null;
+    }
 
     public Image Sprite(RectTransform parent, string atlas, string name, float x, float y, float w, float h, Image.Type type = Image.Type.Simple)
     {

@@ -111,7 +111,7 @@ public static class KitGalleryScene
             var r = rows[i];
             var row = page.Sprite(root, "UI", r.row, 28, 1210 + i * 176, 1024, 160, Image.Type.Sliced).rectTransform;
             page.Sprite(row, "UI", r.grade, 20, 14, 128, 132, Image.Type.Sliced);
-            page.Sprite(row, "Icons", r.icon, 28, 18, 112, 112);
+            page.Sprite(row, "*", r.icon, 28, 18, 112, 112);
             page.Label(row, r.title, 170, 20, 480, 60, 40, ArtPage.Ink, align: TextAnchor.MiddleLeft);
             page.Label(row, "Level 7", 170, 80, 480, 50, 30, ArtPage.Muted, display: false, align: TextAnchor.MiddleLeft);
             var tag = page.Sprite(row, "UI", r.tag, 730, 36, 260, 88, Image.Type.Sliced).rectTransform;

@@ -50,6 +50,10 @@ public sealed class LanguageTableBuilderTests : IDisposable
     [InlineData("row 1 (CustomerNormal): no DEU text", LanguageName, "CustomerNormal,Visitor,普通游客,普通遊客,一般客,Visiteur, ,Visitante,Visitante")]
     [InlineData("row 1 (CustomerNormal): no POR text", LanguageName, "CustomerNormal,Visitor,普通游客,普通遊客,一般客,Visiteur,Besucher,Visitante")]
     [InlineData("key CustomerNormal is row 0, but TranslationID.CustomerNormal is 1", CustomerNormal, LanguageName)]
+    [InlineData("row 1 (Offline_TimeFormat): FRA has the placeholders [{0}], English [{0} {1}]", LanguageName,
+        "Offline_TimeFormat,{0}h {1}m,{0}时{1}分,{0}時{1}分,{0}時間{1}分,{0} h,{0} Std. {1} Min.,{0} h {1} min,{0} h {1} min")]
+    [InlineData("row 1 (CustomerNormal): JPN has the placeholders [<b>], English [</b> <b>]", LanguageName,
+        "CustomerNormal,<b>Visitor</b>,<b>游客</b>,<b>遊客</b>,<b>一般客,<b>Visiteur</b>,<b>Besucher</b>,<b>Visitante</b>,<b>Visitante</b>")]
     public void ASheetWithAProblemIsRefusedAndNothingIsWritten(string problem, params string[] rows)
     {
         var sheet = WriteSheet("sheet.csv", [Header, .. rows]);

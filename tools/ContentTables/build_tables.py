@@ -69,6 +69,7 @@ def place_id(p):
     return "Showcase_%d" % (p + 1)
 
 
+BONES = ["Bone_Skull", "Bone_Jaw", "Bone_Neck", "Bone_Rib", "Bone_Spine", "Bone_Pelvis", "Bone_Leg", "Bone_Claw", "Bone_Tail"]
 SKELETONS = []   # (id, museum, place, grade, fossil count)
 SK_LETTERS = "ABCDEFGHIJKLMNO"
 SK_GRADES = [["B", "B", "A", "A", "S"], ["B", "A", "A", "S", "S"], ["A", "A", "S", "S", "S"]]
@@ -213,7 +214,8 @@ def missions():
                                   target_id=showcase_id(m - 1, PLACES - 1)))
     # visitor and staff unlocks
     for i, (kpi, target) in enumerate(VISITOR_UNLOCKS):
-        unlock.append(mission_row(1800 + i, "UnlockCustomerD%d" % (i + 1), kpi, target, [], "Unlock", 20 + i))
+        text = [1, 2, 3, 4, 5, 6, 7] + list(range(11, 37))
+        unlock.append(mission_row(1800 + i, "UnlockCustomerD%d" % text[i], kpi, target, [], "Unlock", 20 + i))
     for i, (kpi, target) in enumerate(STAFF_UNLOCKS):
         unlock.append(mission_row(1700 + i, key("UnlockStaff_%d" % (i + 1)), kpi, target, [], "Unlock", 40 + i))
 
@@ -297,7 +299,7 @@ def level_table():
     styles = ["SmallFossil", "SmallFossil", "MiddleFossil", "MiddleFossil", "BigFossil"]
     for sid, m, p, grade, count in SKELETONS:
         lid = (m - 1) * PLACES + p + 1
-        levels.append({"LevelID": lid, "IconName": "Icon_Level_%d" % lid, "Name": key("LevelName_%d" % lid),
+        levels.append({"LevelID": lid, "IconName": "Icon_Level_%d" % lid, "Name": "skeleton%s_name" % sid[3:],
                        "LevelType": styles[p], "ShowcaseID": place_id(p), "RespawnLevel": m,
                        "UnlockMissionID": [] if p == 0 else [unlock_mission_id(m, p)],
                        "MissionUnlockDesc": "" if p == 0 else "UnlockShowcase_M%dP%d" % (m, p),
@@ -307,7 +309,7 @@ def level_table():
             fid = "F_%s%d" % (sid[3:], n + 1)
             x, y = sizes[(n + p) % len(sizes)]
             fossils.append({"ItemType": "Fossil", "ItemID": fid, "IconName": "Icon_" + fid, "AssetName": "Fossil_" + fid,
-                            "AssetColor": "#E8D9B5", "Name": key("FossilName_%s%d" % (sid[3:], n + 1)),
+                            "AssetColor": "#E8D9B5", "Name": key(BONES[(n * 3 + p) % len(BONES)]),
                             "Description": "skeleton%sDesc" % sid[3:], "LevelID": lid, "IDNumber": n + 1,
                             "XGridSize": x, "YGridSize": y, "Weight": 10, "SkeletonID": sid,
                             "Exp": 10 * m, "MissionValue": 1, "GridScale": 1.0, "BoxScale": 0.6, "FossilScale": 1.0,

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text;
+using System.Text.RegularExpressions;
 using Newtonsoft.Json;
 using Tessary.Data;
 
@@ -18,8 +19,12 @@ internal sealed class LanguageTables
 
     public IReadOnlyDictionary<Language, TranslationValueContainer> Values { get; }
 
+    // Format items such as {0} or {1:N0}, and rich-text tags such as <color=#fff> or <quad name=x/>.
+    private static readonly Regex Placeholder = new(@"\{\d+(:[^}]*)?\}|<[^<>]+>", RegexOptions.CultureInvariant);
+
     /// <summary>
-    /// Checks that every row has a unique key and a text in every language, and that keys named like a
+    /// Checks that every row has a unique key and a text in every language with the English text's
+    /// placeholders and tags, and that keys named like a
     /// <see cref="TranslationID"/> constant stand at its id; with <paramref name="requireTextIds"/> every
     /// constant must have its row.
     /// </summary>
@@ -45,6 +50,10 @@ internal sealed class LanguageTables
             {
                 var text = row[language];
                 if (string.IsNullOrWhiteSpace(text)) problems.Add($"row {row.id} ({row.key}): no {language} text");
+                else if (language != Language.ENU && Placeholders(text) != Placeholders(row.enu))
+                {
+                    problems.Add($"row {row.id} ({row.key}): {language} has the placeholders [{Placeholders(text)}], English [{Placeholders(row.enu)}]");
+                }
                 table.Values.Add(new TranslationValue { id = row.id, value = text ?? "" });
             }
         }
@@ -62,6 +71,9 @@ internal sealed class LanguageTables
         }
         return new LanguageTables(keys, values);
     }
+
+    private static string Placeholders(string? text) =>
+        string.Join(" ", Placeholder.Matches(text ?? "").Select(m => m.Value).Order(StringComparer.Ordinal));
 
     /// <summary>Writes "Languages_Key.json" and one "Languages_{LANG}.json" per language into <paramref name="folder"/>.</summary>
     public void Write(string folder)

@@ -144,6 +144,21 @@ public sealed class ContentCheckTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryTextKeyHasATextAndTheLanguageIsNotEnglishInDisguise(Language language)
+    {
+        var localization = new Localization(new DataManager(), CultureInfo.InvariantCulture) { Language = language };
+        var missing = RequiredKeys().Where(k => string.IsNullOrWhiteSpace(localization.Get(k.Key))).Select(k => $"{k.Key} ({k.Where})").Distinct().ToList();
+        Assert.True(missing.Count == 0, $"{language} lacks:\n" + string.Join("\n", missing));
+        if (language == Language.ENU) return;
+
+        var english = new Localization(new DataManager(), CultureInfo.InvariantCulture) { Language = Language.ENU };
+        var keys = ((TranslationKeyContainer)new DataManager().Load("Client/Languages_Key", typeof(TranslationKeyContainer))!).Keys;
+        var same = keys.Where(k => localization.Get(k.id) == english.Get(k.id)).Select(k => k.key).ToList();
+        Assert.True(same.Count <= keys.Count * 0.05, $"{language}: {same.Count} of {keys.Count} texts are the English ones: {string.Join(", ", same.Take(40))}");
+    }
+
     [Fact]
     public void EveryAssetNameIsInTheManifestOnceThereIsOne()
     {

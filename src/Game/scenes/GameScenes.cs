@@ -30,5 +30,7 @@ public static class GameScenes
         SceneManager.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
         SceneManager.Register(ServicesScene.Name, ServicesScene.Build);
         SceneManager.Register(ServicesScene.AdName, ServicesScene.BuildWithAd);
+        SceneManager.Register(FiguresPreviewScene.Name, FiguresPreviewScene.Build);
+        SceneManager.Register(FiguresPreviewScene.CrowdName, FiguresPreviewScene.BuildCrowd);
     }
 }

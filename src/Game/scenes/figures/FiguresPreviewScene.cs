@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Engine.Rigs;
+using Tessary.Engine.UI;
+
+namespace Tessary.Curatory;
+
+/// <summary>
+/// The figure preview ("--scene figures-preview"): every person rig and skin playing all its animations in
+/// turn; "figures-preview/crowd" shows two hundred visitors of one kind; "figures-preview/things" the
+/// vehicles, the robot, coins, bubbles, rings, hints and effects.
+/// </summary>
+public static class FiguresPreviewScene
+{
+    public const string Name = "figures-preview";
+    public const string CrowdName = "figures-preview/crowd";
+
+    private static readonly Color Backdrop = new(0.96f, 0.91f, 0.82f);
+
+    /// <summary>Rig and skin of each cell, in reading order.</summary>
+    private static readonly (string rig, string skin)[] Cells =
+    [
+        ("Tourist", "Student"), ("Tourist", "Office"), ("Tourist", "Photographer"), ("Tourist", "Grandpa"), ("Tourist", "Grandma"),
+        ("Tourist", "Explorer"), ("Tourist", "Scientist"), ("Tourist", "Artist"), ("Tourist", "Sporty"), ("Tourist", "Fashion"),
+        ("Tourist", "Chef"), ("Tourist", "Rocker"), ("Tourist", "Cowboy"), ("Tourist", "Detective"), ("Tourist", "Royal"),
+        ("Tourist", "Astronaut"), ("TouristKid", "Kid"), ("TouristKid", "KidBalloon"), ("TouristKid", "Schoolkid"), ("Boss", "Boss"),
+        ("Thief", "Thief"), ("Investor", "Investor"), ("Investor", "Clerk"), ("BikeCourier", "Courier"), ("Publicist", "Publicist"),
+        ("Security", "Security"), ("TourGuide", "TourGuide"), ("Digger", "Miner"), ("Digger", "Paleontologist"), ("Digger", "Archaeologist"),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        var camera = GalleryStage.CreateCamera(Backdrop);
+        var canvas = Canvas("Labels");
+        Title(canvas, "Figures: every rig, skin and animation");
+        const int columns = 5;
+        const float cellWidth = 216f, cellHeight = 296f, top = 110f;
+        for (int i = 0; i < Cells.Length; i++)
+        {
+            var (rig, skin) = Cells[i];
+            float x = (i % columns + 0.5f) * cellWidth, y = top + (i / columns) * cellHeight;
+            Floor(new Vector2(x, y + 222f), 1.6f);
+            var renderer = Figure($"{rig}/{skin}", rig, skin, CanvasToWorld(x, y + 222f), 1f);
+            var caption = Label(canvas, x - cellWidth / 2f, y + 228f, cellWidth, 60f, 20);
+            var cell = renderer.sceneObject.AddComponent<FigurePreviewCell>();
+            cell.seed = i * 7 + 3;
+            cell.Initialize(renderer, skin, caption, i);
+            if (i % 3 == 2 && renderer.skeleton is { } s) s.flipX = true;
+        }
+        _ = camera;
+    }
+
+    /// <summary>Two hundred students walking in place: no two alike in skin, hair, clothes and face.</summary>
+    public static void BuildCrowd(Scene scene)
+    {
+        GalleryStage.CreateCamera(Backdrop);
+        var canvas = Canvas("Labels");
+        Title(canvas, "Crowd: 200 visitors of one kind (Student)");
+        const int columns = 14;
+        for (int i = 0; i < 200; i++)
+        {
+            float x = (i % columns + 0.5f) * (1080f / columns), y = 190f + (i / columns) * 122f;
+            var renderer = Figure("Visitor" + i, "Tourist", "Student", CanvasToWorld(x, y + 60f), 0.62f);
+            var skeleton = renderer.skeleton!;
+            bool back = i % 5 == 3;
+            if (back) skeleton.SetSkin("Student_Back");
+            FigureVariety.Shared?.Apply(skeleton, 1000 + i);
+            skeleton.flipX = i % 2 == 1;
+            var entry = renderer.state!.SetAnimation(0, back ? "Walk_Back" : i % 4 == 0 ? "Idle01" : "Walk", loop: true);
+            if (entry is not null) entry.trackTime = i * 0.137f % 1f;
+        }
+    }
+
+    internal static RigRenderer Figure(string name, string rig, string skin, Vector2 position, float scale)
+    {
+        var o = new SceneObject(name);
+        o.transform.position = new Vector3(position, 0);
+        o.transform.localScale = new Vector3(scale, scale, 1);
+        var renderer = o.AddComponent<RigRenderer>();
+        renderer.initialSkinName = skin;
+        renderer.rigName = "Rigs/" + rig;
+        return renderer;
+    }
+
+    /// <summary>A canvas point (pixels from the top-left of the 1080 x 1920 design canvas) in world units.</summary>
+    internal static Vector2 CanvasToWorld(float x, float y) => new((x - 540f) / 100f, (960f - y) / 100f);
+
+    private static void Floor(Vector2 canvasPoint, float width)
+    {
+        var shadow = GalleryStage.AddSprite("Shadow", "circle", CanvasToWorld(canvasPoint.X, canvasPoint.Y), new Color(0.45f, 0.33f, 0.22f, 0.25f));
+        shadow.transform.localScale = new Vector3(width * 0.55f, 0.14f, 1f);
+        shadow.sortingOrder = -1;
+    }
+
+    internal static RectTransform Canvas(string name)
+    {
+        var canvasObject = SceneObject.Create<RectTransform>(name);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+        return (RectTransform)canvasObject.transform;
+    }
+
+    internal static void Title(RectTransform canvas, string text)
+    {
+        var title = Label(canvas, 32, 24, 1016, 70, 40);
+        title.text = text;
+        title.fontStyle = FontStyle.Bold;
+        title.alignment = TextAnchor.MiddleLeft;
+        title.color = new Color(0.36f, 0.22f, 0.14f);
+    }
+
+    internal static Text Label(RectTransform canvas, float x, float y, float width, float height, int size)
+    {
+        var text = UIObjects.FromTopLeft("Label", canvas, x, y, width, height).sceneObject.AddComponent<Text>();
+        text.fontSize = size;
+        text.color = new Color(0.36f, 0.26f, 0.2f);
+        text.alignment = TextAnchor.UpperCenter;
+        return text;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tessary.Tools.ArtBuilder.Figures;
+
+/// <summary>
+/// The "figures" command: draws every figure part into art/figures (one SVG per part, cropped tight) and
+/// writes the rigs into content/Rigs and the crowd variety table beside them. The atlas step then packs
+/// art/figures into Sprites/Figures.
+/// </summary>
+internal static class FigureCommand
+{
+    public static IReadOnlyList<RigBuilder> AllRigs() => [.. PeopleCatalog.Build(), .. ThingsCatalog.Build()];
+
+    public static int Run(string repositoryRoot, TextWriter log)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var rigs = AllRigs();
+        var parts = new SortedDictionary<string, FigurePart>(StringComparer.Ordinal);
+        foreach (var rig in rigs)
+        {
+            foreach (var (name, part) in rig.Parts)
+            {
+                if (parts.TryGetValue(name, out var known) && known != part) throw new InvalidDataException($"part {name} is drawn two ways");
+                parts[name] = part;
+            }
+        }
+        foreach (var part in LooseSprites.All())
+        {
+            if (!parts.TryAdd(part.Name, part)) throw new InvalidDataException($"sprite {part.Name} is also a rig part");
+        }
+        var tight = new Dictionary<string, FigurePart>(StringComparer.Ordinal);
+        var faults = new List<string>();
+        foreach (var (name, part) in parts)
+        {
+            try
+            {
+                tight[name] = PartCropper.Tighten(part);
+            }
+            catch (InvalidDataException e)
+            {
+                faults.Add(e.Message);
+            }
+        }
+        if (faults.Count > 0) throw new InvalidDataException(string.Join("\n", faults));
+
+        string art = Path.Combine(repositoryRoot, "art", "figures");
+        Directory.CreateDirectory(art);
+        foreach (var stale in Directory.GetFiles(art, "*.svg")) if (!tight.ContainsKey(Path.GetFileNameWithoutExtension(stale))) File.Delete(stale);
+        foreach (var (name, part) in tight) Write(Path.Combine(art, name + ".svg"), part.ToSvg());
+
+        string content = Path.Combine(repositoryRoot, "content", "Rigs");
+        Directory.CreateDirectory(content);
+        foreach (var rig in rigs) Write(Path.Combine(content, rig.Name["Rigs/".Length..] + ".json"), rig.ToJson(n => tight[n]));
+        Write(Path.Combine(content, "CrowdVariety.json"), CrowdVariety.ToJson());
+        log.WriteLine($"figures: {tight.Count} parts in art/figures, {rigs.Count} rigs in content/Rigs");
+        return 0;
+    }
+
+    private static void Write(string path, string text)
+    {
+        var bytes = new UTF8Encoding(false).GetBytes(text.Replace("\r\n", "\n"));
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        File.WriteAllBytes(path, bytes);
+    }
+}

@@ -12,6 +12,7 @@ internal static class Program
           atlas [art/<folder> ...]   build the atlases of those folders (all under art/ when none) into content/Sprites
           check [art/<folder> ...]   build in memory and report every atlas that differs from the committed one
           import-icons PACKAGE.tgz ...  copy the icons listed in art/vendor/icons.txt out of Iconify packages
+          figures                    draw the figure parts into art/figures, write the rigs into content/Rigs, build the Figures atlas
         """;
 
     internal static readonly Dictionary<string, Func<string[], int>> Commands = new(StringComparer.Ordinal)
@@ -19,6 +20,7 @@ internal static class Program
         ["atlas"] = AtlasCommands.Build,
         ["check"] = AtlasCommands.Check,
         ["import-icons"] = IconImporter.Run,
+        ["figures"] = Figures.FigureCommand.Command,
     };
 
     private static int Main(string[] args)

@@ -32,5 +32,7 @@ public static class GameScenes
         SceneManager.Register(ServicesScene.AdName, ServicesScene.BuildWithAd);
         SceneManager.Register(FiguresPreviewScene.Name, FiguresPreviewScene.Build);
         SceneManager.Register(FiguresPreviewScene.CrowdName, FiguresPreviewScene.BuildCrowd);
+        SceneManager.Register(FiguresPreviewScene.StaffName, FiguresPreviewScene.BuildStaff);
+        SceneManager.Register(FiguresThingsScene.Name, FiguresThingsScene.Build);
     }
 }

@@ -79,17 +79,18 @@ public sealed class FigureVariety
     public bool Knows(string rigName, string skinName) => entries.ContainsKey((rigName, FrontName(skinName)));
 
     /// <summary>Tints and dresses the skeleton as the figure of this seed; the same seed always gives the same figure.</summary>
-    public bool Apply(Skeleton skeleton, int seed)
+    public bool Apply(RigSkeleton skeleton, int seed)
     {
         if (!entries.TryGetValue((skeleton.data.name, FrontName(skeleton.skinName)), out var entry)) return false;
         var random = new Random(seed);
         foreach (var (group, slots) in groups)
         {
             var color = entry.colors.TryGetValue(group, out var paletteName) && palettes.TryGetValue(paletteName, out var palette) && palette.Length > 0
-                ? palette[random.Next(palette.Length)] : Color.white;
+                ? palette[random.Next(palette.Length)] : (Color?)null;
             foreach (var slotName in slots)
             {
-                if (skeleton.FindSlot(slotName) is { } slot) slot.color = slot.data.color * color;
+                // A group without a palette keeps the rig's own tint.
+                if (skeleton.FindSlot(slotName) is { } slot) slot.color = color ?? slot.data.color;
             }
         }
         foreach (var options in entry.choices)

@@ -5,20 +5,20 @@ namespace Tessary.Tools.ArtBuilder.Figures;
 /// <summary>Hats, overlays on the body and things held in the hand, in their own colours.</summary>
 internal static class Accessories
 {
-    public const string Red = "#E8574A";
-    public const string Orange = "#F29A3A";
-    public const string Yellow = "#F7C948";
-    public const string Green = "#5DB86A";
+    public const string Red = "#F2554B";
+    public const string Orange = "#FFA935";
+    public const string Yellow = "#FFD23F";
+    public const string Green = "#5CC65A";
     public const string Teal = "#3FB5A8";
-    public const string Blue = "#4A90D9";
+    public const string Blue = "#4DA8F0";
     public const string Navy = "#2F3E66";
-    public const string Purple = "#8E6CC8";
+    public const string Purple = "#A66BF0";
     public const string Brown = "#9A6B40";
     public const string DarkBrown = "#6B4A35";
     public const string Cream = "#F6EBD3";
     public const string Charcoal = "#2E2E38";
     public const string Steel = "#9AA7B5";
-    public const string Gold = "#F6C343";
+    public const string Gold = "#FFD23F";
     public const string White = "#FFFFFF";
 
     // Head frame (origin at the neck joint, head centre at (2, -30)).

@@ -35,29 +35,28 @@ internal static class CrowdVariety
         ("publicist", ["#F06292"]),
         ("security", ["#2F3E66"]),
         ("guide", ["#3FB5A8"]),
-        ("miner", ["#F29A3A"]),
+        ("miner", ["#FFA935"]),
+        ("hero", ["#F2554B", "#4DA8F0", "#5CC65A"]),
+        ("mechanic", ["#4DA8F0"]),
     ];
 
     /// <summary>Rig and look pairs that vary; single figures (staff, scripted visitors) vary only where their look allows.</summary>
     public static IEnumerable<(string rig, Look look)> Entries()
     {
         foreach (var l in PeopleCatalog.Visitors) yield return ("Rigs/Tourist", l);
-        foreach (var l in PeopleCatalog.Kids) yield return ("Rigs/TouristKid", l);
-        yield return ("Rigs/Boss", PeopleCatalog.Boss);
-        yield return ("Rigs/Thief", PeopleCatalog.Thief);
+        foreach (var l in PeopleCatalog.Students) yield return ("Rigs/Student", l);
+        yield return ("Rigs/Bike", PeopleCatalog.Courier);
+        yield return ("Rigs/BikeCourier", PeopleCatalog.Courier);
+        foreach (var l in PeopleCatalog.Bosses) yield return ("Rigs/Boss", l);
         yield return ("Rigs/Investor", PeopleCatalog.Investor);
         yield return ("Rigs/Investor", PeopleCatalog.Clerk);
-        yield return ("Rigs/BikeCourier", PeopleCatalog.Courier);
-        yield return ("Rigs/Publicist", PeopleCatalog.Publicist);
-        yield return ("Rigs/Security", PeopleCatalog.Security);
-        yield return ("Rigs/TourGuide", PeopleCatalog.TourGuide);
-        foreach (var l in PeopleCatalog.Diggers) yield return ("Rigs/Digger", l);
+        foreach (var (l, _) in PeopleCatalog.Staff) yield return ("Rigs/Rig_Staff", l);
     }
 
     public static string ToJson()
     {
         var groups = new JsonObject();
-        foreach (var (group, slots) in HumanRig.TintGroups) groups[group] = new JsonArray(slots.Select(s => (JsonNode)s).ToArray());
+        foreach (var (group, slots, _) in HumanRig.TintGroups) groups[group] = new JsonArray(slots.Select(s => (JsonNode)s).ToArray());
         var palettes = new JsonObject();
         foreach (var (name, colors) in Palettes) palettes[name] = new JsonArray(colors.Select(c => (JsonNode)c).ToArray());
         var rigs = new JsonObject();
@@ -78,7 +77,7 @@ internal static class CrowdVariety
                 ["choices"] = new JsonObject { ["hair"] = hair, ["face"] = faces },
             };
         }
-        var root = new JsonObject { ["backSuffix"] = "_Back", ["groups"] = groups, ["palettes"] = palettes, ["rigs"] = rigs };
+        var root = new JsonObject { ["backSuffix"] = HumanRig.BackSuffix, ["groups"] = groups, ["palettes"] = palettes, ["rigs"] = rigs };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
     }
 }

@@ -12,6 +12,15 @@ internal static class FigureCommand
 {
     public static IReadOnlyList<RigBuilder> AllRigs() => [.. PeopleCatalog.Build(), .. ThingsCatalog.Build()];
 
+    public const string ArtFolder = "art/figures";
+
+    /// <summary>The command: run from the repository root.</summary>
+    public static int Command(string[] args)
+    {
+        int result = Run(Directory.GetCurrentDirectory(), Console.Out);
+        return result != 0 ? result : AtlasCommands.Build([ArtFolder]);
+    }
+
     public static int Run(string repositoryRoot, TextWriter log)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -46,6 +55,7 @@ internal static class FigureCommand
 
         string art = Path.Combine(repositoryRoot, "art", "figures");
         Directory.CreateDirectory(art);
+        Write(Path.Combine(art, "atlas.json"), AtlasSheetText);
         foreach (var stale in Directory.GetFiles(art, "*.svg")) if (!tight.ContainsKey(Path.GetFileNameWithoutExtension(stale))) File.Delete(stale);
         foreach (var (name, part) in tight) Write(Path.Combine(art, name + ".svg"), part.ToSvg());
 
@@ -56,6 +66,19 @@ internal static class FigureCommand
         log.WriteLine($"figures: {tight.Count} parts in art/figures, {rigs.Count} rigs in content/Rigs");
         return 0;
     }
+
+    /// <summary>Parts are drawn at one and a half times their rig size, so they stay sharp when the camera zooms in.</summary>
+    private const string AtlasSheetText = """
+        {
+          // Written by the figures command: every SVG here is a part of a figure rig or a figure sprite.
+          "atlas": "Figures",
+          "pixelsPerUnit": 100,
+          "padding": 2,
+          "maxSize": 2048,
+          "scale": 1.5
+        }
+
+        """;
 
     private static void Write(string path, string text)
     {

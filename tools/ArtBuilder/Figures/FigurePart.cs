@@ -8,13 +8,10 @@ namespace Tessary.Tools.ArtBuilder.Figures;
 /// </summary>
 internal sealed record FigurePart(string Name, float X, float Y, float W, float H, string Body)
 {
-    /// <summary>Pixels of the rendered sprite per rig pixel: sharp when the camera zooms in.</summary>
-    public const float RenderScale = 1.5f;
-
     public string ToSvg()
     {
         var c = CultureInfo.InvariantCulture;
-        return string.Create(c, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{MathF.Ceiling(W * RenderScale)}\" height=\"{MathF.Ceiling(H * RenderScale)}\" viewBox=\"{X} {Y} {W} {H}\">\n{Body}\n</svg>\n");
+        return string.Create(c, $"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"{X} {Y} {W} {H}\">\n{Body}\n</svg>\n");
     }
 
     /// <summary>The attachment's centre relative to its bone (rig space, y up).</summary>

@@ -76,6 +76,8 @@ internal static class HumanMotions
         rig.Animation("Idle", Breathe());
         rig.Animation("Walk", Walk(0.64f, 24, 28, 3));
         rig.Animation("Walk_Back", Walk(0.64f, 22, 22, 3, lean: 0f, headSway: 1f));
+        rig.Animation("walk", Walk(0.64f, 24, 28, 3));
+        rig.Animation("walk_back", Walk(0.64f, 22, 22, 3, lean: 0f, headSway: 1f));
         rig.Animation("Walk_Happy", Walk(0.56f, 26, 36, 6, lean: -2f, headSway: 6f));
         rig.Animation("Walk_Happy_Back", Walk(0.56f, 24, 30, 6, lean: 0f, headSway: 4f));
         rig.Animation("Walk_Slow", Walk(1.0f, 12, 10, 1.5f, lean: -9f, headSway: 1f));

@@ -8,6 +8,9 @@ internal static class HumanRig
 {
     public const string Atlas = "Sprites/Figures";
 
+    /// <summary>A back skin is its front skin's name with this suffix, as the customer rows name them.</summary>
+    public const string BackSuffix = "_back";
+
     /// <summary>Back to front.</summary>
     public static readonly string[] SlotOrder =
     [
@@ -15,17 +18,21 @@ internal static class HumanRig
         "torsoOver", "head", "face", "hair", "hat", "armFront", "handFront", "propFront",
     ];
 
-    public static readonly (string group, string[] slots)[] TintGroups =
+    /// <summary>Slot groups tinted together, with the tint a figure has before the crowd variety dresses it.</summary>
+    public static readonly (string group, string[] slots, string color)[] TintGroups =
     [
-        ("skin", ["head", "handFront", "handBack"]),
-        ("hair", ["hair", "hairBack"]),
-        ("top", ["torso", "armFront", "armBack"]),
-        ("bottom", ["pelvis", "legFront", "legBack"]),
-        ("shoes", ["shoeFront", "shoeBack"]),
+        ("skin", ["head", "handFront", "handBack"], "#F7CFA6FF"),
+        ("hair", ["hair", "hairBack"], "#6B4A2EFF"),
+        ("top", ["torso", "armFront", "armBack"], "#4DA8F0FF"),
+        ("bottom", ["pelvis", "legFront", "legBack"], "#3F5F8FFF"),
+        ("shoes", ["shoeFront", "shoeBack"], "#5A3A28FF"),
     ];
 
-    public static RigBuilder Create(string name, float scale = 1f, float headScale = 1f, float shoulders = 13f)
+    public static string? TintOf(string slot) => TintGroups.FirstOrDefault(g => g.slots.Contains(slot)).color;
+
+    public static RigBuilder Create(string name, float scale = 1f, float headScale = 1f, float shoulders = 13f, Func<string, string?>? tints = null)
     {
+        tints ??= TintOf;
         var rig = new RigBuilder(name, Atlas)
             .Bone("root", null, 0, 0, 0, scale)
             .Bone("hips", "root", 0, 46)
@@ -36,7 +43,7 @@ internal static class HumanRig
             .Bone("legBack", "hips", 7, -2)
             .Bone("legFront", "hips", -6, -2);
         string[] bones = ["armBack", "armBack", "armBack", "legBack", "legBack", "legFront", "legFront", "head", "hips", "torso", "torso", "head", "head", "head", "head", "armFront", "armFront", "armFront"];
-        for (int i = 0; i < SlotOrder.Length; i++) rig.Slot(SlotOrder[i], bones[i]);
+        for (int i = 0; i < SlotOrder.Length; i++) rig.Slot(SlotOrder[i], bones[i], tints(SlotOrder[i]));
         rig.Event("Step");
         return rig;
     }
@@ -46,23 +53,27 @@ internal static class HumanRig
     {
         foreach (bool back in asDefault ? new[] { false } : new[] { false, true })
         {
-            string skin = asDefault ? "default" : back ? look.Skin + "_Back" : look.Skin;
+            string skin = asDefault ? "default" : back ? look.Skin + BackSuffix : look.Skin;
             rig.Attach(skin, "head", HumanParts.Head(back));
-            if (!back) rig.Attach(skin, "face", HumanParts.Face(look.Faces[0]));
-            if (!back) foreach (var face in look.Faces) rig.Attach(skin, "face", HumanParts.Face(face), "face_" + face);
+            // The default skin is the bare body only: whatever it held would show through every skin that lacks it
+            // (a face on a back view, a hat on a bare head).
+            bool dressed = !asDefault;
+            if (!back && dressed) rig.Attach(skin, "face", HumanParts.Face(look.Faces[0]));
+            if (!back && dressed) foreach (var face in look.Faces) rig.Attach(skin, "face", HumanParts.Face(face), "face_" + face);
             rig.Attach(skin, "hair", HumanParts.Hair(look.Hair[0], back));
-            foreach (var hair in look.Hair)
+            foreach (var hair in dressed ? look.Hair : [])
             {
                 rig.Attach(skin, "hair", HumanParts.Hair(hair, back), "hair_" + hair);
                 if (!back && hair is "long" or "pony") rig.Attach(skin, "hairBack", HumanParts.HairBehind(hair), "hairBack_" + hair);
             }
-            if (!back && look.Hair[0] is "long" or "pony") rig.Attach(skin, "hairBack", HumanParts.HairBehind(look.Hair[0]));
+            if (!back && dressed && look.Hair[0] is "long" or "pony") rig.Attach(skin, "hairBack", HumanParts.HairBehind(look.Hair[0]));
             rig.Attach(skin, "torso", HumanParts.Torso(look.Torso, back));
             rig.Attach(skin, "pelvis", HumanParts.Pelvis(look.Pelvis));
             foreach (var arm in new[] { "armFront", "armBack" }) rig.Attach(skin, arm, HumanParts.Arm(look.ThickArms));
             foreach (var hand in new[] { "handFront", "handBack" }) rig.Attach(skin, hand, HumanParts.Hand());
             foreach (var leg in new[] { "legFront", "legBack" }) rig.Attach(skin, leg, HumanParts.Leg(look.BareLegs));
             foreach (var shoe in new[] { "shoeFront", "shoeBack" }) rig.Attach(skin, shoe, HumanParts.Shoe(look.Shoe));
+            if (!dressed) continue;
             if (look.Hat is { } hat) rig.Attach(skin, "hat", Accessories.Hat(hat, back));
             if ((back ? look.OverBack : look.Over) is { } over) rig.Attach(skin, "torsoOver", Accessories.Over(over));
             if (look.Prop is { } prop) rig.Attach(skin, "propFront", Accessories.Prop(prop));

@@ -10,7 +10,7 @@ internal static class LooseSprites
     private const string FaceShade = "#F0A422";
     private const string Eye = "#5A3A1E";
 
-    private static string Disc(string fill = Face, string shade = FaceShade) => Join(Circle(0, 0, 26, fill, "#C07A10", 2f), Path("M-24,8 C-18,26 18,26 24,8 C16,20 -16,20 -24,8 Z", shade));
+    private static string Disc(string fill = Face, string shade = FaceShade) => Join(Circle(0, 0, 26, fill), Path("M-24,8 C-18,26 18,26 24,8 C16,20 -16,20 -24,8 Z", shade));
 
     public static IEnumerable<FigurePart> All()
     {
@@ -24,7 +24,7 @@ internal static class LooseSprites
             Path("M12,22 L12,10 L16,10 L20,0 C23,0 24,3 23,6 L22,10 L30,10 C33,10 34,14 32,16 L30,26 C29,28 27,29 25,29 L12,29 Z", Face, "#C07A10", 1.8f)));
         yield return Emoji("emoji_sad", Join(Disc(), Ellipse(-9, -4, 3, 4, Eye), Ellipse(9, -4, 3, 4, Eye), Line2("M-9,13 Q0,6 9,13", Eye, 2.6f), Line2("M-15,-12 L-5,-14 M5,-14 L15,-12", Eye, 2.2f),
             Path("M18,-10 C22,-4 24,0 21,3 C18,5 15,2 16,-2 Z", "#7FC8F0", "#3A8CC0", 1.4f)));
-        yield return Emoji("emoji_angry", Join(Disc("#F26D4F", "#D9472E"), Line2("M-15,-12 L-4,-7 M15,-12 L4,-7", Eye, 2.8f), Ellipse(-8, -2, 3, 3.5f, Eye), Ellipse(8, -2, 3, 3.5f, Eye), Line2("M-9,13 Q0,6 9,13", Eye, 2.8f)));
+        yield return Emoji("emoji_angry", Join(Disc("#F2554B", "#C23A35"), Line2("M-15,-12 L-4,-7 M15,-12 L4,-7", Eye, 2.8f), Ellipse(-8, -2, 3, 3.5f, Eye), Ellipse(8, -2, 3, 3.5f, Eye), Line2("M-9,13 Q0,6 9,13", Eye, 2.8f)));
 
         // The bubble behind an emoji, and the investor's offer icons (first gold, second diamond).
         yield return new("bubble_emoji", -40, -40, 80, 88, Join(Path("M-32,-6 C-32,-28 -16,-34 0,-34 C16,-34 32,-28 32,-6 C32,16 16,24 6,24 L-4,38 L-6,24 C-18,22 -32,14 -32,-6 Z", White, "#B8A48E", 2.4f),

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Svg.Skia;
 
 namespace Tessary.Tools.ArtBuilder.Figures;
 
@@ -10,15 +9,11 @@ internal static class PartCropper
     {
         const float s = 2f;
         int w = (int)MathF.Ceiling(part.W * s), h = (int)MathF.Ceiling(part.H * s);
-        using var svg = new SKSvg();
-        using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(part.ToSvg()));
-        if (svg.Load(stream) is not { } picture) throw new InvalidDataException($"{part.Name}: SVG does not load");
         using var bitmap = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.Scale(w / picture.CullRect.Width, h / picture.CullRect.Height);
-            canvas.DrawPicture(picture);
+            SvgRenderer.Draw(canvas, part.ToSvg(), part.Name, new SKRect(0, 0, part.W * s, part.H * s));
         }
         int x0 = w, y0 = h, x1 = -1, y1 = -1;
         for (int y = 0; y < h; y++)

@@ -55,9 +55,11 @@ internal sealed class RigBuilder
     public bool HasBone(string name) => boneNames.Contains(name);
 
     /// <summary>A slot whose setup attachment has the slot's own name.</summary>
-    public RigBuilder Slot(string name, string bone)
+    public RigBuilder Slot(string name, string bone, string? color = null)
     {
-        slots.Add(new JsonObject { ["name"] = name, ["bone"] = bone, ["attachment"] = name });
+        var slot = new JsonObject { ["name"] = name, ["bone"] = bone, ["attachment"] = name };
+        if (color is not null) slot["color"] = color;
+        slots.Add(slot);
         slotNames.Add(name);
         return this;
     }

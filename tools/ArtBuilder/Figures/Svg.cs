@@ -13,7 +13,7 @@ internal static class Svg
     public const string Line = "#6E6E6E";
 
     /// <summary>Outline of parts drawn in their own colours.</summary>
-    public const string Ink = "#4A3B33";
+    public const string Ink = "#4A3426";
 
     public const float Stroke = 2.2f;
 

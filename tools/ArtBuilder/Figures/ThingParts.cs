@@ -77,11 +77,11 @@ internal static class ThingParts
 
     public static FigurePart Coin(bool edge) => edge
         ? new("coin_edge", -6, -20, 12, 40, Rect(-4, -17, 8, 34, 4, "#E0A82A", "#8C5E10", 1.8f))
-        : new("coin", -20, -20, 40, 40, Join(Circle(0, 0, 17, "#F6C343", "#8C5E10", 2.2f), Circle(0, 0, 12, "#FFD970", "#E0A82A", 1.6f),
-            Path("M-2,-8 L2,-8 L2,8 L-2,8 Z", "#E0A82A"), Path("M-11,-6 C-8,-12 -4,-13 -2,-13", "none", White, 2.4f)));
+        : new("coin", -20, -20, 40, 40, Join(Circle(0, 0, 17, "#FFD23F", "#A8740E", 2.2f), Circle(0, 0, 12, "#FFF1B0", "#E0A91C", 1.6f),
+            Path("M-2,-8 L2,-8 L2,8 L-2,8 Z", "#E0A91C"), Path("M-11,-6 C-8,-12 -4,-13 -2,-13", "none", White, 2.4f)));
 
     public static FigurePart Shadow(string name, float rx, float ry) => new(name, -rx - 2, -ry - 2, 2 * rx + 4, 2 * ry + 4,
-        $"<ellipse cx=\"0\" cy=\"0\" rx=\"{rx}\" ry=\"{ry}\" fill=\"#4A3020\" fill-opacity=\"0.28\"/>");
+        $"<ellipse cx=\"0\" cy=\"0\" rx=\"{rx}\" ry=\"{ry}\" fill=\"#4A3426\" fill-opacity=\"0.2\"/>");
 
     public static FigurePart ElevatorShaft() => new("elev_shaft", -64, -340, 128, 346, Join(
         Rect(-58, -334, 116, 334, 6, "#C9B79C", Ink), Rect(-48, -326, 96, 318, 4, "#8E7C66", Ink, 1.6f),

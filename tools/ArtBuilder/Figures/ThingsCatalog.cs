@@ -54,8 +54,8 @@ internal static class ThingsCatalog
             ["pelvis"] = "hips", ["torso"] = "torso", ["torsoOver"] = "torso", ["head"] = "head", ["face"] = "head", ["hair"] = "head", ["hat"] = "head",
             ["armFront"] = "armFront", ["handFront"] = "armFront", ["propFront"] = "armFront",
         };
-        foreach (var slot in order) rig.Slot(slot, bones[slot]);
-        foreach (var skin in new[] { "default", "Courier" })
+        foreach (var slot in order) rig.Slot(slot, bones[slot], HumanRig.TintOf(slot));
+        foreach (var skin in new[] { "default", PeopleCatalog.Courier.Skin })
         {
             HumanRig.Dress(rig, PeopleCatalog.Courier with { Skin = skin }, asDefault: skin == "default");
             if (skin != "default") RemoveBack(rig);
@@ -79,7 +79,7 @@ internal static class ThingsCatalog
     }
 
     /// <summary>The courier only rides past facing the road: his back skin is not needed.</summary>
-    private static void RemoveBack(RigBuilder rig) => rig.DropSkin("Courier_Back");
+    private static void RemoveBack(RigBuilder rig) => rig.DropSkin(PeopleCatalog.Courier.Skin + HumanRig.BackSuffix);
 
     private static RigBuilder Car()
     {

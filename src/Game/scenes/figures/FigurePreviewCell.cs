@@ -45,7 +45,8 @@ public sealed class FigurePreviewCell : Behaviour
         timer = 0f;
         if (rig?.skeleton is not { } skeleton || rig.state is not { } state || animations.Count == 0) return;
         string name = animations[index];
-        string wanted = name.Contains("Back", StringComparison.Ordinal) && skeleton.data.FindSkin(skin + "_Back") is not null ? skin + "_Back" : skin;
+        bool back = name.Contains("back", StringComparison.OrdinalIgnoreCase);
+        string wanted = back && skeleton.data.FindSkin(skin + "_back") is not null ? skin + "_back" : skin;
         if (skeleton.skinName != wanted)
         {
             skeleton.SetSkin(wanted);

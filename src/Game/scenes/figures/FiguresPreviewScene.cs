@@ -14,34 +14,40 @@ public static class FiguresPreviewScene
 {
     public const string Name = "figures-preview";
     public const string CrowdName = "figures-preview/crowd";
+    public const string StaffName = "figures-preview/staff";
 
     private static readonly Color Backdrop = new(0.96f, 0.91f, 0.82f);
 
-    /// <summary>Rig and skin of each cell, in reading order.</summary>
-    private static readonly (string rig, string skin)[] Cells =
+    /// <summary>Rig and skin of each cell, in reading order: every visitor kind, the investor and his clerk, the riding courier.</summary>
+    private static readonly (string rig, string skin)[] VisitorCells =
     [
-        ("Tourist", "Student"), ("Tourist", "Office"), ("Tourist", "Photographer"), ("Tourist", "Grandpa"), ("Tourist", "Grandma"),
-        ("Tourist", "Explorer"), ("Tourist", "Scientist"), ("Tourist", "Artist"), ("Tourist", "Sporty"), ("Tourist", "Fashion"),
-        ("Tourist", "Chef"), ("Tourist", "Rocker"), ("Tourist", "Cowboy"), ("Tourist", "Detective"), ("Tourist", "Royal"),
-        ("Tourist", "Astronaut"), ("TouristKid", "Kid"), ("TouristKid", "KidBalloon"), ("TouristKid", "Schoolkid"), ("Boss", "Boss"),
-        ("Thief", "Thief"), ("Investor", "Investor"), ("Investor", "Clerk"), ("BikeCourier", "Courier"), ("Publicist", "Publicist"),
-        ("Security", "Security"), ("TourGuide", "TourGuide"), ("Digger", "Miner"), ("Digger", "Paleontologist"), ("Digger", "Archaeologist"),
+        .. Enumerable.Range(1, 12).Where(n => n != 5).Select(n => ("Tourist", $"visitor_customer{n}")),
+        .. Enumerable.Range(1, 7).Select(n => ("Tourist", $"visitor_customera{n}")),
+        ("Student", "visitor_customer5"), ("Student", "Kid"), ("Student", "KidBalloon"), ("Bike", "visitor_customera8"), ("Thief", "visitor_customern"),
+        ("Boss", "visitor_customerb1"), ("Boss", "visitor_customerb2"), ("Investor", "Investor"), ("Investor", "Clerk"), ("BikeCourier", "visitor_customera8"),
     ];
 
-    public static void Build(Scene scene)
+    private static readonly (string rig, string skin)[] StaffCells = [.. Enumerable.Range(1, 9).Select(n => ("Rig_Staff", $"staff_{n}"))];
+
+    public static void Build(Scene scene) => Grid("Visitors: every kind and animation", VisitorCells, 5, 296f);
+
+    public static void BuildStaff(Scene scene) => Grid("Staff: every character and animation", StaffCells, 3, 560f, 1.6f);
+
+    private static void Grid(string title, (string rig, string skin)[] cells, int columns, float cellHeight, float scale = 1f)
     {
         var camera = GalleryStage.CreateCamera(Backdrop);
         var canvas = Canvas("Labels");
-        Title(canvas, "Figures: every rig, skin and animation");
-        const int columns = 5;
-        const float cellWidth = 216f, cellHeight = 296f, top = 110f;
-        for (int i = 0; i < Cells.Length; i++)
+        Title(canvas, title);
+        float cellWidth = 1080f / columns;
+        const float top = 110f;
+        float foot = cellHeight - 74f;
+        for (int i = 0; i < cells.Length; i++)
         {
-            var (rig, skin) = Cells[i];
+            var (rig, skin) = cells[i];
             float x = (i % columns + 0.5f) * cellWidth, y = top + (i / columns) * cellHeight;
-            Floor(new Vector2(x, y + 222f), 1.6f);
-            var renderer = Figure($"{rig}/{skin}", rig, skin, CanvasToWorld(x, y + 222f), 1f);
-            var caption = Label(canvas, x - cellWidth / 2f, y + 228f, cellWidth, 60f, 20);
+            Floor(new Vector2(x, y + foot), 1.6f * scale);
+            var renderer = Figure($"{rig}/{skin}", rig, skin, CanvasToWorld(x, y + foot), scale);
+            var caption = Label(canvas, x - cellWidth / 2f, y + foot + 6f, cellWidth, 60f, 20);
             var cell = renderer.sceneObject.AddComponent<FigurePreviewCell>();
             cell.seed = i * 7 + 3;
             cell.Initialize(renderer, skin, caption, i);
@@ -55,15 +61,15 @@ public static class FiguresPreviewScene
     {
         GalleryStage.CreateCamera(Backdrop);
         var canvas = Canvas("Labels");
-        Title(canvas, "Crowd: 200 visitors of one kind (Student)");
+        Title(canvas, "Crowd: 200 visitors of one kind (visitor_customer12)");
         const int columns = 14;
         for (int i = 0; i < 200; i++)
         {
             float x = (i % columns + 0.5f) * (1080f / columns), y = 190f + (i / columns) * 122f;
-            var renderer = Figure("Visitor" + i, "Tourist", "Student", CanvasToWorld(x, y + 60f), 0.62f);
+            var renderer = Figure("Visitor" + i, "Tourist", "visitor_customer12", CanvasToWorld(x, y + 60f), 0.62f);
             var skeleton = renderer.skeleton!;
             bool back = i % 5 == 3;
-            if (back) skeleton.SetSkin("Student_Back");
+            if (back) skeleton.SetSkin("visitor_customer12_back");
             FigureVariety.Shared?.Apply(skeleton, 1000 + i);
             skeleton.flipX = i % 2 == 1;
             var entry = renderer.state!.SetAnimation(0, back ? "Walk_Back" : i % 4 == 0 ? "Idle01" : "Walk", loop: true);

@@ -24,6 +24,8 @@ internal sealed class RigBuilder
 
     public string Atlas { get; }
 
+    public SortedDictionary<string, float> Durations { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Every part a skin uses, so the command writes each SVG once.</summary>
     public Dictionary<string, FigurePart> Parts { get; } = new(StringComparer.Ordinal);
 
@@ -84,7 +86,12 @@ internal sealed class RigBuilder
         events[name] = e;
     }
 
-    public void Animation(string name, RigAnimationBuilder animation) => animations[name] = animation.Build(boneNames, slotNames);
+    public void Animation(string name, RigAnimationBuilder animation)
+    {
+        var built = animation.Build(boneNames, slotNames);
+        animations[name] = built;
+        Durations[name] = built.DescendantsTimes().DefaultIfEmpty(0f).Max();
+    }
 
     /// <summary>The document, with each part's final crop box from <paramref name="resolve"/>.</summary>
     public string ToJson(Func<string, FigurePart> resolve)

@@ -10,7 +10,7 @@ namespace Tessary.Curatory;
 public sealed class MainMenuViewModel : BindableObject, IViewModel
 {
     private static readonly EngineLogger logger = new(typeof(MainMenuViewModel));
-    private static readonly HashSet<string> reportedMissingStates = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissingStates = new(StringComparer.Ordinal);
 
     private bool enableBackground;
     private ScreenManagerEx? screenManager;
@@ -106,7 +106,7 @@ public sealed class MainMenuViewModel : BindableObject, IViewModel
     }
 
     // A screen whose subsystem has not landed yet is reported once instead of pushed.
-    private static void Push(string state)
+    private void Push(string state)
     {
         var manager = ScreenManagerEx.Instance;
         if (manager is null) return;

@@ -33,10 +33,14 @@ public sealed class ShellFixture : IDisposable
         EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
         Preferences.Use(PreferenceFile.Open(Path.Combine(Folder, "preferences.json")));
         LocalNotifications.Service = Notifications;
+        Application.Configure(AppPaths.Resolve(GameInfo.Title, Folder), "1.0.0", PackagedContent.Value);
         EngineLoop.Initialize(new HeadlessBackend());
         FrameworkEngineBridge.Install();
         TimeService.Clock = new EngineRealTimeClock();
         TimeService.Instance.StopAll();
+        // Each run is a fresh process to the tables' cache and the bundle loader, as a real start is.
+        Tessary.Data.DataManager.Instance.Clear();
+        AssetBundleManager.Reset();
         Database = new DatabaseService(Folder, EncryptionService.Instance, NewUserData.FromResources);
         Service = new LocalServerService(new ServerEnvironment { Database = () => Database, Notifications = () => Notifications });
         SaveProblemNotice.database = () => Database;
@@ -46,6 +50,23 @@ public sealed class ShellFixture : IDisposable
         ClientService.Instance.PushStateDataEvent += OnState;
         GameScenes.RegisterAll();
     }
+
+    /// <summary>A content folder whose packaged asset bundles hold the design tables, as the app's build lays them out.</summary>
+    private static readonly Lazy<string> PackagedContent = new(() =>
+    {
+        var root = Path.Combine(RepositoryRoot(), "content");
+        var content = Directory.CreateTempSubdirectory("shell-content-").FullName;
+        var bundles = Path.Combine(content, "StreamingAssets", "AssetBundles");
+        Directory.CreateDirectory(bundles);
+        File.Copy(Path.Combine(root, "StreamingAssets", "AssetBundles", "manifest.json"), Path.Combine(bundles, "manifest.json"));
+        foreach (var (from, to) in new[] { ("Common", "common"), ("Local", "local") })
+        {
+            var target = Path.Combine(bundles, "data", to);
+            Directory.CreateDirectory(target);
+            foreach (var file in Directory.GetFiles(Path.Combine(root, "Data", from))) File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
+        }
+        return content;
+    });
 
     public string Folder { get; }
 

@@ -25,7 +25,7 @@ public sealed class StartupRunTests : IDisposable
         });
         ShellFixture.Frames(3);
 
-        Assert.Equal(["VerifyGameDoc", "StartLogin", "Dummy", "SceneLoading"], seen);
+        Assert.Equal(["DownloadConfig", "CheckPatch", "DataPreload", "VerifyGameDoc", "StartLogin", "Dummy", "SceneLoading"], seen);
         Assert.Equal(["Inventory", "Player", "State"], game.Pushes.Take(3));
         Assert.Equal(6, game.Pushes.Count);
         AssertMirrorsMatch();

@@ -22,7 +22,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
         var point = eventData.position;
         foreach (var layer in UISystem.layers)
         {
-            if (!ReferenceEquals(layer.root, canvas)) continue;
+            if (!ReferenceEquals(layer.root, canvas) || !layer.drawn) continue;
             foreach (var drawn in layer.graphics)
             {
                 if (!Hits(drawn, point)) continue;
@@ -30,8 +30,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 {
                     gameObject = drawn.graphic.sceneObject,
                     module = this,
+                    // The depth is the place in the frame's one draw order, cameras and overlays alike.
                     depth = drawn.depth,
-                    sortingOrder = layer.order,
                     index = resultAppendList.Count,
                     screenPosition = point,
                     worldPosition = new Vector3(point, 0),

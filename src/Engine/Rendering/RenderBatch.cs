@@ -20,6 +20,21 @@ public sealed class RenderBatch
     private bool materialBound;
     private IntRect? scissor;
 
+    private float alpha = 1f;
+
+    /// <summary>Multiplies the alpha of what follows (a canvas group's fade over a renderer inside it).</summary>
+    public float alphaMultiplier
+    {
+        get => alpha;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (value == alpha) return;
+            Flush();
+            alpha = value;
+        }
+    }
+
     /// <summary>Draw calls sent since <see cref="Begin"/>.</summary>
     public int drawCalls { get; private set; }
 
@@ -27,6 +42,7 @@ public sealed class RenderBatch
     {
         device = graphics;
         vertexCount = indexCount = 0;
+        alpha = 1f;
         materialBound = false;
         material = null;
         scissor = null;
@@ -94,6 +110,14 @@ public sealed class RenderBatch
         {
             vertexCount = indexCount = 0;
             return;
+        }
+        if (alpha < 1f)
+        {
+            for (int i = 0; i < vertexCount; i++)
+            {
+                var v = vertices[i];
+                vertices[i] = v with { Color = v.Color with { A = (byte)MathF.Round(v.Color.A * alpha) } };
+            }
         }
         device.DrawTriangles(texture, vertices.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount));
         drawCalls++;

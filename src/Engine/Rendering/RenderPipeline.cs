@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessary.Engine.Backends;
+using Tessary.Engine.UI.Rendering;
 
 namespace Tessary.Engine;
 
@@ -17,6 +18,8 @@ internal static class RenderPipeline
     private static UInt128[] longKeys = new UInt128[256];
     private static int[] sorted = new int[256];
     private static readonly List<Camera> order = new();
+    private static readonly List<CanvasLayer> cameraLayers = new();
+    private static readonly Action<EmbeddedRenderer> drawInPlace = DrawInPlace;
     private static readonly int pixelToWorldId = Shader.PropertyToID("_PixelToWorld");
     private static bool installed;
 
@@ -31,6 +34,7 @@ internal static class RenderPipeline
     {
         if (Camera.enabledList.Count == 0) return;
         Gather();
+        UISystem.Prepare();
         order.Clear();
         order.AddRange(Camera.enabledList);
         order.Sort(static (a, b) =>
@@ -44,6 +48,7 @@ internal static class RenderPipeline
     public static void RenderNow(Camera camera)
     {
         Gather();
+        UISystem.Prepare();
         // Outside the frame's draw phase no target is open; a screen camera then opens the screen itself.
         var device = EngineLoop.graphics;
         if (camera.targetTexture is null) device.BeginTarget(RenderTargetHandle.Screen, null);
@@ -73,17 +78,18 @@ internal static class RenderPipeline
         var owner = node.sceneObject;
         if (!owner.activeInHierarchy) return;
         int index = counter++;
-        Renderer? renderer = null;
+        bool hasRenderer = false;
         var components = owner.componentList;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                // Renderers inside a canvas are drawn by the UI pass, in their place among its graphics.
-                case UI.Canvas:
+                // Renderers inside a canvas go with the canvas's layer (see UISystem).
+                case UI.Canvas canvas:
+                    canvas.hierarchyIndex = index;
                     return;
-                case Renderer { enabled: true } r when renderer is null:
-                    renderer = r;
+                case Renderer { enabled: true }:
+                    hasRenderer = true;
                     break;
                 case SortingGroup { enabled: true } g when group is null:
                     group = g;
@@ -91,11 +97,18 @@ internal static class RenderPipeline
                     break;
             }
         }
-        if (renderer is not null)
+        if (hasRenderer)
         {
-            items.Add(group is null
-                ? new DrawItem(renderer, renderer.sortingLayerValue, renderer.sortingOrder, index, 0, 0, 0)
-                : new DrawItem(renderer, group.sortingLayerValue, group.sortingOrder, groupIndex, renderer.sortingLayerValue, renderer.sortingOrder, index) { grouped = true });
+            // Every renderer of the object draws, in component order.
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Renderer { enabled: true } renderer) continue;
+                int at = index >= 0 ? index : counter++;
+                items.Add(group is null
+                    ? new DrawItem(renderer, renderer.sortingLayerValue, renderer.sortingOrder, at, 0, 0, 0)
+                    : new DrawItem(renderer, group.sortingLayerValue, group.sortingOrder, groupIndex, renderer.sortingLayerValue, renderer.sortingOrder, at) { grouped = true });
+                index = -1;
+            }
         }
         for (int i = 0; i < node.childCount; i++) Visit(node.GetChild(i), group, groupIndex, ref counter);
     }
@@ -187,13 +200,29 @@ internal static class RenderPipeline
                 if ((camera.cullingMask & (1 << r.sceneObject.layer)) == 0 || r.isDestroyed || !r.bounds.OverlapsOrTouches(seen)) continue;
                 visible.Add(item);
             }
+            UISystem.LayersFor(camera, cameraLayers);
+            foreach (var layer in cameraLayers)
+            {
+                if ((camera.cullingMask & (1 << layer.canvas.sceneObject.layer)) == 0) continue;
+                AddLayerItems(layer, visible);
+            }
             int count = SortVisible();
             int frame = Time.frameCount;
             for (int i = 0; i < count; i++)
             {
-                var renderer = visible[sorted[i]].renderer;
-                renderer.lastDrawnFrame = frame;
-                DrawOne(renderer, view, viewport);
+                var item = visible[sorted[i]];
+                if (item.layer is not null)
+                {
+                    DrawLayerUnit(item.layer, device, viewport);
+                    continue;
+                }
+                if (item.embedded)
+                {
+                    DrawEmbedded(item.embeddedRenderer, viewport);
+                    continue;
+                }
+                item.renderer.lastDrawnFrame = frame;
+                DrawOne(item.renderer, view, viewport);
             }
         }
         finally
@@ -204,11 +233,27 @@ internal static class RenderPipeline
         }
     }
 
-    /// <summary>Draws a renderer that sits inside a canvas, where the UI pass has reached; canvas space is target pixels, y up.</summary>
-    internal static void DrawInCanvas(Renderer renderer, IGraphicsDevice device)
+    /// <summary>A canvas layer as one unit of the draw order, and each renderer inside it with a key of its own as another.</summary>
+    private static void AddLayerItems(CanvasLayer layer, List<DrawItem> into)
     {
+        into.Add(new DrawItem(null!, layer.sortingLayer, layer.order, layer.hierarchyIndex, 0, 0, 0, Math.Min(layer.subIndex, 127)) { layer = layer });
+        foreach (var e in layer.lifted)
+        {
+            if (e.renderer.isDestroyed) continue;
+            into.Add(new DrawItem(e.renderer, e.sortingLayer, e.sortingOrder, layer.hierarchyIndex, 0, 0, 0, 128 + Math.Min(e.sub, 127)) { embedded = true, embeddedRenderer = e });
+        }
+    }
+
+    /// <summary>The overlay pass: overlay canvases and the renderers inside them with keys of their own, in canvas pixels, after every camera.</summary>
+    internal static void DrawOverlay(List<CanvasLayer> layers)
+    {
+        if (layers.Count == 0) return;
+        var device = EngineLoop.graphics;
         var viewport = new IntRect(0, 0, device.ScreenWidth, device.ScreenHeight);
         var pixels = new Rect(0, 0, viewport.Width, viewport.Height);
+        visible.Clear();
+        foreach (var layer in layers) AddLayerItems(layer, visible);
+        int count = SortVisible();
         context.camera = null;
         context.viewport = viewport;
         context.view = new ViewTransform(pixels, pixels);
@@ -216,16 +261,79 @@ internal static class RenderPipeline
         try
         {
             batch.SetScissor(viewport);
-            renderer.lastDrawnFrame = Time.frameCount;
-            renderer.Draw(context);
+            for (int i = 0; i < count; i++)
+            {
+                var item = visible[sorted[i]];
+                if (item.layer is not null) DrawLayerUnit(item.layer, device, viewport);
+                else DrawEmbedded(item.embeddedRenderer, viewport);
+            }
+        }
+        finally
+        {
+            batch.End();
+        }
+    }
+
+    // The UI draws through its own batcher; the world batch is closed around it and opened again after.
+    private static void DrawLayerUnit(CanvasLayer layer, IGraphicsDevice device, IntRect viewport)
+    {
+        batch.End();
+        try
+        {
+            UISystem.DrawLayer(layer, device, drawInPlace);
         }
         catch (Exception e)
         {
             EngineLog.Exception(e);
         }
+        batch.Begin(device);
+        batch.SetScissor(viewport);
+    }
+
+    private static void DrawInPlace(EmbeddedRenderer e)
+    {
+        var device = EngineLoop.graphics;
+        batch.Begin(device);
+        try
+        {
+            DrawEmbedded(e, context.viewport);
+        }
         finally
         {
             batch.End();
+        }
+    }
+
+    /// <summary>A renderer inside a canvas: clipped by the masks above it and faded by its canvas groups.</summary>
+    private static void DrawEmbedded(EmbeddedRenderer e, IntRect viewport)
+    {
+        var renderer = e.renderer;
+        if (renderer.isDestroyed || e.alpha <= 0f) return;
+        var clip = viewport;
+        if (e.clipped)
+        {
+            float height = EngineLoop.graphics.ScreenHeight;
+            int x = (int)MathF.Floor(e.clipMin.X), top = (int)MathF.Floor(height - e.clipMax.Y);
+            int right = (int)MathF.Ceiling(e.clipMax.X), bottom = (int)MathF.Ceiling(height - e.clipMin.Y);
+            clip = viewport.Intersect(new IntRect(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top)));
+            if (clip.Width <= 0 || clip.Height <= 0) return;
+        }
+        try
+        {
+            batch.SetScissor(clip);
+            batch.alphaMultiplier = e.alpha;
+            renderer.lastDrawnFrame = Time.frameCount;
+            if (renderer.maskInteraction == SpriteMaskInteraction.None) renderer.Draw(context);
+            else DrawOne(renderer, context.view, clip);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex);
+        }
+        finally
+        {
+            batch.alphaMultiplier = 1f;
+            batch.SetScissor(viewport);
         }
     }
 

@@ -23,9 +23,23 @@ public sealed class Canvas : Behaviour
     /// <summary>Distance of a camera canvas from its camera, for placing world objects over it.</summary>
     public float planeDistance { get; set; } = 100f;
 
+    private readonly SortingLayerChoice sortingLayer = new();
+
     public bool overrideSorting { get; set; }
 
+    /// <summary>Order within the sorting layer: a camera canvas sorts among its camera's renderers by layer, order, then hierarchy.</summary>
     public int sortingOrder { get; set; }
+
+    public string sortingLayerName
+    {
+        get => sortingLayer.name;
+        set => sortingLayer.name = value;
+    }
+
+    public int sortingLayerValue => sortingLayer.value;
+
+    /// <summary>The canvas's place in the hierarchy walk of the frame, for ties in the draw order.</summary>
+    internal int hierarchyIndex { get; set; }
 
     /// <summary>Sprite pixels per canvas unit at a sprite's own pixels-per-unit of 100.</summary>
     public float referencePixelsPerUnit { get; set; } = 100f;

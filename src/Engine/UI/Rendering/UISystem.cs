@@ -17,8 +17,10 @@ internal static class UISystem
     private static readonly List<CanvasLayer> layerList = new();
     private static readonly Dictionary<Canvas, CanvasLayer> layerPool = new();
     private static readonly CanvasBatcher batcher = new();
+    private static readonly List<CanvasLayer> overlay = new();
     private static bool hooked;
     private static int depthCounter;
+    private static int preparedFrame;
 
     /// <summary>The layers drawn last frame, bottom first.</summary>
     public static IReadOnlyList<CanvasLayer> layers => layerList;
@@ -57,67 +59,116 @@ internal static class UISystem
         LayoutRebuilder.RebuildPending();
     }
 
-    public static void Draw()
+    /// <summary>
+    /// Walks every canvas once per frame (before the cameras draw) into layers with their graphics and
+    /// the renderers inside them. Camera canvases are then drawn by their camera, sorted among its
+    /// renderers; overlays are drawn by <see cref="Draw"/> after every camera.
+    /// </summary>
+    public static void Prepare()
     {
-        if (!EngineLoop.hasBackend) return;
-        var device = EngineLoop.graphics;
-        float height = device.ScreenHeight;
+        if (preparedFrame == Time.frameCount && preparedFrame != 0) return;
+        preparedFrame = Time.frameCount;
+        depthCounter = 0;
         layerList.Clear();
         foreach (var canvas in canvases)
         {
-            if (!canvas.isDestroyed && canvas.isActiveAndEnabled && canvas.isRootCanvas) AddLayer(canvas, canvas, canvas.sortingOrder, new WalkContext(1f, false, default, default, true));
+            if (!canvas.isDestroyed && canvas.isActiveAndEnabled && canvas.isRootCanvas)
+                AddLayer(canvas, canvas, new WalkContext(1f, false, default, default, true, 0, 0));
         }
         // Walking a layer may discover nested layers; they are sorted in before drawing.
         for (int i = 0; i < layerList.Count; i++)
         {
             var layer = layerList[i];
             var c = layer.context;
-            Walk(layer.canvas.transform, layer, new WalkContext(c.alpha, c.clipped, c.clipMin, c.clipMax, c.blocks), isLayerRoot: true);
+            Walk(layer.canvas.transform, layer, new WalkContext(c.alpha, c.clipped, c.clipMin, c.clipMax, c.blocks, layer.sortingLayer, layer.order), isLayerRoot: true);
         }
-        // Stable: equal orders keep the order they were found in.
-        for (int i = 1; i < layerList.Count; i++)
-        {
-            for (int j = i; j > 0 && layerList[j].order < layerList[j - 1].order; j--) (layerList[j], layerList[j - 1]) = (layerList[j - 1], layerList[j]);
-        }
-
-        depthCounter = 0;
-        batcher.Begin(device);
+        overlay.Clear();
         foreach (var layer in layerList)
         {
-            var list = layer.graphics;
-            int nextRenderer = 0;
-            for (int i = 0; i < list.Count; i++)
-            {
-                nextRenderer = DrawRenderers(layer, nextRenderer, i, device);
-                var drawn = list[i] with { depth = depthCounter++ };
-                list[i] = drawn;
-                Submit(drawn, device, height);
-            }
-            DrawRenderers(layer, nextRenderer, list.Count, device);
+            if (layer.camera is null) overlay.Add(layer);
         }
-        batcher.End();
+        // Stable: equal keys keep the order they were found in.
+        for (int i = 1; i < overlay.Count; i++)
+        {
+            for (int j = i; j > 0 && Compare(overlay[j], overlay[j - 1]) < 0; j--) (overlay[j], overlay[j - 1]) = (overlay[j - 1], overlay[j]);
+        }
+    }
+
+    private static int Compare(CanvasLayer a, CanvasLayer b)
+    {
+        if (a.sortingLayer != b.sortingLayer) return a.sortingLayer.CompareTo(b.sortingLayer);
+        return a.order.CompareTo(b.order);
+    }
+
+    /// <summary>The layers a camera draws among its renderers.</summary>
+    public static void LayersFor(Camera camera, List<CanvasLayer> into)
+    {
+        into.Clear();
+        foreach (var layer in layerList)
+        {
+            if (ReferenceEquals(layer.camera, camera)) into.Add(layer);
+        }
+    }
+
+    /// <summary>The overlay pass: overlay layers and their own-sorted renderers, after every camera.</summary>
+    public static void Draw()
+    {
+        if (!EngineLoop.hasBackend) return;
+        Prepare();
+        RenderPipeline.DrawOverlay(overlay);
         if (layerPool.Count > canvases.Count * 2 + 16) TrimPool();
     }
 
+    /// <summary>Draws one layer's graphics and in-place renderers; <paramref name="drawRenderer"/> draws a renderer where it falls.</summary>
+    public static void DrawLayer(CanvasLayer layer, IGraphicsDevice device, Action<EmbeddedRenderer> drawRenderer)
+    {
+        layer.drawn = true;
+        float height = device.ScreenHeight;
+        var list = layer.graphics;
+        int nextRenderer = 0;
+        batcher.Begin(device);
+        for (int i = 0; i < list.Count; i++)
+        {
+            nextRenderer = DrawRenderers(layer, nextRenderer, i, device, drawRenderer);
+            var drawn = list[i] with { depth = depthCounter++ };
+            list[i] = drawn;
+            Submit(drawn, device, height);
+        }
+        DrawRenderers(layer, nextRenderer, list.Count, device, drawRenderer);
+        batcher.End();
+    }
+
     /// <summary>Draws the layer's renderers that come before the graphic at <paramref name="position"/>; returns the next one left.</summary>
-    private static int DrawRenderers(CanvasLayer layer, int next, int position, IGraphicsDevice device)
+    private static int DrawRenderers(CanvasLayer layer, int next, int position, IGraphicsDevice device, Action<EmbeddedRenderer> drawRenderer)
     {
         var renderers = layer.renderers;
         if (next >= renderers.Count || renderers[next].position > position) return next;
         batcher.End();
-        for (; next < renderers.Count && renderers[next].position <= position; next++) RenderPipeline.DrawInCanvas(renderers[next].renderer, device);
+        for (; next < renderers.Count && renderers[next].position <= position; next++) drawRenderer(renderers[next].renderer);
         batcher.Begin(device);
         return next;
     }
 
-    private static void AddLayer(Canvas canvas, Canvas root, int order, WalkContext context)
+    private static void AddLayer(Canvas canvas, Canvas root, WalkContext context)
     {
         if (!layerPool.TryGetValue(canvas, out var layer))
         {
             layer = new CanvasLayer(canvas);
             layerPool[canvas] = layer;
         }
-        layer.Reset(root, order, (context.alpha, context.clipped, context.clipMin, context.clipMax, context.blocks));
+        layer.Reset(root, canvas.sortingOrder, canvas.sortingLayerValue, (context.alpha, context.clipped, context.clipMin, context.clipMax, context.blocks));
+        if (ReferenceEquals(canvas, root))
+        {
+            layer.hierarchyIndex = root.hierarchyIndex;
+            layer.subIndex = 0;
+        }
+        else
+        {
+            var rootLayer = layerPool[root];
+            layer.hierarchyIndex = rootLayer.hierarchyIndex;
+            layer.subIndex = ++rootLayer.nestedCount;
+        }
+        layer.nestedCount = ReferenceEquals(canvas, root) ? 0 : layer.nestedCount;
         layerList.Add(layer);
     }
 
@@ -129,14 +180,13 @@ internal static class UISystem
         }
     }
 
-    private readonly record struct WalkContext(float alpha, bool clipped, Vector2 clipMin, Vector2 clipMax, bool blocks);
+    private readonly record struct WalkContext(float alpha, bool clipped, Vector2 clipMin, Vector2 clipMax, bool blocks, int groupLayer, int groupOrder, bool grouped = false);
 
     private static void Walk(Transform t, CanvasLayer layer, WalkContext context, bool isLayerRoot)
     {
         var owner = t.sceneObject;
         if (!owner.activeInHierarchy) return;
         Graphic? graphic = null;
-        Renderer? renderer = null;
         RectMask2D? mask = null;
         var components = owner.componentList;
         for (int c = 0; c < components.Count; c++)
@@ -145,8 +195,12 @@ internal static class UISystem
             {
                 case Canvas nested when !isLayerRoot && nested.isActiveAndEnabled && nested.overrideSorting:
                     // A canvas sorted on its own (a dropdown's list, a pop-up) leaves the masks above it behind; fades and blocking still reach it.
-                    AddLayer(nested, layer.root, nested.sortingOrder, context with { clipped = false });
+                    AddLayer(nested, layer.root, context with { clipped = false });
                     return;
+                case SortingGroup { enabled: true } group when !context.grouped:
+                    // Renderers below a sorting group inside a canvas sort by the group's layer and order.
+                    context = context with { groupLayer = group.sortingLayerValue, groupOrder = group.sortingOrder, grouped = true };
+                    break;
                 case CanvasGroup group when group.isActiveAndEnabled:
                     context = group.ignoreParentGroups
                         ? context with { alpha = group.alpha, blocks = group.blocksRaycasts }
@@ -158,9 +212,7 @@ internal static class UISystem
                 case Graphic g when g.isActiveAndEnabled:
                     graphic = g;
                     break;
-                case Renderer r when r.isActiveAndEnabled && renderer is null:
-                    renderer = r;
-                    break;
+
             }
         }
         if (graphic is not null)
@@ -169,7 +221,16 @@ internal static class UISystem
             bool hidden = mask is Mask { showMaskGraphic: false };
             layer.graphics.Add(new DrawnGraphic(graphic, 0, context.clipMin, context.clipMax, context.clipped, context.blocks, context.alpha, hidden));
         }
-        if (renderer is not null) layer.renderers.Add((layer.graphics.Count, renderer));
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is not Renderer { isActiveAndEnabled: true } renderer) continue;
+            int sortLayer = context.grouped ? context.groupLayer : renderer.sortingLayerValue;
+            int sortOrder = context.grouped ? context.groupOrder : renderer.sortingOrder;
+            var embedded = new EmbeddedRenderer(renderer, context.alpha, context.clipped, context.clipMin, context.clipMax, sortLayer, sortOrder, layer.lifted.Count);
+            // On the canvas's own key it draws in its place among the graphics; otherwise it sorts as a unit of its own.
+            if (sortLayer == layer.sortingLayer && sortOrder == layer.order) layer.renderers.Add((layer.graphics.Count, embedded));
+            else layer.lifted.Add(embedded);
+        }
         if (mask is not null)
         {
             var (min, max) = mask.GetScreenBounds();

@@ -3,7 +3,8 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec4 vertexColor;
 uniform mat4 mvp;
-uniform vec4 _MaskPixelToLocal;
+uniform vec4 _MaskPixelToLocalX;
+uniform vec4 _MaskPixelToLocalY;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec2 localPos;
@@ -12,6 +13,6 @@ void main()
 {
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    localPos = vec2(vertexPosition.x * _MaskPixelToLocal.x + _MaskPixelToLocal.y, vertexPosition.y * _MaskPixelToLocal.z + _MaskPixelToLocal.w);
+    localPos = vec2(dot(_MaskPixelToLocalX.xy, vertexPosition.xy) + _MaskPixelToLocalX.z, dot(_MaskPixelToLocalY.xy, vertexPosition.xy) + _MaskPixelToLocalY.z);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

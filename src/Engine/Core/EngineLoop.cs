@@ -47,6 +47,7 @@ public static class EngineLoop
         Resources.ClearRequests();
         Time.Reset(useVirtualClock: newBackend.IsHeadless);
         Input.Reset();
+        UI.Rendering.UISystem.ResetFrame();
         current = newBackend;
         newBackend.SetTargetFrameRate(Application.targetFrameRate);
         paused = false;

@@ -35,6 +35,9 @@ public sealed class RenderBatch
         }
     }
 
+    /// <summary>Draws what follows with this material instead of the renderers' own (a sprite mask's); null for theirs.</summary>
+    public Material? materialOverride { get; set; }
+
     /// <summary>Draw calls sent since <see cref="Begin"/>.</summary>
     public int drawCalls { get; private set; }
 
@@ -43,6 +46,7 @@ public sealed class RenderBatch
         device = graphics;
         vertexCount = indexCount = 0;
         alpha = 1f;
+        materialOverride = null;
         materialBound = false;
         material = null;
         scissor = null;
@@ -67,6 +71,7 @@ public sealed class RenderBatch
     {
         if (shapeVertices > MaxVertices) throw new ArgumentOutOfRangeException(nameof(shapeVertices), "A shape has too many vertices for one draw.");
         var graphics = Device;
+        if (materialOverride is not null) shapeMaterial = materialOverride;
         var handle = (shapeTexture ?? Texture2D.whiteTexture).GetHandle(graphics);
         bool newMaterial = !materialBound || !ReferenceEquals(shapeMaterial, material);
         if (handle != texture || newMaterial || vertexCount + shapeVertices > MaxVertices)

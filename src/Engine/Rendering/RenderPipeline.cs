@@ -377,22 +377,29 @@ internal static class RenderPipeline
                 return;
             }
             var mask = SpriteMask.For(renderer);
-            if (mask is null)
+            bool outside = renderer.maskInteraction == SpriteMaskInteraction.VisibleOutsideMask;
+            IntRect box = default;
+            var material = mask is null ? null : mask.MaterialFor(outside, view, out box);
+            if (material is null)
             {
-                if (renderer.maskInteraction == SpriteMaskInteraction.VisibleOutsideMask) renderer.Draw(context);
+                if (outside) renderer.Draw(context);
                 return;
             }
-            var hole = ToPixels(mask.bounds, view);
-            if (renderer.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
+            if (!outside)
             {
-                Clipped(renderer, viewport.Intersect(hole));
-                return;
+                var clip = viewport.Intersect(box);
+                if (clip.Width <= 0 || clip.Height <= 0) return;
+                batch.SetScissor(clip);
             }
-            // Outside the mask: the four bands around its rectangle.
-            Clipped(renderer, viewport.Intersect(new IntRect(viewport.X, viewport.Y, viewport.Width, hole.Y - viewport.Y)));
-            Clipped(renderer, viewport.Intersect(new IntRect(viewport.X, hole.Bottom, viewport.Width, viewport.Bottom - hole.Bottom)));
-            Clipped(renderer, viewport.Intersect(new IntRect(viewport.X, hole.Y, hole.X - viewport.X, hole.Height)));
-            Clipped(renderer, viewport.Intersect(new IntRect(hole.Right, hole.Y, viewport.Right - hole.Right, hole.Height)));
+            batch.materialOverride = material;
+            try
+            {
+                renderer.Draw(context);
+            }
+            finally
+            {
+                batch.materialOverride = null;
+            }
         }
         catch (Exception e)
         {
@@ -402,13 +409,6 @@ internal static class RenderPipeline
         {
             batch.SetScissor(viewport);
         }
-    }
-
-    private static void Clipped(Renderer renderer, IntRect clip)
-    {
-        if (clip.Width <= 0 || clip.Height <= 0) return;
-        batch.SetScissor(clip);
-        renderer.Draw(context);
     }
 
     private static void FillViewport(IntRect viewport, Color32 color)
@@ -427,13 +427,5 @@ internal static class RenderPipeline
         int x = (int)MathF.Round(bottomLeft.x), w = (int)MathF.Round(bottomLeft.width), h = (int)MathF.Round(bottomLeft.height);
         int y = targetHeight - (int)MathF.Round(bottomLeft.y) - h;
         return new IntRect(x, y, w, h);
-    }
-
-    private static IntRect ToPixels(Rect world, in ViewTransform view)
-    {
-        var a = view.ToPixel(world.xMin, world.yMax);
-        var b = view.ToPixel(world.xMax, world.yMin);
-        int x = (int)MathF.Floor(a.X), y = (int)MathF.Floor(a.Y);
-        return new IntRect(x, y, (int)MathF.Ceiling(b.X) - x, (int)MathF.Ceiling(b.Y) - y);
     }
 }

@@ -40,7 +40,7 @@ public sealed class MaskAndEffectTests : RenderTest
     }
 
     [Fact]
-    public void Inside_mask_renderers_clip_to_the_mask_and_outside_ones_to_the_bands_around_it()
+    public void Masked_renderers_draw_through_the_mask_shader_inside_the_masks_box_or_anywhere_outside()
     {
         var mask = new SceneObject("mask").AddComponent<SpriteMask>();
         mask.sprite = Sprite.Create(Solid("m"), "m", pixelsPerUnit: 4);
@@ -49,12 +49,13 @@ public sealed class MaskAndEffectTests : RenderTest
         Frames();
         // The mask is 1 x 1 unit at the centre: 192 pixels square.
         Assert.Equal(new IntRect(444, 864, 192, 192), Draws.Last().Scissor);
+        var maskShader = Draws.Last().Shader;
+        Assert.NotEqual(ShaderHandle.Default, maskShader);
 
         inside.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
         Frames();
-        var bands = Draws.Skip(1).Select(d => d.Scissor!.Value).ToArray();
-        Assert.Equal(4, bands.Length);
-        Assert.Equal(1080 * 1920 - 192 * 192, bands.Sum(b => b.Width * b.Height));
+        Assert.Equal(maskShader, Draws.Last().Shader);
+        Assert.Equal(new IntRect(0, 0, 1080, 1920), Draws.Last().Scissor);
     }
 
     [Fact]

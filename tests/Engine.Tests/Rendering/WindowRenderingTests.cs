@@ -96,7 +96,8 @@ public sealed class WindowRenderingTests
             renderer.sprite = Engine.Sprite.Create(Texture2D.Solid(8, 8, Color32.White, "white"), pixelsPerUnit: 8);
             renderer.sharedMaterial = new Material(ShippedShader("UI/MaskHole"));
             // Local space = target pixels with y up; a hole of radius 200 squeezed to half height.
-            Shader.SetGlobalVector("_MaskPixelToLocal", new Vector4(1, 0, -1, 1920));
+            Shader.SetGlobalVector("_MaskPixelToLocalX", new Vector4(1, 0, 0, 0));
+            Shader.SetGlobalVector("_MaskPixelToLocalY", new Vector4(0, -1, 1920, 0));
             Shader.SetGlobalVector("_CircleMask", new Vector4(540, 960, 4, 200));
             EngineLoop.RunFrame();
             Assert.True(backend.SaveScreenshot(shot));

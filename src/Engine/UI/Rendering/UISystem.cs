@@ -20,7 +20,7 @@ internal static class UISystem
     private static readonly List<CanvasLayer> overlay = new();
     private static bool hooked;
     private static int depthCounter;
-    private static int preparedFrame;
+    private static int preparedFrame = -1;
 
     /// <summary>The layers drawn last frame, bottom first.</summary>
     public static IReadOnlyList<CanvasLayer> layers => layerList;
@@ -64,9 +64,12 @@ internal static class UISystem
     /// the renderers inside them. Camera canvases are then drawn by their camera, sorted among its
     /// renderers; overlays are drawn by <see cref="Draw"/> after every camera.
     /// </summary>
+    /// <summary>A fresh loop starts counting frames again, so the next frame walks the canvases whatever its number.</summary>
+    public static void ResetFrame() => preparedFrame = -1;
+
     public static void Prepare()
     {
-        if (preparedFrame == Time.frameCount && preparedFrame != 0) return;
+        if (preparedFrame == Time.frameCount) return;
         preparedFrame = Time.frameCount;
         depthCounter = 0;
         layerList.Clear();

@@ -44,6 +44,32 @@ public sealed class Camera : Behaviour
 
     internal static IReadOnlyList<Camera> enabledList => enabledCameras;
 
+    private readonly List<(CameraEvent at, CommandBuffer buffer)> commandBuffers = new();
+
+    /// <summary>Runs <paramref name="buffer"/> each frame at <paramref name="at"/> until removed.</summary>
+    public void AddCommandBuffer(CameraEvent at, CommandBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        commandBuffers.Add((at, buffer));
+    }
+
+    public void RemoveCommandBuffer(CameraEvent at, CommandBuffer buffer) => commandBuffers.Remove((at, buffer));
+
+    public void RemoveCommandBuffers(CameraEvent at) => commandBuffers.RemoveAll(b => b.at == at);
+
+    public CommandBuffer[] GetCommandBuffers(CameraEvent at) => commandBuffers.Where(b => b.at == at).Select(b => b.buffer).ToArray();
+
+    public int commandBufferCount => commandBuffers.Count;
+
+    internal void RunCommandBuffers(CameraEvent at, RenderTexture? current)
+    {
+        if (commandBuffers.Count == 0) return;
+        foreach (var (when, buffer) in commandBuffers.ToArray())
+        {
+            if (when == at) buffer.Execute(this, current);
+        }
+    }
+
     public int targetWidth => targetTexture?.width ?? (EngineLoop.hasBackend ? EngineLoop.graphics.ScreenWidth : 1080);
 
     public int targetHeight => targetTexture?.height ?? (EngineLoop.hasBackend ? EngineLoop.graphics.ScreenHeight : 1920);

@@ -130,9 +130,12 @@ internal static class RenderPipeline
             {
                 if (finalTarget is not null) device.EndTarget();
             }
-            return;
         }
-        RenderWithEffects(camera, device, effects, viewport);
+        else
+        {
+            RenderWithEffects(camera, device, effects, viewport);
+        }
+        camera.RunCommandBuffers(CameraEvent.AfterEverything, finalTarget);
     }
 
     // The scene goes into a temporary texture, each effect draws it into the next, and the last result is copied into the viewport.
@@ -200,6 +203,7 @@ internal static class RenderPipeline
                 if ((camera.cullingMask & (1 << r.sceneObject.layer)) == 0 || r.isDestroyed || !r.bounds.OverlapsOrTouches(seen)) continue;
                 visible.Add(item);
             }
+            TellListeners(camera);
             UISystem.LayersFor(camera, cameraLayers);
             foreach (var layer in cameraLayers)
             {
@@ -230,6 +234,36 @@ internal static class RenderPipeline
             batch.End();
             Camera.current = null;
             context.camera = null;
+        }
+    }
+
+    // Behaviours that want to know when their object is about to be drawn by this camera.
+    private static void TellListeners(Camera camera)
+    {
+        var listeners = RenderObjectBehaviour.all;
+        if (listeners.Count == 0) return;
+        foreach (var listener in listeners.ToArray())
+        {
+            var owner = listener.sceneObject;
+            if (!listener.isActiveAndEnabled) continue;
+            bool seen = false;
+            foreach (var item in visible)
+            {
+                if (ReferenceEquals(item.renderer?.sceneObject, owner))
+                {
+                    seen = true;
+                    break;
+                }
+            }
+            if (!seen) continue;
+            try
+            {
+                listener.OnWillRenderObject();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
         }
     }
 

@@ -41,8 +41,18 @@ public sealed class RenderTexture : Texture
 
     public override TextureHandle GetHandle(IGraphicsDevice graphics) => graphics.GetRenderTargetTexture(GetTarget(graphics));
 
+    private bool screen;
+
+    /// <summary>The screen target itself, as a texture to copy from.</summary>
+    internal static RenderTexture ForScreen()
+    {
+        var g = EngineLoop.graphics;
+        return new RenderTexture(g.ScreenWidth, g.ScreenHeight) { screen = true, name = "Screen" };
+    }
+
     internal RenderTargetHandle GetTarget(IGraphicsDevice graphics)
     {
+        if (screen) return RenderTargetHandle.Screen;
         if (!ReferenceEquals(device, graphics) || target.IsScreen)
         {
             device = graphics;

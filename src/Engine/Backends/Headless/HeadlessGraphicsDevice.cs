@@ -56,8 +56,17 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
         return new RenderTargetHandle(id);
     }
 
-    public TextureHandle GetRenderTargetTexture(RenderTargetHandle target) =>
-        targets.TryGetValue(target.Id, out var texture) ? texture : TextureHandle.None;
+    public TextureHandle GetRenderTargetTexture(RenderTargetHandle target)
+    {
+        if (target.IsScreen)
+        {
+            if (screenColour.Id == 0) screenColour = CreateTexture(ScreenWidth, ScreenHeight, ReadOnlySpan<byte>.Empty);
+            return screenColour;
+        }
+        return targets.TryGetValue(target.Id, out var texture) ? texture : TextureHandle.None;
+    }
+
+    private TextureHandle screenColour;
 
     public void DestroyRenderTarget(RenderTargetHandle target)
     {

@@ -37,7 +37,13 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         ScreenHeight = screenHeight;
         Screen = RL.LoadRenderTexture(screenWidth, screenHeight);
         RL.SetTextureFilter(Screen.Texture, TextureFilter.Bilinear);
+        // The screen's colour can be read as a texture (a screen grab copies it while another target is bound).
+        screenColour = nextId++;
+        textures[screenColour] = Screen.Texture;
+        targetTextures.Add(screenColour);
     }
+
+    private readonly int screenColour;
 
     public int ScreenWidth { get; }
 
@@ -112,7 +118,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     }
 
     public TextureHandle GetRenderTargetTexture(RenderTargetHandle target) =>
-        targets.TryGetValue(target.Id, out var t) ? new TextureHandle(t.Colour) : TextureHandle.None;
+        target.IsScreen ? new TextureHandle(screenColour) : targets.TryGetValue(target.Id, out var t) ? new TextureHandle(t.Colour) : TextureHandle.None;
 
     public void DestroyRenderTarget(RenderTargetHandle target)
     {

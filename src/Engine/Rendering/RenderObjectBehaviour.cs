@@ -1,0 +1,18 @@
+namespace Tessary.Engine;
+
+/// <summary>
+/// A behaviour told, through <see cref="OnWillRenderObject"/>, each time a camera is about to draw a
+/// renderer of its object (<see cref="Camera.current"/> is that camera), before the camera draws anything.
+/// </summary>
+public abstract class RenderObjectBehaviour : Behaviour
+{
+    private static readonly List<RenderObjectBehaviour> listening = new();
+
+    internal static IReadOnlyList<RenderObjectBehaviour> all => listening;
+
+    protected internal abstract void OnWillRenderObject();
+
+    protected override void OnEnable() => listening.Add(this);
+
+    protected override void OnDisable() => listening.Remove(this);
+}

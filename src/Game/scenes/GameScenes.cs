@@ -28,6 +28,7 @@ public static class GameScenes
         SceneManager.Register(IconGalleryScene.FossilsName, IconGalleryScene.BuildFossils);
         SceneManager.Register(FontGalleryScene.Name, FontGalleryScene.Build);
         SceneManager.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
+        SceneManager.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
         SceneManager.Register(ServicesScene.Name, ServicesScene.Build);
         SceneManager.Register(ServicesScene.AdName, ServicesScene.BuildWithAd);
         SceneManager.Register(FiguresPreviewScene.Name, FiguresPreviewScene.Build);

@@ -12,6 +12,7 @@ public sealed class WidgetGalleryRow : BindableObject
         Index = index;
         Title = Kinds[index % Kinds.Length] + " #" + (index + 1).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         Grade = index % 4;
+        Kind = index % Kinds.Length;
         Price = (index % 9 + 1) * 150;
     }
 
@@ -20,6 +21,8 @@ public sealed class WidgetGalleryRow : BindableObject
     public string Title { get; }
 
     public int Grade { get; }
+
+    public int Kind { get; }
 
     public double Price { get; }
 

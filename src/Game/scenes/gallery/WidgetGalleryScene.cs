@@ -108,11 +108,11 @@ public static class WidgetGalleryScene
         var bar = page.Sprite(root, "UI", "currency_bar", 0, 520, 1080, 124, Image.Type.Sliced).rectTransform;
         var fly = bar.sceneObject.AddComponent<UIItemFlyManager>();
         fly.rewardTarget = [new() { type = UIItemFlyManager.TargetType.Gold }, new() { type = UIItemFlyManager.TargetType.Diamond }];
-        (string disc, UIItemFlyManager.TargetType type)[] chips = [("disc_yellow", UIItemFlyManager.TargetType.Gold), ("disc_purple", UIItemFlyManager.TargetType.Diamond)];
+        (string disc, UIItemFlyManager.TargetType type)[] chips = [("ICON_jinbi", UIItemFlyManager.TargetType.Gold), ("ICON_zuanshi", UIItemFlyManager.TargetType.Diamond)];
         for (int i = 0; i < chips.Length; i++)
         {
             var chip = page.Sprite(bar, "UI", "currency_chip", 40 + i * 330, 22, 300, 72, Image.Type.Sliced).rectTransform;
-            page.Sprite(chip, "UI", chips[i].disc, -10, -6, 84, 84);
+            page.Sprite(chip, "Icons", chips[i].disc, -14, -8, 88, 88);
             var amount = page.Label(chip, "0", 80, 4, 160, 64, 40, Color.white, Dark);
             var counter = amount.sceneObject.AddComponent<CurrencyIncreaseController>();
             counter.targetType = chips[i].type;
@@ -164,7 +164,10 @@ public static class WidgetGalleryScene
         var grade = icon.sceneObject.AddComponent<SpriteIntSelector>();
         grade.path = nameof(WidgetGalleryRow.Grade);
         grade.sprite = [ArtPage.Find("UI", "disc_amber"), ArtPage.Find("UI", "disc_blue"), ArtPage.Find("UI", "disc_green"), ArtPage.Find("UI", "disc_purple")];
-        page.Sprite(icon.rectTransform, "UI", "sparkle", 30, 30, 60, 60);
+        var fossil = page.Sprite(icon.rectTransform, "Fossils", "Fossil_F_A1", 10, 10, 100, 100);
+        var kind = fossil.sceneObject.AddComponent<SpriteIntSelector>();
+        kind.path = nameof(WidgetGalleryRow.Kind);
+        kind.sprite = new[] { "Fossil_F_A1", "Fossil_F_B2", "Fossil_F_C3", "Fossil_F_D4", "Fossil_F_E5" }.Select(n => ArtPage.Find("Fossils", n)).ToArray();
         var title = page.Label(rect, "", 170, 22, 470, 64, 40, Ink, align: TextAnchor.MiddleLeft);
         title.sceneObject.AddComponent<TextBinder>().path = nameof(WidgetGalleryRow.Title);
         var index = page.Label(rect, "", 170, 88, 470, 48, 28, ArtPage.Muted, display: false, align: TextAnchor.MiddleLeft);

@@ -14,6 +14,8 @@ public class WidgetGalleryDriver : Behaviour
     public RectTransform? tile;
     public Text? ratioText;
     public Toggle? firstTab;
+    public RectTransform? listContent;
+    public float listStart;
 
     private readonly ItemShakeEffect shake = new() { shakeIntensity = 12f, shakeFrequency = 0.08f, shakeDuration = 0.5f };
     private float clock;
@@ -39,6 +41,12 @@ public class WidgetGalleryDriver : Behaviour
 
     protected override void Update()
     {
+        // Scrolled once the list has sized its content, so the scroll view keeps the place.
+        if (listContent != null && Time.frameCount > 2)
+        {
+            listContent.anchoredPosition = new Vector2(0f, listStart);
+            listContent = null;
+        }
         shake.Update();
         clock += Time.deltaTime;
         if (clock < 2f) return;

@@ -33,7 +33,7 @@ public static class WidgetGalleryScene
 
         Badges(page, root, badges, driver);
         Counters(page, root, driver);
-        List(page, root);
+        List(page, root, driver);
         Bars(page, root, driver);
         Effects(page, root, driver);
     }
@@ -127,7 +127,7 @@ public static class WidgetGalleryScene
         driver.ratioText = ratio;
     }
 
-    private static void List(ArtPage page, RectTransform root)
+    private static void List(ArtPage page, RectTransform root, WidgetGalleryDriver driver)
     {
         var frame = page.Sprite(root, "UI", "panel_frame", 28, 668, 1024, 520, Image.Type.Sliced).rectTransform;
         page.Label(frame, "10,000 rows, views for the visible ones only", 40, 24, 940, 56, 34, Ink);
@@ -138,15 +138,17 @@ public static class WidgetGalleryScene
         content.anchorMin = new Vector2(0f, 1f);
         content.anchorMax = new Vector2(1f, 1f);
         content.pivot = new Vector2(0.5f, 1f);
-        content.anchoredPosition = new Vector2(0f, 168f * 4241);
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
         view.sceneObject.AddComponent<Image>().color = ArtPage.Hex(0xF1DDBC);
         var binder = view.sceneObject.AddComponent<CustomDynamicListBinder>();
         binder.collectionPath = nameof(WidgetGalleryModel.Exhibits);
         binder.itemTemplate = RowTemplate(page);
         binder.itemSize = 168f;
+        driver.listContent = content;
+        driver.listStart = 168f * 4241;
     }
 
     private static Prefab RowTemplate(ArtPage page) => new("Exhibit", () =>

@@ -8,6 +8,9 @@ public sealed class ShowcaseSkeletonLayout
     /// <summary>Where the display stands, relative to the case.</summary>
     public Vector2 skeletonRoot;
 
+    /// <summary>Scale of the display in this showcase.</summary>
+    public float displayScale = 1f;
+
     /// <summary>Seconds of a change.</summary>
     public float duration = 1.2f;
 

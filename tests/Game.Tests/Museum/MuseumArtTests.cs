@@ -1,0 +1,148 @@
+using Newtonsoft.Json.Linq;
+using Tessary.Engine;
+using Tessary.Engine.Backends.Headless;
+using Tessary.Engine.Rigs;
+using Tessary.Utility;
+
+namespace Tessary.Curatory.Tests.Museum;
+
+/// <summary>The museum's art answers every name the design tables and the layouts use, and the preview draws each museum.</summary>
+public sealed class MuseumArtTests : IDisposable
+{
+    private static readonly string ContentFolder = Path.Combine(RepositoryRoot(), "content");
+    private readonly IContentSource previousSource = Resources.source;
+    private readonly IResourceStore previousStore = CorePlatform.Resources;
+    private readonly ILogOutput previousLog = EngineLog.output;
+    private readonly Problems log = new();
+
+    public MuseumArtTests()
+    {
+        var store = new FolderResourceStore(ContentFolder);
+        Resources.source = new Content(store);
+        CorePlatform.Resources = store;
+        EngineLog.output = log;
+    }
+
+    public void Dispose()
+    {
+        Resources.source = previousSource;
+        CorePlatform.Resources = previousStore;
+        EngineLog.output = previousLog;
+    }
+
+    [Fact]
+    public void EverySkeletonAssetIsATemplateWithOneBoneAndOneGlowPerFossil()
+    {
+        var showcases = Table("ShowcaseItemData");
+        var fossils = Table("Level")["FossilList"]!.GroupBy(f => (string)f["SkeletonID"]!).ToDictionary(g => g.Key, g => g.Select(f => (string)f["ItemID"]!).ToList());
+        var atlas = SpriteAtlas.Load("Sprites/Skeletons")!;
+        foreach (var row in showcases["SkeletonItems"]!)
+        {
+            var asset = (string)row["AssetName"]!;
+            var display = PrefabRegistry.Get("Skeleton/" + asset)?.Instantiate();
+            Assert.True(display is not null, asset);
+            var bones = display.transform.Find("Bones")!;
+            var expected = fossils[(string)row["ItemID"]!];
+            Assert.Equal(expected, Enumerable.Range(0, bones.childCount).Select(i => bones.GetChild(i).sceneObject.name));
+            foreach (var fossil in expected)
+            {
+                Assert.NotNull(bones.Find(fossil)!.sceneObject.GetComponent<SpriteRenderer>()!.sprite);
+                Assert.True(atlas.TryGetSprite(fossil, out _), "glow of " + fossil);
+                Assert.NotNull(display.transform.Find("Stents")!.Find(fossil));
+            }
+            Assert.NotNull(display.transform.Find("Shadow"));
+            Assert.Equal(3, display.transform.Find("Glow")!.childCount);
+        }
+        Assert.Empty(log.problems);
+    }
+
+    [Fact]
+    public void EveryShowcaseStageHasItsSpriteAndShadow()
+    {
+        var atlas = SpriteAtlas.Load("Sprites/Showcases")!;
+        var names = Table("ShowcaseItemData")["ShowcaseLevelDatas"]!.Select(s => (string)s["StageAsset"]!)
+            .Concat(Enumerable.Range(1, 3).SelectMany(m => MuseumLayouts.LoadMuseum(m).showcases)
+                .SelectMany(s => s.upgrade.caseSprites).Select(c => c.sprite))
+            .Distinct().ToList();
+        var missing = names.Where(n => !atlas.TryGetSprite(n, out _) || !atlas.TryGetSprite(n + "_Shadow", out _)).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void EveryPropSpriteAnimationAndRigResolves()
+    {
+        var atlas = SpriteAtlas.Load("Sprites/Museum")!;
+        var missing = new List<string>();
+        for (int m = 1; m <= 3; m++)
+        {
+            var layout = MuseumLayouts.LoadMuseum(m);
+            var affixes = Enumerable.Range(1, 3).Select(s => MuseumLayouts.LoadStage(layout, s).shadowAffix).ToList();
+            foreach (var prop in layout.props)
+            {
+                foreach (var name in prop.stageVariant ? affixes.Select(a => prop.sprite + a) : [prop.sprite])
+                {
+                    if (!atlas.TryGetSprite(name, out _)) missing.Add(name);
+                }
+            }
+            foreach (var showcase in layout.showcases)
+            {
+                missing.AddRange(showcase.upgrade.configs.Select(c => c.targetMaterial).Where(n => !atlas.TryGetSprite(n, out _)));
+            }
+        }
+        Assert.Empty(missing.Distinct());
+
+        foreach (var (controller, state) in new[] { ("Tree", "CutTree"), ("Door", "Open"), ("Build", "Build"), ("Glow", "GlowScale") })
+        {
+            Assert.NotNull(AnimatorController.Load("Animators/" + controller)?.layers[0].FindState(state)?.clip);
+        }
+        Assert.NotNull(RigAsset.Load("Rigs/Celebration")?.data.FindAnimation("Birth"));
+        Assert.NotNull(RigAsset.Load("Rigs/Hammer")?.data.FindAnimation("Open"));
+        Assert.Empty(log.problems);
+    }
+
+    [Theory]
+    [InlineData("museum-preview")]
+    [InlineData("museum-preview/2")]
+    [InlineData("museum-preview/3/1")]
+    public void ThePreviewDrawsAMuseumHeadlessWithoutAComplaint(string scene)
+    {
+        var backend = new HeadlessBackend(fixedStep: 1f / 30f, recordDraws: true);
+        EngineLoop.Initialize(backend);
+        GameScenes.RegisterAll();
+        Assert.True(SceneManager.LoadScene(scene));
+        EngineLoop.Run(5);
+        Assert.Empty(log.problems);
+        Assert.True(backend.Device.Draws.Sum(d => d.Indices.Length / 3) > 500);
+        EngineLoop.Initialize(new HeadlessBackend(fixedStep: 0.1f));
+    }
+
+    private static JObject Table(string name) => JObject.Parse(File.ReadAllText(Path.Combine(ContentFolder, "Data", "Common", name + ".json")));
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Curatory.slnx"))) return dir.FullName;
+        }
+        throw new DirectoryNotFoundException("Curatory.slnx not found above " + AppContext.BaseDirectory);
+    }
+
+    private sealed class Content(FolderResourceStore folder) : IContentSource
+    {
+        public string? LoadText(string name) => folder.LoadText(name);
+
+        public byte[]? LoadBytes(string name) => folder.LoadBytes(name);
+    }
+
+    private sealed class Problems : ILogOutput
+    {
+        public List<string> problems { get; } = new();
+
+        public void Write(LogSeverity severity, string text)
+        {
+            if (severity != LogSeverity.Info) problems.Add(text);
+        }
+
+        public void WriteException(Exception exception) => problems.Add(exception.ToString());
+    }
+}

@@ -5,8 +5,9 @@ namespace Tessary.Engine;
 
 /// <summary>
 /// Key-value preferences kept as a JSON object of strings. <see cref="Save"/> writes a temporary file
-/// and moves it over the old one, so a crash mid-write never leaves half a file. A damaged file is
-/// logged, set aside as "*.damaged" and replaced by an empty store. Safe to use from any thread.
+/// and moves it over the old one, so a crash mid-write never leaves half a file. A file with a byte-order
+/// mark or in UTF-16 reads as well; a value that is not a text is dropped alone, and a damaged file keeps
+/// the entries before the damage and is set aside as "*.damaged". Safe to use from any thread.
 /// </summary>
 public sealed class PreferenceFile
 {
@@ -108,20 +109,26 @@ public sealed class PreferenceFile
     {
         var file = path!;
         if (!File.Exists(file)) return;
+        byte[] utf8;
         try
         {
-            var loaded = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(file));
-            if (loaded is null) throw new JsonException("the file holds null");
-            foreach (var (key, value) in loaded)
-            {
-                if (key is not null && value is not null) values[key] = value;
-            }
+            utf8 = ReadAsUtf8(file);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            EngineLog.Error("Preferences file " + file + " could not be read (" + e.Message + "); starting with empty preferences.");
+            return;
+        }
+        try
+        {
+            ReadEntries(utf8, file);
+        }
+        catch (JsonException e)
+        {
+            // The entries read before the damage stay; the file is kept aside and rewritten from them.
             var aside = file + ".damaged";
-            EngineLog.Error("Preferences file " + file + " is damaged (" + e.Message + "); starting with empty preferences, the old file is kept as " + aside + ".");
-            values.Clear();
+            EngineLog.Error("Preferences file " + file + " is damaged (" + e.Message + "); keeping the " + values.Count +
+                            " entries before the damage, the old file is kept as " + aside + ".");
             try
             {
                 File.Move(file, aside, overwrite: true);
@@ -132,6 +139,34 @@ public sealed class PreferenceFile
             }
             dirty = true;
         }
+    }
+
+    // Editors save with a byte-order mark, some in UTF-16; the reader takes any of them.
+    private static byte[] ReadAsUtf8(string file)
+    {
+        using var reader = new StreamReader(file, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return System.Text.Encoding.UTF8.GetBytes(reader.ReadToEnd());
+    }
+
+    /// <summary>Takes every entry whose value is a text; any other value is dropped with a log line.</summary>
+    private void ReadEntries(byte[] utf8, string file)
+    {
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the file does not hold an object");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            string key = reader.GetString()!;
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.String)
+            {
+                values[key] = reader.GetString()!;
+                continue;
+            }
+            EngineLog.Warning("Preference " + key + " in " + file + " is not a text (" + reader.TokenType + "); it is dropped.");
+            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+            dirty = true;
+        }
+        if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the file ends inside its object");
     }
 
     private static void TryDelete(string file)

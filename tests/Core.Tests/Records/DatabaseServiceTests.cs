@@ -103,6 +103,36 @@ public class DatabaseServiceTests
     }
 
     [Fact]
+    public void ASaveFromBeforePassesWereNumberedLoadsAsItIs()
+    {
+        using var fixture = new SaveFixture();
+        var enums = new Newtonsoft.Json.Converters.StringEnumConverter();
+        var old = SaveFixture.NewUser();
+        old.player.Gold = 77;
+        SaveHelper.Save(old.version, fixture.PathOf("Version.json"), fixture.Encryption, enums);
+        SaveHelper.Save(old.player, fixture.PathOf("Player.json"), fixture.Encryption, enums);
+        SaveHelper.Save(old.inventory, fixture.PathOf("Inventory.json"), fixture.Encryption, enums);
+        SaveHelper.Save(old.state, fixture.PathOf("State.json"), fixture.Encryption, enums);
+        File.WriteAllBytes(fixture.PathOf("Metadata.json"), SaveHelper.Encode(
+            "{\"playerDocVersion\":3,\"inventoryDocVersion\":2,\"stateDocVersion\":2,\"versionDocVersion\":1}", fixture.Encryption));
+
+        var database = fixture.Database();
+        Assert.False(database.Load());
+        Assert.Equal(SaveLoadProblem.None, database.LoadProblem);
+        Assert.Equal(77, database.playerDoc.Gold);
+        Assert.Equal(3, database.metadataDoc.playerDocVersion);
+        database.playerDoc.Gold = 78;
+        database.Update(database.playerDoc, database.inventoryDoc, database.stateDoc);
+        database.Shutdown();
+
+        var reloaded = fixture.Database();
+        Assert.False(reloaded.Load());
+        Assert.Equal(78, reloaded.playerDoc.Gold);
+        Assert.Equal(4, reloaded.metadataDoc.playerDocVersion);
+        reloaded.Shutdown();
+    }
+
+    [Fact]
     public void OneHandOverIsCommittedByOnePass()
     {
         using var fixture = new SaveFixture();

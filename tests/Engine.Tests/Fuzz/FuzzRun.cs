@@ -11,11 +11,22 @@ internal static class FuzzRun
     private static readonly int Seconds =
         int.TryParse(Environment.GetEnvironmentVariable("FUZZ_SECONDS"), out int seconds) && seconds > 0 ? seconds : 0;
 
-    public static void Sample<T>(Gen<T> gen, Action<T> assert, int iterations = 1000)
+    public static void Sample<T>(Gen<T> gen, Action<T> assert, int iterations = 1000, [System.Runtime.CompilerServices.CallerMemberName] string caller = "")
     {
         string start = Environment.GetEnvironmentVariable("FUZZ_SEED") ?? new PCG(18u, 18ul).ToString();
-        if (Seconds > 0) gen.Sample(assert, seed: start, iter: -1, time: Seconds);
-        else gen.Sample(assert, seed: start, iter: iterations, threads: 1);
+        if (Seconds == 0)
+        {
+            gen.Sample(assert, seed: start, iter: iterations, threads: 1);
+            return;
+        }
+        long inputs = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        gen.Sample(value =>
+        {
+            Interlocked.Increment(ref inputs);
+            assert(value);
+        }, seed: start, iter: -1, time: Seconds);
+        Report(caller, inputs, clock.Elapsed);
     }
 
     /// <summary>A valid text with some characters changed and its tail cut at random.</summary>
@@ -27,4 +38,13 @@ internal static class FuzzRun
                 foreach (var (at, value) in changes) text[(int)((uint)at % text.Length)] = value;
                 return new string(text, 0, cut);
             });
+
+    // FUZZ_REPORT names a file that collects, per fuzzer, the inputs tried in a timed run.
+    private static void Report(string caller, long inputs, TimeSpan elapsed)
+    {
+        string? file = Environment.GetEnvironmentVariable("FUZZ_REPORT");
+        if (string.IsNullOrEmpty(file)) return;
+        lock (typeof(FuzzRun))
+            File.AppendAllText(file, $"{caller}\t{inputs}\t{elapsed.TotalSeconds:F1}{Environment.NewLine}");
+    }
 }

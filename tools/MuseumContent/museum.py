@@ -298,7 +298,7 @@ def layout(P):
     ]
     officeCfg = {"position": pt(office["cx"], office["cy"]), "tipPoint": pt(0, 1.9), "focusPoint": pt(office["cx"] + 1.0, office["cy"]),
                  "focus": {"effectDuration": 0.6, "targetCameraSize": 8.0}}
-    lights = [{"lightID": rm["k"], "position": pt(rm["cx"], rm["cy"] + 0.8), "radius": 5.5 if rm["k"] == COUNT else 4.2,
+    lights = [{"lightID": rm["k"], "position": pt(rm["cx"], rm["cy"] + 0.8), "range": 5.5 if rm["k"] == COUNT else 4.2,
                "color": "#FFE2A8FF", "intensity": 1.0} for rm in rooms]
 
     # ---- scene pieces (named objects the builder makes) and stages
@@ -433,7 +433,7 @@ def layout(P):
         else:
             active += hall_trees
         stages.append({"level": st, "shadowAffix": f"_S{st}", "activeObjects": active,
-                       "ambient": ["#FFF1DCFF", "#FFF6EAFF", "#FFFFFFFF"][st - 1]})
+                       "sunColor": ["#FFF1DCFF", "#FFF6EAFF", "#FFFFFFFF"][st - 1], "sunIntensity": [0.9, 0.95, 1.0][st - 1]})
 
     def focus(x, y):
         return {"effectDuration": 0.8, "targetCameraSize": 10.0, "position": pt(x, y)}

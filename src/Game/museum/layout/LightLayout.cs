@@ -10,7 +10,7 @@ public sealed class LightLayout
     public int lightID;
 
     public Vector2 position;
-    public float radius = 4f;
+    public float range = 4f;
     public Color color = Color.white;
     public float intensity = 1f;
 }

@@ -14,6 +14,9 @@ public sealed class MuseumStageLayout
     /// <summary>Props shown only in this stage.</summary>
     public string[] activeObjects = [];
 
-    /// <summary>The scene's ambient light in this stage.</summary>
-    public Color ambient = Color.white;
+    /// <summary>The scene lighting's sun colour in this stage.</summary>
+    public Color sunColor = Color.white;
+
+    /// <summary>The scene lighting's sun intensity in this stage.</summary>
+    public float sunIntensity = 1f;
 }

@@ -88,7 +88,7 @@ public static class MuseumPreviewScene
         foreach (var light in layout.lights.Take(owned))
         {
             var tint = new Color(light.color.r, light.color.g, light.color.b, 0.45f * light.intensity);
-            AddSprite(root.transform, "Light_" + light.lightID, museumAtlas, "LightSpot", light.position, "Background", 7, light.radius * 2f / 2.56f, tint);
+            AddSprite(root.transform, "Light_" + light.lightID, museumAtlas, "LightSpot", light.position, "Background", 7, light.range * 2f / 2.56f, tint);
         }
 
         var navigation = new SceneObject("Navigation").AddComponent<NavigationMeshManager>();

@@ -17,6 +17,8 @@ public static class AtlasPacker
         (int Width, int Height, List<Placed> Placed)? best = null;
         var widths = new SortedSet<int> { maxSize };
         for (int w = 64; w < maxSize; w *= 2) widths.Add(w);
+        // The narrowest width that holds the widest item, for atlases led by one large picture.
+        if (items.Count > 0) widths.Add(Math.Min(maxSize, (items.Max(i => i.Width) + 2 * padding + 3) / 4 * 4));
         foreach (int width in widths)
         {
             var placed = TryPack(order, padding, width, maxSize);

@@ -13,6 +13,7 @@ internal static class Program
           check [art/<folder> ...]   build in memory and report every atlas that differs from the committed one
           import-icons PACKAGE.tgz ...  copy the icons listed in art/vendor/icons.txt out of Iconify packages
           figures                    draw the figure parts into art/figures, write the rigs into content/Rigs, build the Figures atlas
+          manifest                   write content/manifest.json from the built content (run after adding any asset)
         """;
 
     internal static readonly Dictionary<string, Func<string[], int>> Commands = new(StringComparer.Ordinal)
@@ -21,6 +22,7 @@ internal static class Program
         ["check"] = AtlasCommands.Check,
         ["import-icons"] = IconImporter.Run,
         ["figures"] = Figures.FigureCommand.Command,
+        ["manifest"] = ManifestBuilder.Run,
     };
 
     private static int Main(string[] args)

@@ -29,6 +29,8 @@ public static class GameScenes
         SceneManager.Register(FontGalleryScene.Name, FontGalleryScene.Build);
         SceneManager.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
         SceneManager.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
+        SceneManager.Register(LoadingGalleryScene.Name, LoadingGalleryScene.Build);
+        SceneManager.Register(LoadingGalleryScene.ChineseName, LoadingGalleryScene.BuildChinese);
         SceneManager.Register(ServicesScene.Name, ServicesScene.Build);
         SceneManager.Register(ServicesScene.AdName, ServicesScene.BuildWithAd);
         SceneManager.Register(FiguresPreviewScene.Name, FiguresPreviewScene.Build);

@@ -37,6 +37,9 @@ public sealed class ArtPage
     /// <summary>The icon atlases, in the order a name is looked for ("*" as the atlas of <see cref="Sprite"/>).</summary>
     public static readonly string[] IconAtlases = ["Icons", "Portraits", "Fossils"];
 
+    /// <summary>The helpers over a canvas built elsewhere.</summary>
+    public static ArtPage On(RectTransform root) => new(root);
+
     public static Sprite? Find(string atlas, string name)
     {
         foreach (var candidate in atlas == "*" ? IconAtlases : [atlas])

@@ -204,6 +204,7 @@ def bone_svg(p, glow=False):
     w, h = x1 - x0, y1 - y0
     inner = "".join(s for s, _ in p.shapes)
     if glow:
+        inner = inner.replace(IVORY, "#FFFFFF")
         body = (f'<g transform="translate({-x0 + 10:.1f} {-y0 + 10:.1f})" fill="#FFFFFF" stroke="#FFFFFF" stroke-width="14" stroke-linejoin="round" opacity="0.85">{inner}</g>')
         return f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {w + 20:.1f} {h + 20:.1f}" width="{w + 20:.1f}" height="{h + 20:.1f}">{body}</svg>\n'
     body = (f'<g transform="translate({-x0:.1f} {-y0:.1f})">'

@@ -91,6 +91,8 @@ public static class MuseumPreviewScene
             AddSprite(root.transform, "Light_" + light.lightID, museumAtlas, "LightSpot", light.position, "Background", 7, light.range * 2f / 2.56f, tint);
         }
 
+        BuildFigures(root.transform, layout, owned);
+
         var navigation = new SceneObject("Navigation").AddComponent<NavigationMeshManager>();
         navigation.InitData(layout.navPathData[Math.Clamp(owned, 1, layout.navPathData.Length) - 1]);
         NavigationDebugOverlay.Attach(navigation);
@@ -126,6 +128,58 @@ public static class MuseumPreviewScene
         var look = place.upgrade.caseSprites.First(c => c.assetIndex < 0);
         var atlas = SpriteAtlas.Load(ShowcaseAtlas);
         AddSprite(showcase.transform, "Case", atlas, look.sprite, Vector2.Zero, "Default", order - 1);
+    }
+
+    // Visitors on their stand places and in the queue, staff on their rounds and traffic on the road: the places in use.
+    private static void BuildFigures(Transform root, MuseumLayout layout, int owned)
+    {
+        int n = 0;
+        foreach (var place in layout.showcases.Take(owned))
+        {
+            var zone = place.customShowcaseZones[0];
+            for (int i = 0; i < zone.standPoints.Length && i < 4; i++)
+            {
+                var facing = i < zone.directions.Length ? zone.directions[i] : StandFacing.BackLeft;
+                var at = place.position + new Vector2(zone.standPoints[i].X, zone.standPoints[i].Y);
+                Figure(root, "Tourist", Visitor(n++) + "_back", at, "Idle01", facing == StandFacing.BackLeft, n);
+            }
+        }
+        for (int i = 0; i < 7; i++)
+        {
+            var at = layout.queue.position + i * new Vector2(layout.queue.spacePos.X, layout.queue.spacePos.Y);
+            Figure(root, "Tourist", Visitor(n++), at, "Idle01", false, n);
+        }
+        Figure(root, "Tourist", Visitor(n++), new Vector2(-8f, -21.4f), "Walk", false, n);
+        Figure(root, "Tourist", Visitor(n++), new Vector2(9.5f, -24.1f), "Walk", true, n);
+        foreach (var npc in layout.staff.npcConfigs.Take(3))
+        {
+            var node = npc.npcPathNodes[Math.Min(1, npc.npcPathNodes.Length - 1)];
+            if (node.showcaseID.Length > 0 && !layout.showcases.Take(owned).Any(s => s.itemID == node.showcaseID)) node = npc.npcPathNodes[0];
+            string skin = "staff_" + npc.itemID.Split('_')[^1];
+            Figure(root, "Rig_Staff", skin, new Vector2(node.position.X, node.position.Y), "Idle01", n % 2 == 0, n++);
+        }
+        var bus = layout.buses.roadConfigs[0];
+        Figure(root, "TouristBus", "TouristBus", new Vector2(layout.buses.touristBus.stopX, bus.startPosition.Y), "Idle", false, n++, 1f);
+        var lane = layout.buses.roadConfigs.Length > 1 ? layout.buses.roadConfigs[1] : bus;
+        Figure(root, "Car", "CarYellow", new Vector2(-6.5f, lane.startPosition.Y), "Move", lane.direction.X > 0, n++, 1f);
+    }
+
+    // The everyday kinds that walk on the tourist rig (kind 5 is a student).
+    private static readonly int[] TouristKinds = [1, 2, 3, 4, 6, 7, 8, 9, 10, 11, 12];
+
+    private static string Visitor(int n) => "visitor_customer" + TouristKinds[n % TouristKinds.Length].ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void Figure(Transform root, string rig, string skin, Vector2 position, string animation, bool flip, int seed, float scale = 0.7f)
+    {
+        var renderer = FiguresPreviewScene.Figure(rig + "/" + skin, rig, skin, position, scale);
+        renderer.transform.SetParent(root, true);
+        renderer.sortingOrder = 400 - (int)MathF.Round(position.Y * 10) + 3;
+        if (renderer.skeleton is { } skeleton)
+        {
+            skeleton.flipX = flip;
+            FigureVariety.Shared?.Apply(skeleton, 500 + seed);
+        }
+        if (renderer.state?.SetAnimation(0, animation, loop: true) is { } entry) entry.trackTime = seed * 0.37f % 1f;
     }
 
     // Place id and museum to the skeleton asset that fits there, from the design tables.

@@ -57,6 +57,7 @@ public sealed class ManifestTests
         }
         foreach (var rig in m.GetProperty("rigs").EnumerateObject()) Assert.True(File.Exists(Path.Combine(content, rig.Value.GetProperty("json").GetString()!)), rig.Name);
         foreach (var prefab in m.GetProperty("prefabs").EnumerateObject()) Assert.True(File.Exists(Path.Combine(content, prefab.Value.GetString()! + ".json")), prefab.Name);
+        foreach (var animator in m.GetProperty("animators").EnumerateObject()) Assert.True(File.Exists(Path.Combine(content, animator.Value.GetString()! + ".json")), animator.Name);
     }
 
     [Fact]

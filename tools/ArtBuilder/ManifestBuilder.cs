@@ -78,6 +78,25 @@ public static class ManifestBuilder
             foreach (var a in rigAnimations) Add(animations, a, resource);
         }
 
+        // Animator controllers: their states are animations the scene plays by name ("CutTree", "Open").
+        var animators = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in Files(contentRoot, "Animators", "*.json"))
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            var resource = "Animators/" + name;
+            animators[name] = resource;
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (!doc.RootElement.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array) continue;
+            foreach (var layer in layers.EnumerateArray())
+            {
+                if (!layer.TryGetProperty("states", out var states) || states.ValueKind != JsonValueKind.Array) continue;
+                foreach (var state in states.EnumerateArray())
+                {
+                    if (state.TryGetProperty("name", out var stateName) && stateName.GetString() is { Length: > 0 } text) Add(animations, text, resource);
+                }
+            }
+        }
+
         var musicNames = new HashSet<string>(StringComparer.Ordinal);
         if (File.Exists(soundSheet))
         {
@@ -114,6 +133,7 @@ public static class ManifestBuilder
             ["rigs"] = rigs,
             ["skins"] = skins,
             ["animations"] = animations,
+            ["animators"] = animators,
             ["sounds"] = sounds,
             ["music"] = music,
             ["fonts"] = fonts,

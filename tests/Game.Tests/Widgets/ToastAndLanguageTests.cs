@@ -1,5 +1,7 @@
 using Tessary.Curatory.Tests.Framework;
 using Tessary.Data;
+using Tessary.DataBinding;
+using Tessary.Engine.UI;
 using Tessary.Utility;
 
 namespace Tessary.Curatory.Tests.Widgets;
@@ -73,5 +75,32 @@ public sealed class ToastAndLanguageTests : SceneTest
         Localization.Instance.Language = current;
         Assert.Equal(expected, cycling.GetNextLanguage(offset));
         Assert.Same(cycling, LanguageController.Instance);
+    }
+
+    [Fact]
+    public void ALocalisedTextFollowsTheLanguageAndKeepsItsTextForAMissingKey()
+    {
+        Localization.Instance.Language = Language.ENU;
+        var screen = Root("Screen");
+        var vm = new ValueModel { Number = 5 };
+        screen.AddComponent<DataContext>().Source = vm;
+        var label = Child(screen, "Title");
+        label.SetActive(false);
+        var text = label.AddComponent<Text>();
+        var binder = label.AddComponent<LocalizeTextBinder>();
+        binder.path = nameof(ValueModel.Number);
+        binder.formatKey = "UnlockTitle";
+        label.SetActive(true);
+        Frames(1);
+        Assert.Equal("Unlock 5", text.text);
+        Localization.Instance.Language = Language.CHS;
+        Assert.Equal("解锁5", text.text);
+        vm.Number = 6;
+        Assert.Equal("解锁6", text.text);
+
+        binder.formatKey = "NoSuchKey";
+        vm.Number = 7;
+        Assert.Equal("解锁6", text.text);
+        AssertLogged("Invalid key NoSuchKey");
     }
 }

@@ -31,6 +31,7 @@ public static class GameScenes
         SceneManager.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
         SceneManager.Register(LoadingGalleryScene.Name, LoadingGalleryScene.Build);
         SceneManager.Register(LoadingGalleryScene.ChineseName, LoadingGalleryScene.BuildChinese);
+        SceneManager.Register(BoxGalleryScene.Name, BoxGalleryScene.Build);
         SceneManager.Register(ServicesScene.Name, ServicesScene.Build);
         SceneManager.Register(ServicesScene.AdName, ServicesScene.BuildWithAd);
         SceneManager.Register(FiguresPreviewScene.Name, FiguresPreviewScene.Build);

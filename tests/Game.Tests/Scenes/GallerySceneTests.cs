@@ -26,7 +26,7 @@ public sealed class GallerySceneTests : IDisposable
     }
 
     public static TheoryData<string> Scenes() => new(SpriteGalleryScene.Name, RigGalleryScene.Name, ParticleGalleryScene.Name, TweenGalleryScene.Name,
-        KitGalleryScene.Name, IconGalleryScene.Name, IconGalleryScene.FossilsName, FontGalleryScene.Name, SoundGalleryScene.Name, LoadingGalleryScene.Name, LoadingGalleryScene.ChineseName);
+        KitGalleryScene.Name, IconGalleryScene.Name, IconGalleryScene.FossilsName, FontGalleryScene.Name, SoundGalleryScene.Name, LoadingGalleryScene.Name, LoadingGalleryScene.ChineseName, BoxGalleryScene.Name);
 
     [Theory]
     [MemberData(nameof(Scenes))]

@@ -19,7 +19,8 @@ public sealed class ArtPage
 
     public RectTransform root { get; }
 
-    public static ArtPage Create(string title)
+    /// <summary>A page; without a background the world (a camera's backdrop and renderers) shows through.</summary>
+    public static ArtPage Create(string title, bool background = true)
     {
         GameFonts.RegisterAll();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -28,7 +29,7 @@ public sealed class ArtPage
         canvasObject.AddComponent<CanvasScaler>();
         canvasObject.AddComponent<GraphicRaycaster>();
         var page = new ArtPage((RectTransform)canvasObject.transform);
-        UIObjects.Stretched("Background", page.root).sceneObject.AddComponent<Image>().color = Cream;
+        if (background) UIObjects.Stretched("Background", page.root).sceneObject.AddComponent<Image>().color = Cream;
         var ribbon = page.Sprite(page.root, "UI", "panel_ribbon", 190, 24, 700, 120, Image.Type.Sliced);
         page.Label(ribbon.rectTransform, title, 80, 6, 540, 92, 52, Color.white, outline: Hex(0xE07B1A));
         return page;

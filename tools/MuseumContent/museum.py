@@ -211,6 +211,7 @@ def layout(P):
         "exitConfig": exits,
         "showcaseDecideY": r2(lobby_mid),
         "generateIdleTime": 10.0,
+        "maxCoinCount": 40,
         "randomSeed": 0, "randomCount": 0, "useRandomSeed": False,
         "pathNodes": [
             {"position": [pt(-15.5, -24.2), pt(15.5, -24.2)]},
@@ -300,6 +301,35 @@ def layout(P):
                  "focus": {"effectDuration": 0.6, "targetCameraSize": 8.0}}
     lights = [{"lightID": rm["k"], "position": pt(rm["cx"], rm["cy"] + 0.8), "range": 5.5 if rm["k"] == COUNT else 4.2,
                "color": "#FFE2A8FF", "intensity": 1.0} for rm in rooms]
+
+    # ---- the thief, the investor, the bike courier and the counters
+    def thief_route(rm):
+        k, cx, cy = rm["k"], rm["cx"], rm["cy"]
+        if k == COUNT:
+            inside = (cmid, rm["y0"] + 0.8)
+            door = (cmid, rm["y0"] - wallH - 0.6)
+        else:
+            side = 1 if rm["left"] else -1
+            inside = (rm["door"][0] - side * 0.9, rm["y0"] + 2.2)
+            door = (cmid, rm["y0"] + 2.2)
+        pts = [inside, (cx - 2.4 * (1 if rm["left"] else -1), cy - 2.4), (cx + 2.4 * (1 if rm["left"] else -1), cy - 2.4), inside, door,
+               (cmid, lobby_mid), (-6.75, lobby_mid), (-6.75, -16.4), (-6.75, -24.6), (-15.5, -24.6)]
+        return {"showcaseID": f"Showcase_{k}", "position": [pt(x, y, 0) for x, y in pts]}
+
+    thief = {"thiefPathNodes": [thief_route(rm) for rm in rooms], "moveSpeed": 2.2, "birthDuration": 1.0, "activeModelTime": 0.4,
+             "birthFxPoint": 0.1, "deadDuration": 1.0, "collectTimeSpan": 0.2, "collectRadius": 1.0, "generateTime": pt(50, 120),
+             "energy": 8.0, "focusEffect": {"effectDuration": 0.6, "targetCameraSize": 8.0},
+             "focusPoint": pt(rooms[0]["cx"], rooms[0]["cy"] - 2.4), "maskSizeMax": pt(9, 9, 0), "maskSizeMin": pt(3.2, 3.2, 0),
+             "rectRadius": 0.3, "maskFadeDuration": 0.4, "zPlaneDistance": 5.0}
+    investor = {"pathNodes": [{"position": pt(x, y, 0), "nextState": st} for x, y, st in (
+        (15.5, -23.9, ""), (9.5, -23.9, ""), (9.5, -21.0, ""), (-4.6, -21.0, "WaitState"),
+        (-9.5, -21.0, ""), (-9.5, -24.3, ""), (-15.5, -24.3, "IdleState"))],
+        "moveSpeed": 2.0, "elevatorPoint": pt(10.0, -13.2), "upStairDuration": 1.5, "downStairDuration": 1.5,
+        "upSortOrder": 30, "downSortOrder": 20, "clerkPhoneDuration": 2.0}
+    bike = {"startPosition": pt(-17, -25.5, 0), "endPosition": pt(17, -25.5, 0), "deliveryPosition": pt(3.4, -25.5, 0),
+            "moveSpeed": 4.0, "maxWaitingTime": 8.0, "birthDuration": 0.5, "generateTime": pt(40, 90)}
+    counters = {"planeDistance": 5.0, "cameraSizeRange": pt(7, 24), "scaleRange": pt(0.7, 1.3), "posOffsetScale": pt(0, 1.4, 0),
+                "queueCountPoint": pt(head[0] - 2.0, head[1] + 1.6), "visitCountPoint": pt(5.0, P["lobbyTop"] - 0.4)}
 
     # ---- scene pieces (named objects the builder makes) and stages
     props = []
@@ -480,6 +510,10 @@ def layout(P):
         "office": officeCfg,
         "lights": lights,
         "respawn": {"spriteAffix": "_S", "newShowcaseConfigs": new_configs},
+        "thief": thief,
+        "investor": investor,
+        "bike": bike,
+        "counters": counters,
         "props": props,
     }
     return museum, stages, floors

@@ -59,7 +59,7 @@ public sealed class MuseumLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Museums))]
-    public void EveryStandQueueWalkAndPatrolPointIsOnTheMeshOfEveryShowcaseCount(int museum)
+    public void EveryStandQueueWalkPatrolAndRoutePointIsOnTheMeshOfEveryShowcaseCount(int museum)
     {
         var layout = MuseumLayouts.LoadMuseum(museum);
         var meshes = layout.navPathData.Select((name, i) => (name, owned: i + 1)).Append((layout.navFileData, owned: layout.showcases.Length));
@@ -110,6 +110,11 @@ public sealed class MuseumLayoutTests : IDisposable
             {
                 foreach (var point in stop.position) OnMesh(point, "robot stop " + stop.showcaseID);
             }
+            foreach (var route in layout.thief.thiefPathNodes.Where(r => ownedPlaces.Contains(r.showcaseID)))
+            {
+                foreach (var point in route.position) OnMesh(ToPlane(point), "thief route point " + route.showcaseID);
+            }
+            foreach (var node in layout.investor.pathNodes) OnMesh(ToPlane(node.position), "investor point");
         }
     }
 

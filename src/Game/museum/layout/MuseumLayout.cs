@@ -32,6 +32,14 @@ public sealed class MuseumLayout
     public LightLayout[] lights = [];
 
     public RespawnLayout respawn = new();
+
+    public ThiefLayout thief = new();
+
+    public InvestorLayout investor = new();
+
+    public BikeLayout bike = new();
+
+    public CountersLayout counters = new();
     /// <summary>Every named scene object the builder makes: floors, walls, trees, accessory parts.</summary>
     public PropLayout[] props = [];
 }

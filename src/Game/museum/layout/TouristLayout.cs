@@ -13,6 +13,9 @@ public sealed class TouristLayout
     public float showcaseDecideY;
 
     public float generateIdleTime = 10f;
+
+    /// <summary>Cap of coins out at once.</summary>
+    public int maxCoinCount = 40;
     public int randomSeed;
     public int randomCount;
     public bool useRandomSeed;

@@ -19,18 +19,20 @@ MAX_LEVEL = STAGE_ENDS[-1]
 STAGE_INCOME_STEP = 1.35        # income factor gained at each new stage
 PLACE_INCOME_STEP = 6.0         # a showcase earns this many times the one before it
 MUSEUM_INCOME_STEP = 400.0      # a museum's first showcase against the previous museum's first
-COST_SECONDS_FIRST = 4.0        # seconds of the showcase's own income that the first upgrade costs
-COST_SECONDS_GROWTH = 1.011     # growth of that time per level
-PLACE_PRICE_MINUTES = [0, 6, 25, 70, 180]   # a new showcase costs this many minutes of museum income
-MUSEUM_PRICE = ["0", "25M", "400B"]
+COST_SECONDS_FIRST = 8.0        # seconds of the showcase's own income that the first upgrade costs
+COST_SECONDS_GROWTH = 1.045     # growth of that time per level, up to COST_TAPER_LEVEL
+COST_TAPER_LEVEL = 150
+COST_SECONDS_GROWTH_LATE = 1.034 # and beyond it, so the last stages stay a climb, not a wall
+PLACE_PRICE_MINUTES = [0, 8, 30, 90, 240]   # a new showcase costs this many minutes of museum income
+MUSEUM_PRICE_MINUTES = [600, 2500]   # a museum costs this many minutes of the previous one at its unlock level everywhere
 VISITORS_PER_MINUTE = 12.0      # base arrival rate (attribute TouristSpawnTime of the everyday visitor)
 
 
 def money(v):
-    """A gold amount in the short money form the tables read (K, M, B, T, then aa, ab, ...)."""
+    """A gold amount in the short money form the tables read: K, M, B, T, q, Q, sex, Sep, Oc."""
     if v < 1000:
         return str(int(round(v)))
-    units = ["K", "M", "B", "T"] + [a + b for a in "abcdefghijklmnopqrstuvwxyz" for b in "abcdefghijklmnopqrstuvwxyz"]
+    units = ["K", "M", "B", "T", "q", "Q", "sex", "Sep", "Oc"]
     i = -1
     while v >= 1000 and i < len(units) - 1:
         v /= 1000.0
@@ -73,7 +75,7 @@ BONES = ["Bone_Skull", "Bone_Jaw", "Bone_Neck", "Bone_Rib", "Bone_Spine", "Bone_
 SKELETONS = []   # (id, museum, place, grade, fossil count)
 SK_LETTERS = "ABCDEFGHIJKLMNO"
 SK_GRADES = [["B", "B", "A", "A", "S"], ["B", "A", "A", "S", "S"], ["A", "A", "S", "S", "S"]]
-SK_FOSSILS = [[3, 4, 4, 5, 6], [4, 5, 5, 6, 6], [5, 6, 6, 7, 8]]
+SK_FOSSILS = [[3, 4, 4, 5, 6], [4, 5, 5, 6, 6], [5, 6, 6, 7, 8]]   # the skeleton displays have one bone per fossil
 for m in range(1, MUSEUMS + 1):
     for p in range(PLACES):
         i = (m - 1) * PLACES + p
@@ -104,7 +106,8 @@ def stage_rows(m, p):
         # Upgrade cost: the showcase's own income per minute times a time that grows by level.
         income_at_start = start * kb
         per_minute = income_at_start * VISITORS_PER_MINUTE / (p + 1)
-        seconds = COST_SECONDS_FIRST * COST_SECONDS_GROWTH ** start
+        seconds = COST_SECONDS_FIRST * COST_SECONDS_GROWTH ** min(start, COST_TAPER_LEVEL) \
+            * COST_SECONDS_GROWTH_LATE ** max(0, start - COST_TAPER_LEVEL)
         ka = per_minute * seconds / 60.0 / (1.02 ** start)
         letter = PLACE_LETTERS[p]
         rows.append({
@@ -118,6 +121,24 @@ def stage_rows(m, p):
         })
         start = end + 1
     return rows
+
+
+def base_income(m, p, level):
+    start, k = 1, 0
+    for k, end in enumerate(STAGE_ENDS):
+        if level <= end:
+            break
+        start = end + 1
+    kb = first_income(m) * PLACE_INCOME_STEP ** p * STAGE_INCOME_STEP ** k
+    return start * kb + (level - start) * kb
+
+
+def museum_price(m):
+    if m == 1:
+        return "0"
+    level = MUSEUM_UNLOCK[m][1]
+    per_minute = VISITORS_PER_MINUTE * sum(base_income(m - 1, p, level) * 1.5 for p in range(PLACES)) / PLACES
+    return money(per_minute * MUSEUM_PRICE_MINUTES[m - 2])
 
 
 def museum_income_per_minute(m, owned):
@@ -185,7 +206,7 @@ def mission_row(mid, name, kpi, target, rewards, category, sort, target_id="", g
 
 
 UNLOCK_LEVELS = [0, 10, 20, 30, 40]       # the previous showcase's level that opens a place
-MUSEUM_UNLOCK = {2: ("LevelShowcase_5", 50), 3: ("LevelShowcase_10", 50)}
+MUSEUM_UNLOCK = {2: ("LevelShowcase_5", 60), 3: ("LevelShowcase_10", 120)}
 TEXT_KEYS = set()   # keys this generator invents, listed for the text sheet
 
 
@@ -261,7 +282,7 @@ def missions():
                                            "Achievement", mid - 3000))
             mid += 1
     # gold held, with double targets
-    for tier, target in enumerate(["100K", "10M", "1B", "100B", "10T", "1ab"]):
+    for tier, target in enumerate(["100K", "10M", "1B", "100B", "10T", "1Q"]):
         achievement.append(mission_row(mid, key("Achievement_GoldIncome"), "GoldIncome", 0,
                                        [reward("Currency", "Diamond_20", 1 + tier)], "Achievement", mid - 3000, double=target))
         mid += 1
@@ -317,7 +338,7 @@ def level_table():
     costs = []
     for e in range(1, 6):
         costs.append({"EnterIndex": e, "Cost": "0", "StaminaCount": 1,
-                      "OldFossilWeight": [60, 40], "FossilCountWeight": [30, 50, 20] if e < 3 else [20, 50, 30],
+                      "OldFossilWeight": [30, 70], "FossilCountWeight": [55, 35, 10],
                       "ClueWeight": [80, 20], "LayerCount": min(3, 1 + (e + 1) // 2),
                       "LayerWeight": [[100], [40, 60], [40, 60], [20, 30, 50], [20, 30, 50]][e - 1],
                       "Row": 6 + e, "Column": 5 + (e + 1) // 2, "Exp": 10 + 5 * e,
@@ -369,7 +390,7 @@ def showcase_table():
     for m in range(1, MUSEUMS + 1):
         museums.append({"RespawnLevel": m, "IconName": "Icon_Museum_%d" % m, "SceneName": "SceneName%d" % m,
                         "Description": "SceneDesc%d" % m, "MissionID": 0 if m == 1 else museum_mission_id(m),
-                        "Price": MUSEUM_PRICE[m - 1], "NavFileData": "Museum_%d" % m, "ComingSoon": False,
+                        "Price": museum_price(m), "NavFileData": "Museum_%d" % m, "ComingSoon": False,
                         "DefaultShowcase": showcase_id(m, 0),
                         "Rewards": [] if m == 1 else [reward("Currency", "Diamond_100", m - 1)],
                         "GoldBuff": 0 if m == 1 else m - 1, "RandomAdRewardBuff": 1.0 + 0.5 * (m - 1)})

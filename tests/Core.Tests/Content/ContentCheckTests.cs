@@ -73,6 +73,14 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Fact]
+    public void EveryMoneyTextIsANumberWithAKnownUnit()
+    {
+        var unit = new System.Text.RegularExpressions.Regex(@"^\d+(\.\d+)?(K|M|B|T|q|Q|sex|Sep|Oc)?$");
+        var bad = ContentSet.MoneyTexts().Where(m => !unit.IsMatch(m.Text)).Select(m => $"{m.Text} in {m.Where}").ToList();
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
+    }
+
+    [Fact]
     public void EveryAdCategoryHasItsRow()
     {
         foreach (var category in Enum.GetValues<AdCategory>().Where(c => c != AdCategory.None))

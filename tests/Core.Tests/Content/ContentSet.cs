@@ -71,6 +71,16 @@ public static class ContentSet
             .Where(o => o["ItemType"] is JValue && o["ItemID"] is JValue)
             .Select(o => (Enum.Parse<ItemType>((string)o["ItemType"]!), (string)o["ItemID"]!, t.Table + " " + o.Path)));
 
+    /// <summary>Every money text of the rows: prices, costs, gold amounts, double targets and the per-level money columns.</summary>
+    public static IEnumerable<(string Text, string Where)> MoneyTexts() =>
+        Tables().SelectMany(t => t.Json.Descendants().OfType<JProperty>().SelectMany(p => p.Name switch
+        {
+            "Price" or "Cost" or "AmountStr" or "TargetDoubleValue" when p.Value.Type == JTokenType.String => [((string)p.Value!, t.Table + " " + p.Path)],
+            "UpgradeCost" or "ValueColumn" when p.Value is JObject column => column.Descendants().OfType<JValue>()
+                .Where(v => v.Type == JTokenType.String).Select(v => ((string)v!, t.Table + " " + v.Path)),
+            _ => [],
+        })).Where(m => m.Item1.Length > 0);
+
     private static IEnumerable<(string Field, string Value)> Strings(JObject json, HashSet<string> fields) =>
         json.Descendants().OfType<JProperty>()
             .Where(p => fields.Contains(p.Name) && p.Value.Type == JTokenType.String && !string.IsNullOrEmpty((string?)p.Value))

@@ -16,6 +16,7 @@ internal sealed class TrialRunner(string dataRoot, int trials, int seed, int cha
 
     private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(30);
 
+    private readonly string key = TrialSetup.NewKey();
     private int loads, failed, mixed, lost, commits, childErrors;
 
     public int Run(int parallel)
@@ -105,6 +106,7 @@ internal sealed class TrialRunner(string dataRoot, int trials, int seed, int cha
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        info.Environment[TrialSetup.KeyVariable] = key;
         // Under "dotnet run" the host is the dotnet executable, which needs the tool's assembly first.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
             info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);

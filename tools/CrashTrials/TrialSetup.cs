@@ -25,17 +25,27 @@ internal static class TrialSetup
         return set;
     }
 
-    // Trial saves only: a fixed key keeps the tool self-contained; the game reads its keys from its settings.
-    public static EncryptionService Encryption() => new(new EncryptionSettings
+    /// <summary>The environment variable through which the parent hands its children the run's key.</summary>
+    public const string KeyVariable = "CRASH_TRIALS_KEY";
+
+    /// <summary>A fresh random key for one run's throwaway saves.</summary>
+    public static string NewKey() => Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+
+    public static EncryptionService Encryption()
     {
-        password = "crash-trials",
-        passwordSalt = "crash-trials-salt",
-        ivPassword = "crash-trials-iv",
-        ivSalt = "crash-trials-iv-salt",
-        keySize = 32,
-        ivSize = 16,
-        useEncryption = true,
-    });
+        string key = Environment.GetEnvironmentVariable(KeyVariable)
+            ?? throw new InvalidOperationException(KeyVariable + " is not set; the child modes are started by the tool itself");
+        return new(new EncryptionSettings
+        {
+            password = key,
+            passwordSalt = key + "-salt",
+            ivPassword = key + "-iv",
+            ivSalt = key + "-iv-salt",
+            keySize = 32,
+            ivSize = 16,
+            useEncryption = true,
+        });
+    }
 
     /// <summary>A first game that owns every showcase at level 1 and gold enough to upgrade them all.</summary>
     public static NewUserData NewUser(GameDataSet tables)

@@ -20,7 +20,7 @@ internal static class FigureDocs
         ["Rigs/Investor"] = "The investor (`Investor`: `Walk`, `Idle`) and the clerk who takes the phone call (`Clerk`: `Phone`, `Speak`, `Idle`).",
         ["Rigs/Rig_Staff"] = "Staff characters (`SkeletonAsset` `Rig_Staff`, `SkinName` `staff_1` to `staff_9`): the museum staff walks (`Walk`, `Idle`, `Idle_Personality`), the publicist's cycle (`Promote_Megaphone`, `Promote_Wave`, `Promote_Jump`, `Salute`), the dig companion (`Skill`, `WaKuang` with event `Dig` at the strike, `Win_Start`, `Fail_Start`).",
         ["Rigs/BikeCourier"] = "The bike event's courier riding past: `Move` (wheels and pedals turn), `Idle01` (stopped, one foot down).",
-        ["Rigs/Car"] = "Ordinary cars (`NormalBus`, its `skinNames`): `Move`, `Idle`. Drawn facing right: give a road running left a negative `busScale.x`.",
+        ["Rigs/Car"] = "Ordinary cars (`NormalBus`, its `skinNames`): `Move`, `Idle`. Vehicles face left, the way the bus road runs; a road running right mirrors them with `busScale.x` = -1.",
         ["Rigs/TouristBus"] = "The tourist bus: `Move`, `Idle`, `Open` and `Close` (the door slides).",
         ["Rigs/BossBus"] = "The boss bus: `Move`, `Idle`, `Click` (each tap squashes it; the bus code queues `Idle` after it).",
         ["Rigs/CoinRobot"] = "The coin-collecting robot: `Move`, `Eat_Gold` (nozzle sucking), `Idle`.",

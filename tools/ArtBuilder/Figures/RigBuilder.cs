@@ -37,7 +37,7 @@ internal sealed class RigBuilder
 
     public IReadOnlyList<string> Slots => slotNames;
 
-    public RigBuilder Bone(string name, string? parent, float x, float y, float rotation = 0f, float scale = 1f)
+    public RigBuilder Bone(string name, string? parent, float x, float y, float rotation = 0f, float scale = 1f, bool mirrored = false)
     {
         if (!boneNames.Add(name)) throw new InvalidOperationException($"{Name}: bone {name} twice");
         var b = new JsonObject { ["name"] = name };
@@ -45,9 +45,9 @@ internal sealed class RigBuilder
         if (x != 0f) b["x"] = Round(x);
         if (y != 0f) b["y"] = Round(y);
         if (rotation != 0f) b["rotation"] = Round(rotation);
-        if (scale != 1f)
+        if (scale != 1f || mirrored)
         {
-            b["scaleX"] = Round(scale);
+            b["scaleX"] = Round(mirrored ? -scale : scale);
             b["scaleY"] = Round(scale);
         }
         bones.Add(b);

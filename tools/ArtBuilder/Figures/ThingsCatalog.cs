@@ -83,8 +83,9 @@ internal static class ThingsCatalog
 
     private static RigBuilder Car()
     {
+        // Vehicles face left, the way the bus road runs; a road running right mirrors them with its busScale.
         var rig = new RigBuilder("Rigs/Car", HumanRig.Atlas)
-            .Bone("root", null, 0, 0)
+            .Bone("root", null, 0, 0, mirrored: true)
             .Bone("body", "root", 0, 18)
             .Bone("wheelBack", "root", -40, 18)
             .Bone("wheelFront", "root", 44, 18)
@@ -108,7 +109,7 @@ internal static class ThingsCatalog
     private static RigBuilder Bus(string name, FigurePart body, bool withDoor)
     {
         var rig = new RigBuilder("Rigs/" + name, HumanRig.Atlas)
-            .Bone("root", null, 0, 0)
+            .Bone("root", null, 0, 0, mirrored: true)
             .Bone("body", "root", 0, 20)
             .Bone("wheelBack", "root", -92, 20)
             .Bone("wheelFront", "root", 96, 20);

@@ -31,7 +31,7 @@ public static class FiguresPreviewScene
 
     public static void Build(Scene scene) => Grid("Visitors: every kind and animation", VisitorCells, 5, 296f);
 
-    public static void BuildStaff(Scene scene) => Grid("Staff: every character and animation", StaffCells, 3, 560f, 1.6f);
+    public static void BuildStaff(Scene scene) => Grid("Staff: every character and animation", StaffCells, 3, 480f, 1.6f);
 
     private static void Grid(string title, (string rig, string skin)[] cells, int columns, float cellHeight, float scale = 1f)
     {

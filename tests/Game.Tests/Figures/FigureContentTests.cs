@@ -181,6 +181,18 @@ public sealed class FigureContentTests : IDisposable
         Assert.False(ParticlePresets.Apply(ParticlePresets.Create("Nothing"), "Nothing"));
     }
 
+    [Theory]
+    [InlineData("Animators/HintBubble", "HintOut,HintClose,HintOutClose02")]
+    [InlineData("Animators/ProgressRing", "RingIn,RingShown")]
+    public void A_bubble_animator_has_the_states_its_code_plays_and_the_State_parameter(string controller, string states)
+    {
+        var loaded = AnimatorController.Load(controller);
+        Assert.NotNull(loaded);
+        Assert.Contains(loaded.parameters, p => p.name == "State" && p.type == AnimatorParameterType.Int);
+        foreach (var state in states.Split(',')) Assert.NotNull(loaded.layers[0].FindState(state));
+        Assert.Empty(log.problems);
+    }
+
     public static TheoryData<string> PreviewScenes() => new(FiguresPreviewScene.Name, FiguresPreviewScene.StaffName, FiguresPreviewScene.CrowdName, FiguresThingsScene.Name);
 
     [Theory]

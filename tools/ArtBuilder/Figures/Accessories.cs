@@ -96,7 +96,7 @@ internal static class Accessories
             "moneybag" => Join(Path("M-10,46 C-16,34 -6,28 -2,28 L-6,22 L14,22 L10,28 C16,28 24,34 18,46 C14,54 -6,54 -10,46 Z", "#C8A064", Ink, 1.8f), Path("M-4,26 L12,26", "none", DarkBrown, 2.4f), Path("M7,34 C2,34 2,39 6,40 C10,41 10,46 4,46 M6,32 L6,48", "none", "#5A7A3A", 2f)),
             "pickaxe" => Join(Line2("M0,26 L6,70", "#9A6B40", 3.6f), Path("M-12,66 C-2,60 16,62 24,74 C14,70 0,68 -12,66 Z", Steel, Ink, 1.8f)),
             "brush" => Join(Line2("M0,28 L8,56", "#9A6B40", 3f), Path("M6,54 L14,66 L18,63 L11,52 Z", "#E8C070", Ink, 1.4f)),
-            "balloon" => Join(Line2("M0,30 C4,10 -4,-10 2,-30", Steel, 1.2f), Ellipse(4, -44, 13, 15, "#F06292", Ink, 1.8f), Ellipse(0, -50, 3, 5, "#F8A8C4"), Path("M1,-29 L7,-29 L4,-32 Z", "#F06292")),
+            "balloon" => Join(Line2("M0,30 C6,0 -6,-30 4,-58", Steel, 1.2f), Ellipse(8, -74, 13, 15, "#F06292", Ink, 1.8f), Ellipse(4, -80, 3, 5, "#F8A8C4"), Path("M5,-59 L11,-59 L8,-62 Z", "#F06292")),
             "flashlight" => Join(Rect(-3, 22, 8, 18, 2, Charcoal, Ink, 1.4f), Path("M-4,22 L6,22 L8,16 L-6,16 Z", Steel, Ink, 1.4f)),
             "magnifier" => Join(Line2("M2,36 L8,18", DarkBrown, 3.4f), Circle(12, 8, 9, "#CFE8F7", Ink, 2.4f)),
             "book" => Join(Rect(-4, 24, 18, 22, 2, Blue, Ink, 1.6f), Rect(-2, 26, 2, 18, 0, "#2F6AB0")),
@@ -104,6 +104,6 @@ internal static class Accessories
             "icecream" => Join(Path("M-2,30 L10,30 L4,46 Z", "#E3B26B", Ink, 1.4f), Circle(4, 26, 7, "#F8C8DC", Ink, 1.4f)),
             _ => throw new ArgumentException(style),
         };
-        return new($"fig_prop_{style}", -40, -80, 90, 164, body);
+        return new($"fig_prop_{style}", -40, -96, 90, 180, body);
     }
 }

@@ -36,7 +36,7 @@ internal static class FigureCommand
         }
         foreach (var part in LooseSprites.All())
         {
-            if (!parts.TryAdd(part.Name, part)) throw new InvalidDataException($"sprite {part.Name} is also a rig part");
+            if (!parts.TryAdd(part.Name, part) && parts[part.Name] != part) throw new InvalidDataException($"sprite {part.Name} is drawn two ways");
         }
         var tight = new Dictionary<string, FigurePart>(StringComparer.Ordinal);
         var faults = new List<string>();

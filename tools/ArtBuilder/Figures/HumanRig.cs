@@ -14,7 +14,7 @@ internal static class HumanRig
     /// <summary>Back to front.</summary>
     public static readonly string[] SlotOrder =
     [
-        "armBack", "handBack", "propBack", "legBack", "shoeBack", "legFront", "shoeFront", "hairBack", "pelvis", "torso",
+        "shadow", "armBack", "handBack", "propBack", "legBack", "shoeBack", "legFront", "shoeFront", "hairBack", "pelvis", "torso",
         "torsoOver", "head", "face", "hair", "hat", "armFront", "handFront", "propFront",
     ];
 
@@ -42,7 +42,7 @@ internal static class HumanRig
             .Bone("armFront", "torso", -shoulders, 39)
             .Bone("legBack", "hips", 7, -2)
             .Bone("legFront", "hips", -6, -2);
-        string[] bones = ["armBack", "armBack", "armBack", "legBack", "legBack", "legFront", "legFront", "head", "hips", "torso", "torso", "head", "head", "head", "head", "armFront", "armFront", "armFront"];
+        string[] bones = ["root", "armBack", "armBack", "armBack", "legBack", "legBack", "legFront", "legFront", "head", "hips", "torso", "torso", "head", "head", "head", "head", "armFront", "armFront", "armFront"];
         for (int i = 0; i < SlotOrder.Length; i++) rig.Slot(SlotOrder[i], bones[i], tints(SlotOrder[i]));
         rig.Event("Step");
         return rig;
@@ -54,6 +54,7 @@ internal static class HumanRig
         foreach (bool back in asDefault ? new[] { false } : new[] { false, true })
         {
             string skin = asDefault ? "default" : back ? look.Skin + BackSuffix : look.Skin;
+            if (look.Shadow > 0f) rig.Attach(skin, "shadow", LooseSprites.FigureShadow, scale: look.Shadow);
             rig.Attach(skin, "head", HumanParts.Head(back));
             // The default skin is the bare body only: whatever it held would show through every skin that lacks it
             // (a face on a back view, a hat on a bare head).

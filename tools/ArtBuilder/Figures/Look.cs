@@ -19,6 +19,9 @@ internal sealed record Look(string Skin)
     public string? Prop { get; init; }
     public string? PropBack { get; init; }
 
+    /// <summary>Size of the ground shadow under the feet; 0 for a figure whose scene draws its own.</summary>
+    public float Shadow { get; init; } = 1f;
+
     /// <summary>Tint palettes by slot group (skin, hair, top, bottom, shoes); the names index the variety file's palettes.</summary>
     public string SkinTones { get; init; } = "skin";
     public string HairColors { get; init; } = "hair";

@@ -60,9 +60,11 @@ internal static class LooseSprites
         yield return new("fx_dust", -22, -22, 44, 44, $"<circle cx=\"0\" cy=\"0\" r=\"18\" fill=\"#FFFFFF\" fill-opacity=\"0.85\"/>");
 
         // Ground shadows under figures and coins.
-        yield return ThingParts.Shadow("fig_shadow", 30, 9);
+        yield return FigureShadow;
         yield return ThingParts.Shadow("coin_shadow", 16, 5);
     }
+
+    public static readonly FigurePart FigureShadow = ThingParts.Shadow("fig_shadow", 30, 9);
 
     private static string Heart(float x, float y, float s) =>
         Path($"M{x},{y + s} C{x - 2 * s},{y - 0.2f * s} {x - 1.3f * s},{y - 1.4f * s} {x - 0.5f * s},{y - 1.2f * s} C{x - 0.2f * s},{y - 1.2f * s} {x},{y - 0.9f * s} {x},{y - 0.8f * s} C{x},{y - 0.9f * s} {x + 0.2f * s},{y - 1.2f * s} {x + 0.5f * s},{y - 1.2f * s} C{x + 1.3f * s},{y - 1.4f * s} {x + 2 * s},{y - 0.2f * s} {x},{y + s} Z", "#F0445A", "#B02035", 1.4f);

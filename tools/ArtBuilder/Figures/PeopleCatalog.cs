@@ -36,15 +36,16 @@ internal static class PeopleCatalog
 
     public static readonly Look[] Bosses =
     [
-        new("visitor_customerb1") { Torso = "belly", ThickArms = true, Hat = "tophat", Over = "money", Hair = ["bald", "short"], Faces = ["mustache", "grin"], Prop = "moneybag", Top = "boss", Bottom = "boss", Shoes = "leather" },
-        new("visitor_customerb2") { Torso = "belly", ThickArms = true, Hat = "sunhat", Over = "money", Hair = ["bob", "long"], Faces = ["shades", "grin"], Prop = "moneybag", Top = "royal", Bottom = "boss", Shoes = "leather" },
+        new("visitor_customerb1") { Shadow = 1.4f, Torso = "belly", ThickArms = true, Hat = "tophat", Over = "money", Hair = ["bald", "short"], Faces = ["mustache", "grin"], Prop = "moneybag", Top = "boss", Bottom = "boss", Shoes = "leather" },
+        new("visitor_customerb2") { Shadow = 1.4f, Torso = "belly", ThickArms = true, Hat = "sunhat", Over = "money", Hair = ["bob", "long"], Faces = ["shades", "grin"], Prop = "moneybag", Top = "royal", Bottom = "boss", Shoes = "leather" },
     ];
 
     public static readonly Look Thief = new("visitor_customern") { Over = "stripes", OverBack = "sack", Hat = "beanie", Hair = ["short"], Faces = ["mask"], Top = "whites", Bottom = "dark", Shoes = "dark" };
 
-    public static readonly Look Investor = new("Investor") { Torso = "suit", Over = "tie", Hair = ["short", "bald"], Faces = ["smile", "glasses"], Prop = "briefcase", Top = "suits", Bottom = "suits", Shoes = "leather" };
+    // The investor's scene gives him his own shadow sprite, sorted with him on each floor.
+    public static readonly Look Investor = new("Investor") { Shadow = 0f, Torso = "suit", Over = "tie", Hair = ["short", "bald"], Faces = ["smile", "glasses"], Prop = "briefcase", Top = "suits", Bottom = "suits", Shoes = "leather" };
 
-    public static readonly Look Clerk = new("Clerk") { Over = "vest", Hair = ["bun", "bob"], Faces = ["smile", "happy"], Prop = "phone", Top = "whites", Bottom = "dark", Shoes = "leather" };
+    public static readonly Look Clerk = new("Clerk") { Shadow = 0f, Over = "vest", Hair = ["bun", "bob"], Faces = ["smile", "happy"], Prop = "phone", Top = "whites", Bottom = "dark", Shoes = "leather" };
 
     public static readonly Look Courier = new("visitor_customera8") { Hat = "cap", Over = "reflective", OverBack = "backpack", Hair = ["short", "pony"], Faces = ["grin"], Top = "courier", Bottom = "dark", Shoes = "sneakers" };
 

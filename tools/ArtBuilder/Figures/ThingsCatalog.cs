@@ -45,11 +45,11 @@ internal static class ThingsCatalog
             .Bone("armFront", "torso", -13, 39, 70)
             .Bone("legBack", "hips", 5, -2, 30)
             .Bone("legFront", "hips", -4, -2, 40);
-        string[] order = ["wheelBack", "wheelFront", "armBack", "handBack", "propBack", "legBack", "shoeBack", "frame", "crank", "legFront", "shoeFront",
+        string[] order = ["shadow", "wheelBack", "wheelFront", "armBack", "handBack", "propBack", "legBack", "shoeBack", "frame", "crank", "legFront", "shoeFront",
             "hairBack", "pelvis", "torso", "torsoOver", "head", "face", "hair", "hat", "armFront", "handFront", "propFront"];
         var bones = new Dictionary<string, string>
         {
-            ["wheelBack"] = "wheelBack", ["wheelFront"] = "wheelFront", ["frame"] = "bike", ["crank"] = "crank", ["armBack"] = "armBack", ["handBack"] = "armBack",
+            ["shadow"] = "root", ["wheelBack"] = "wheelBack", ["wheelFront"] = "wheelFront", ["frame"] = "bike", ["crank"] = "crank", ["armBack"] = "armBack", ["handBack"] = "armBack",
             ["propBack"] = "armBack", ["legBack"] = "legBack", ["shoeBack"] = "legBack", ["legFront"] = "legFront", ["shoeFront"] = "legFront", ["hairBack"] = "head",
             ["pelvis"] = "hips", ["torso"] = "torso", ["torsoOver"] = "torso", ["head"] = "head", ["face"] = "head", ["hair"] = "head", ["hat"] = "head",
             ["armFront"] = "armFront", ["handFront"] = "armFront", ["propFront"] = "armFront",
@@ -57,7 +57,7 @@ internal static class ThingsCatalog
         foreach (var slot in order) rig.Slot(slot, bones[slot], HumanRig.TintOf(slot));
         foreach (var skin in new[] { "default", PeopleCatalog.Courier.Skin })
         {
-            HumanRig.Dress(rig, PeopleCatalog.Courier with { Skin = skin }, asDefault: skin == "default");
+            HumanRig.Dress(rig, PeopleCatalog.Courier with { Skin = skin, Shadow = 2f }, asDefault: skin == "default");
             if (skin != "default") RemoveBack(rig);
             rig.Attach(skin, "wheelBack", ThingParts.Wheel("veh_wheel_bike", 22));
             rig.Attach(skin, "wheelFront", ThingParts.Wheel("veh_wheel_bike", 22));
@@ -89,10 +89,11 @@ internal static class ThingsCatalog
             .Bone("body", "root", 0, 18)
             .Bone("wheelBack", "root", -40, 18)
             .Bone("wheelFront", "root", 44, 18)
-            .Slot("wheelBack", "wheelBack").Slot("wheelFront", "wheelFront").Slot("body", "body");
+            .Slot("shadow", "root").Slot("wheelBack", "wheelBack").Slot("wheelFront", "wheelFront").Slot("body", "body");
         foreach (var (skin, body, trim) in CarSkins.Prepend(("default", CarSkins[0].body, CarSkins[0].trim)))
         {
             var part = ThingParts.Car(skin == "default" ? CarSkins[0].skin : skin, body, trim);
+            rig.Attach(skin, "shadow", ThingParts.Shadow("veh_shadow", 76, 9), dy: 4f);
             rig.Attach(skin, "body", part);
             rig.Attach(skin, "wheelBack", ThingParts.Wheel("veh_wheel", 16));
             rig.Attach(skin, "wheelFront", ThingParts.Wheel("veh_wheel", 16));
@@ -114,10 +115,11 @@ internal static class ThingsCatalog
             .Bone("wheelBack", "root", -92, 20)
             .Bone("wheelFront", "root", 96, 20);
         if (withDoor) rig.Bone("door", "body", 102, 41);
-        rig.Slot("wheelBack", "wheelBack").Slot("wheelFront", "wheelFront").Slot("body", "body");
+        rig.Slot("shadow", "root").Slot("wheelBack", "wheelBack").Slot("wheelFront", "wheelFront").Slot("body", "body");
         if (withDoor) rig.Slot("door", "door");
         foreach (var skin in new[] { "default", name })
         {
+            rig.Attach(skin, "shadow", ThingParts.Shadow("veh_shadow_bus", 150, 12), dy: 4f);
             rig.Attach(skin, "body", body);
             rig.Attach(skin, "wheelBack", ThingParts.Wheel("veh_wheel_bus", 21));
             rig.Attach(skin, "wheelFront", ThingParts.Wheel("veh_wheel_bus", 21));
@@ -150,9 +152,10 @@ internal static class ThingsCatalog
             .Bone("tread", "root", 0, 16)
             .Bone("body", "root", 0, 26)
             .Bone("arm", "body", 26, 22)
-            .Slot("tread", "tread").Slot("body", "body").Slot("arm", "arm");
+            .Slot("shadow", "root").Slot("tread", "tread").Slot("body", "body").Slot("arm", "arm");
         foreach (var skin in new[] { "default", "CoinRobot" })
         {
+            rig.Attach(skin, "shadow", LooseSprites.FigureShadow, scale: 1.7f, dy: 2f);
             rig.Attach(skin, "tread", ThingParts.RobotTread());
             rig.Attach(skin, "body", ThingParts.RobotBody());
             rig.Attach(skin, "arm", ThingParts.RobotArm());

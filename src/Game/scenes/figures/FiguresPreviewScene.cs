@@ -45,9 +45,9 @@ public static class FiguresPreviewScene
         {
             var (rig, skin) = cells[i];
             float x = (i % columns + 0.5f) * cellWidth, y = top + (i / columns) * cellHeight;
-            Floor(new Vector2(x, y + foot), 1.6f * scale);
+
             var renderer = Figure($"{rig}/{skin}", rig, skin, CanvasToWorld(x, y + foot), scale);
-            var caption = Label(canvas, x - cellWidth / 2f, y + foot + 6f, cellWidth, 60f, 20);
+            var caption = Label(canvas, x - cellWidth / 2f, y + foot + 12f, cellWidth, 60f, 20);
             var cell = renderer.sceneObject.AddComponent<FigurePreviewCell>();
             cell.seed = i * 7 + 3;
             cell.Initialize(renderer, skin, caption, i);
@@ -90,13 +90,6 @@ public static class FiguresPreviewScene
 
     /// <summary>A canvas point (pixels from the top-left of the 1080 x 1920 design canvas) in world units.</summary>
     internal static Vector2 CanvasToWorld(float x, float y) => new((x - 540f) / 100f, (960f - y) / 100f);
-
-    private static void Floor(Vector2 canvasPoint, float width)
-    {
-        var shadow = GalleryStage.AddSprite("Shadow", "circle", CanvasToWorld(canvasPoint.X, canvasPoint.Y), new Color(0.45f, 0.33f, 0.22f, 0.25f));
-        shadow.transform.localScale = new Vector3(width * 0.55f, 0.14f, 1f);
-        shadow.sortingOrder = -1;
-    }
 
     internal static RectTransform Canvas(string name)
     {

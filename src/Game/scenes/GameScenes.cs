@@ -38,6 +38,7 @@ public static class GameScenes
         SceneManager.Register(FiguresPreviewScene.CrowdName, FiguresPreviewScene.BuildCrowd);
         SceneManager.Register(FiguresPreviewScene.StaffName, FiguresPreviewScene.BuildStaff);
         SceneManager.Register(FiguresThingsScene.Name, FiguresThingsScene.Build);
+        SceneManager.Register(FiguresMuseumScene.Name, FiguresMuseumScene.Build);
         foreach (var name in MuseumPreviewScene.Names()) SceneManager.Register(name, scene => MuseumPreviewScene.Build(scene, name));
     }
 }

@@ -193,7 +193,7 @@ public sealed class FigureContentTests : IDisposable
         Assert.Empty(log.problems);
     }
 
-    public static TheoryData<string> PreviewScenes() => new(FiguresPreviewScene.Name, FiguresPreviewScene.StaffName, FiguresPreviewScene.CrowdName, FiguresThingsScene.Name);
+    public static TheoryData<string> PreviewScenes() => new(FiguresPreviewScene.Name, FiguresPreviewScene.StaffName, FiguresPreviewScene.CrowdName, FiguresThingsScene.Name, FiguresMuseumScene.Name);
 
     [Theory]
     [MemberData(nameof(PreviewScenes))]

@@ -38,6 +38,8 @@ internal static class CrowdVariety
         ("miner", ["#FFA935"]),
         ("hero", ["#F2554B", "#4DA8F0", "#5CC65A"]),
         ("mechanic", ["#4DA8F0"]),
+        ("nightguard", ["#44414F"]),
+        ("guide2", ["#A66BF0"]),
     ];
 
     /// <summary>Rig and look pairs that vary; single figures (staff, scripted visitors) vary only where their look allows.</summary>

@@ -56,10 +56,10 @@ internal static class PeopleCatalog
         (new("staff_2") { Over = "lanyard", Hair = ["pony"], Faces = ["grin"], Prop = "megaphone", Top = "publicist", Bottom = "denim", Shoes = "sneakers" }, "publicist"),
         (new("staff_3") { Torso = "suit", Hat = "police", Over = "badge", Hair = ["short"], Faces = ["serious"], Prop = "flashlight", Top = "security", Bottom = "security", Shoes = "leather" }, "security guard"),
         (new("staff_4") { Hat = "pith", Over = "straps", OverBack = "backpack", Shoe = "boot", Hair = ["pony"], Faces = ["glasses"], Prop = "brush", Top = "khaki", Bottom = "khaki", Shoes = "leather" }, "paleontologist"),
-        (new("staff_5") { Hat = "guidecap", Over = "lanyard", Hair = ["bob"], Faces = ["happy"], Prop = "flag", Top = "guide", Bottom = "khaki", Shoes = "sneakers" }, "tour guide"),
-        (new("staff_6") { Hat = "hardhat", Over = "tool_belt", Shoe = "boot", Hair = ["short"], Faces = ["grin"], Prop = "flashlight", Top = "mechanic", Bottom = "denim", Shoes = "leather" }, "robot mechanic"),
-        (new("staff_7") { Hat = "hardhat", Over = "tool_belt", Shoe = "boot", Hair = ["curly"], Faces = ["grin"], Prop = "pickaxe", Top = "miner", Bottom = "denim", Shoes = "leather" }, "miner"),
-        (new("staff_8") { Hat = "cowboy", Over = "scarf", Shoe = "boot", Hair = ["long"], Faces = ["sly"], Prop = "pickaxe", Top = "khaki", Bottom = "denim", Shoes = "leather" }, "archaeologist"),
+        (new("staff_5") { Hat = "hardhat", Over = "tool_belt", Shoe = "boot", Hair = ["short"], Faces = ["grin"], Prop = "flashlight", Top = "mechanic", Bottom = "denim", Shoes = "leather" }, "engineer of the coin robot"),
+        (new("staff_6") { Hat = "guidecap", Over = "lanyard", Hair = ["bob"], Faces = ["happy"], Prop = "flag", Top = "guide", Bottom = "khaki", Shoes = "sneakers" }, "tour guide"),
+        (new("staff_7") { Torso = "suit", Hat = "police", Over = "badge", Hair = ["bun"], Faces = ["smile"], Prop = "flashlight", Top = "nightguard", Bottom = "security", Shoes = "leather" }, "night guard"),
+        (new("staff_8") { Hat = "sunhat", Over = "lanyard", Hair = ["long"], Faces = ["grin"], Prop = "flag", Top = "guide2", Bottom = "khaki", Shoes = "sneakers" }, "tour guide"),
         (new("staff_9") { Torso = "coat", Over = "labcoat", Hair = ["bun"], Faces = ["glasses"], Prop = "magnifier", Top = "labcoat", Bottom = "suits", Shoes = "leather" }, "scientist"),
     ];
 
@@ -119,6 +119,8 @@ internal static class PeopleCatalog
         yield return investor;
 
         var staff = Rig("Rig_Staff", Staff.Select(s => s.look).ToArray());
+        // Every companion digs with a pickaxe: the dig swings show it in the front hand, the idle gives back the figure's own.
+        foreach (var (look, _) in Staff) staff.Attach(look.Skin, "propFront", Accessories.Prop("pickaxe"), "propFront_pickaxe");
         staff.Event("Dig");
         // One gesture for every role: the figure lifts what it holds (megaphone, flashlight, flag, brush) and waves it.
         staff.Animation("Idle_Personality", HumanMotions.Wave(1.2f, "armFront", 120f).Rotate("armBack", (0, 0), (0.6f, 20), (1.2f, 0)));
@@ -137,7 +139,9 @@ internal static class PeopleCatalog
             .Rotate("torso", (0, 0), (0.25f, 8), (0.42f, -14), (0.7f, 0))
             .Rotate("head", (0, 0), (0.25f, 8), (0.42f, -8), (0.7f, 0))
             .Move("hips", (0, 0, 0), (0.25f, 0, 2), (0.42f, 0, -4), (0.7f, 0, 0))
+            .Show("propFront", (0, "propFront_pickaxe"))
             .Fire(0.42f, "Dig"));
+        staff.Animation("Idle", HumanMotions.Breathe().Show("propFront", (0, "propFront")));
         staff.Animation("Skill", new RigAnimationBuilder()
             .Move("root", (0, 0, 0), (0.2f, 0, -6), (0.5f, 0, 24), (0.8f, 0, 0), (1.1f, 0, 0))
             .Scale("root", (0, 1, 1), (0.2f, 1.12f, 0.88f), (0.5f, 0.94f, 1.08f), (0.8f, 1.1f, 0.9f), (1.1f, 1, 1))

@@ -9,6 +9,7 @@ internal sealed class RigAnimationBuilder
     private readonly SortedDictionary<string, SortedDictionary<string, JsonArray>> bones = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, JsonArray> slotColors = new(StringComparer.Ordinal);
     private readonly List<(float time, string name)> events = new();
+    private readonly SortedDictionary<string, JsonArray> slotAttachments = new(StringComparer.Ordinal);
 
     public bool Linear { get; set; }
 
@@ -37,6 +38,15 @@ internal sealed class RigAnimationBuilder
         var list = new JsonArray();
         slotColors[slot] = list;
         foreach (var (t, color) in keys) list.Add(new JsonObject { ["time"] = RigBuilder.Round(t), ["color"] = color });
+        return this;
+    }
+
+    /// <summary>Which attachment a slot shows from each key on.</summary>
+    public RigAnimationBuilder Show(string slot, params (float t, string attachment)[] keys)
+    {
+        var list = new JsonArray();
+        foreach (var (t, attachment) in keys) list.Add(new JsonObject { ["time"] = RigBuilder.Round(t), ["name"] = attachment });
+        slotAttachments[slot] = list;
         return this;
     }
 
@@ -81,9 +91,13 @@ internal sealed class RigAnimationBuilder
         }
         if (b.Count > 0) a["bones"] = b;
         var s = new JsonObject();
-        foreach (var (slot, list) in slotColors)
+        foreach (var slot in slotColors.Keys.Union(slotAttachments.Keys).Order(StringComparer.Ordinal))
         {
-            if (knownSlots.Contains(slot)) s[slot] = new JsonObject { ["color"] = Sorted(list) };
+            if (!knownSlots.Contains(slot)) continue;
+            var n = new JsonObject();
+            if (slotColors.TryGetValue(slot, out var colors)) n["color"] = Sorted(colors);
+            if (slotAttachments.TryGetValue(slot, out var attachments)) n["attachment"] = Sorted(attachments);
+            s[slot] = n;
         }
         if (s.Count > 0) a["slots"] = s;
         if (events.Count > 0)

@@ -53,6 +53,7 @@ public static class FiguresThingsScene
         glow.state!.SetAnimation(0, "Idle", loop: true);
         var investor = FiguresPreviewScene.Figure("Investor", "Investor", "Investor", FiguresPreviewScene.CanvasToWorld(720f, 860f), 1f);
         investor.state!.SetAnimation(0, "Idle", loop: true);
+        FigureVariety.Shared?.Apply(investor.skeleton!, 4);
         Caption(canvas, 720f, 870f, 160f, "InvestorGlow\nIdle");
         Rig("BikeCourier", "visitor_customera8", 930f, 870f, 1f, canvas, 1);
 

@@ -17,10 +17,12 @@ public sealed class FigureCommandTests : IDisposable
         var root = RepositoryRoot();
         Directory.CreateDirectory(Path.Combine(folder, "docs"));
         File.Copy(Path.Combine(root, "docs", "figures.md"), Path.Combine(folder, "docs", "figures.md"));
+        Directory.CreateDirectory(Path.Combine(folder, "content", "Data", "Common"));
+        foreach (var table in new[] { "CustomerItemData.json", "CharacterItemData.json" }) File.Copy(Path.Combine(root, "content", "Data", "Common", table), Path.Combine(folder, "content", "Data", "Common", table));
         Assert.Equal(0, FigureCommand.Run(folder, TextWriter.Null));
         var problems = new List<string>();
         if (File.ReadAllText(Path.Combine(folder, "docs", "figures.md")) != File.ReadAllText(Path.Combine(root, "docs", "figures.md"))) problems.Add("docs/figures.md");
-        foreach (var sub in new[] { FigureCommand.ArtFolder, "content/Rigs" })
+        foreach (var sub in new[] { FigureCommand.ArtFolder, "content/Rigs", FigureTemplates.Folder })
         {
             var fresh = Directory.GetFiles(Path.Combine(folder, sub)).Select(Path.GetFileName).ToHashSet(StringComparer.Ordinal);
             foreach (var name in fresh)
@@ -28,7 +30,7 @@ public sealed class FigureCommandTests : IDisposable
                 var committed = Path.Combine(root, sub, name!);
                 if (!File.Exists(committed) || File.ReadAllText(committed) != File.ReadAllText(Path.Combine(folder, sub, name!))) problems.Add($"{sub}/{name}");
             }
-            if (sub == FigureCommand.ArtFolder)
+            if (sub != "content/Rigs")
             {
                 foreach (var stale in Directory.GetFiles(Path.Combine(root, sub)).Select(Path.GetFileName).Where(n => !fresh.Contains(n))) problems.Add($"{sub}/{stale} is left over");
             }

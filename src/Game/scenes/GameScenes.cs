@@ -14,6 +14,8 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        // The figure templates (content/Prefabs/Figures) dress their figure themselves.
+        TemplateComponents.Register<FigureDresser>();
         SceneManager.Register(SplashScene.Name, SplashScene.Build);
         SceneManager.Register(StartupScene.Name, StartupScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);

@@ -88,6 +88,25 @@ public sealed class FigureContentTests : IDisposable
     }
 
     [Fact]
+    public void The_figure_of_every_customer_and_staff_row_is_a_template_that_shows_it_dressed()
+    {
+        EngineLoop.Initialize(new HeadlessBackend(fixedStep: 1f / 30f));
+        GameScenes.RegisterAll();
+        var assets = Rows("CustomerItemData", "CustomerItems").Concat(Rows("CharacterItemData", "CharacterItems")).Select(r => Text(r, "AssetName")).ToList();
+        Assert.Equal(32, assets.Count);
+        foreach (var asset in assets)
+        {
+            var figure = PrefabRegistry.Get("Figures/" + asset)?.Instantiate();
+            Assert.True(figure is not null, asset);
+            var rig = figure.GetComponent<RigRenderer>();
+            Assert.True(rig?.skeleton?.skin is not null, asset + " shows no skin");
+            Assert.NotNull(rig.state!.GetCurrent(0));
+        }
+        EngineLoop.RunFrame();
+        Assert.Empty(log.problems);
+    }
+
+    [Fact]
     public void Every_attachment_of_every_rig_is_drawn_in_its_atlas()
     {
         var problems = new List<string>();

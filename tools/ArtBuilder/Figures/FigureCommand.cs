@@ -63,6 +63,9 @@ internal static class FigureCommand
         Directory.CreateDirectory(content);
         foreach (var rig in rigs) Write(Path.Combine(content, rig.Name["Rigs/".Length..] + ".json"), rig.ToJson(n => tight[n]));
         Write(Path.Combine(content, "CrowdVariety.json"), CrowdVariety.ToJson());
+        var templates = Path.Combine(repositoryRoot, FigureTemplates.Folder);
+        Directory.CreateDirectory(templates);
+        foreach (var (name, json) in FigureTemplates.Build(repositoryRoot)) Write(Path.Combine(templates, name + ".json"), json);
         var docs = Path.Combine(repositoryRoot, "docs", "figures.md");
         if (File.Exists(docs)) Write(docs, FigureDocs.Splice(File.ReadAllText(docs), FigureDocs.Reference(rigs, LooseSprites.All())));
         log.WriteLine($"figures: {tight.Count} parts in art/figures, {rigs.Count} rigs in content/Rigs");

@@ -61,7 +61,7 @@ public static class FiguresPreviewScene
     {
         GalleryStage.CreateCamera(Backdrop);
         var canvas = Canvas("Labels");
-        Title(canvas, "Crowd: 200 visitors of one kind (visitor_customer12)");
+        Title(canvas, "Crowd: 200 visitors of one kind");
         const int columns = 14;
         for (int i = 0; i < 200; i++)
         {

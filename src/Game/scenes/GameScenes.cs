@@ -31,6 +31,7 @@ public static class GameScenes
         SceneManager.Register(FontGalleryScene.Name, FontGalleryScene.Build);
         SceneManager.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
         SceneManager.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
+        SceneManager.Register(LightingGalleryScene.Name, LightingGalleryScene.Build);
         SceneManager.Register(LoadingGalleryScene.Name, LoadingGalleryScene.Build);
         SceneManager.Register(LoadingGalleryScene.ChineseName, LoadingGalleryScene.BuildChinese);
         SceneManager.Register(BoxGalleryScene.Name, BoxGalleryScene.Build);

@@ -47,6 +47,20 @@ public sealed class WidgetGallerySceneTests : IDisposable
         Assert.Equal("3", SceneObject.Find("ArtGallery/panel_paper/Badges/btn_blue/red_dot_wide/Label")!.GetComponent<Text>()!.text);
     }
 
+    [Fact]
+    public void TheLightingPageRunsWithoutErrorsAndLightsItsShowcases()
+    {
+        var backend = new HeadlessBackend(fixedStep: 1f / 30f, recordDraws: true);
+        EngineLoop.Initialize(backend);
+        FrameworkEngineBridge.Install();
+        GameScenes.RegisterAll();
+        Assert.True(SceneManager.LoadScene(LightingGalleryScene.Name));
+        EngineLoop.Run(120);
+        Assert.Empty(log.problems);
+        Assert.Equal(5, Shader.GetGlobalInt("_LightCount"));
+        Assert.NotNull(Shader.GetGlobalTexture("_Temp1"));
+    }
+
     private sealed class StoreSource(FolderResourceStore store) : IContentSource
     {
         public byte[]? LoadBytes(string name) => store.LoadBytes(name);

@@ -95,7 +95,10 @@ public static class MuseumPreviewScene
 
         var navigation = new SceneObject("Navigation").AddComponent<NavigationMeshManager>();
         navigation.InitData(layout.navPathData[Math.Clamp(owned, 1, layout.navPathData.Length) - 1]);
-        NavigationDebugOverlay.Attach(navigation);
+        var highlight = new SceneObject("NavigationFloor").AddComponent<NavigationFloorHighlight>();
+        highlight.mesh = navigation.Mesh;
+        highlight.sortingLayerName = "Background";
+        highlight.sortingOrder = 20;
     }
 
     private static void BuildShowcase(Transform root, MuseumLayout layout, SceneShowcaseLayout place, int index, IReadOnlyDictionary<string, string> skeletons)

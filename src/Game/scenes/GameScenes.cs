@@ -25,6 +25,10 @@ public static class GameScenes
         SceneManager.Register(RigGalleryScene.Name, RigGalleryScene.Build);
         SceneManager.Register(ParticleGalleryScene.Name, ParticleGalleryScene.Build);
         SceneManager.Register(TweenGalleryScene.Name, TweenGalleryScene.Build);
+        SceneManager.Register(DrawOrderGalleryScene.Name, DrawOrderGalleryScene.Build);
+        SceneManager.Register(MaskGalleryScene.Name, MaskGalleryScene.Build);
+        SceneManager.Register(InputGalleryScene.Name, InputGalleryScene.Build);
+        SceneManager.Register(AnimatorGalleryScene.Name, AnimatorGalleryScene.Build);
         SceneManager.Register(KitGalleryScene.Name, KitGalleryScene.Build);
         SceneManager.Register(IconGalleryScene.Name, IconGalleryScene.Build);
         SceneManager.Register(IconGalleryScene.FossilsName, IconGalleryScene.BuildFossils);

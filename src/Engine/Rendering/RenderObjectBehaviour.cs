@@ -10,7 +10,9 @@ public abstract class RenderObjectBehaviour : Behaviour
 
     internal static IReadOnlyList<RenderObjectBehaviour> all => listening;
 
-    protected internal abstract void OnWillRenderObject();
+    protected abstract void OnWillRenderObject();
+
+    internal void TellWillRender() => OnWillRenderObject();
 
     protected override void OnEnable() => listening.Add(this);
 

@@ -258,7 +258,7 @@ internal static class RenderPipeline
             if (!seen) continue;
             try
             {
-                listener.OnWillRenderObject();
+                listener.TellWillRender();
             }
             catch (Exception e)
             {

@@ -29,6 +29,9 @@ public static class GameScenes
         SceneManager.Register(MaskGalleryScene.Name, MaskGalleryScene.Build);
         SceneManager.Register(InputGalleryScene.Name, InputGalleryScene.Build);
         SceneManager.Register(AnimatorGalleryScene.Name, AnimatorGalleryScene.Build);
+        SceneManager.Register(BlurGalleryScene.Name, BlurGalleryScene.Build);
+        SceneManager.Register(DataGalleryScene.Name, DataGalleryScene.Build);
+        SceneManager.Register(TriggerGalleryScene.Name, TriggerGalleryScene.Build);
         SceneManager.Register(KitGalleryScene.Name, KitGalleryScene.Build);
         SceneManager.Register(IconGalleryScene.Name, IconGalleryScene.Build);
         SceneManager.Register(IconGalleryScene.FossilsName, IconGalleryScene.BuildFossils);

@@ -13,7 +13,7 @@ public sealed class ScreenBlurTests : RenderTest
         public Material material = new(new Shader("Test/Blur", null, "void main() {}"));
         public CommandBuffer? buffer;
 
-        protected internal override void OnWillRenderObject()
+        protected override void OnWillRenderObject()
         {
             seenBy.Add(Camera.current);
             if (buffer is not null || Camera.current is null) return;

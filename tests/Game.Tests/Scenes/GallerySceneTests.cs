@@ -26,7 +26,8 @@ public sealed class GallerySceneTests : IDisposable
     }
 
     public static TheoryData<string> Scenes() => new(SpriteGalleryScene.Name, RigGalleryScene.Name, ParticleGalleryScene.Name, TweenGalleryScene.Name,
-        KitGalleryScene.Name, IconGalleryScene.Name, IconGalleryScene.FossilsName, FontGalleryScene.Name, SoundGalleryScene.Name, LoadingGalleryScene.Name, LoadingGalleryScene.ChineseName, BoxGalleryScene.Name);
+        KitGalleryScene.Name, IconGalleryScene.Name, IconGalleryScene.FossilsName, FontGalleryScene.Name, SoundGalleryScene.Name, LoadingGalleryScene.Name, LoadingGalleryScene.ChineseName, BoxGalleryScene.Name,
+        DrawOrderGalleryScene.Name, MaskGalleryScene.Name, InputGalleryScene.Name, AnimatorGalleryScene.Name, BlurGalleryScene.Name, DataGalleryScene.Name, TriggerGalleryScene.Name);
 
     [Theory]
     [MemberData(nameof(Scenes))]

@@ -231,15 +231,16 @@ internal static class ThingsCatalog
             rig.Attach(skin, "doorRight", ThingParts.ElevatorDoor(false));
             rig.Attach(skin, "sign", ThingParts.ElevatorSign());
         }
+        // A ride lasts the layouts' upStairDuration and downStairDuration (1.5 s): doors close, the cabin rides, doors open.
         const float travel = 210f;
         rig.Animation("Up", new RigAnimationBuilder()
-            .Move("cabin", (0, 0, 0), (0.3f, 0, 0), (1.5f, 0, travel), (1.8f, 0, travel))
-            .Move("doorLeft", (0, -30, 0), (0.3f, 0, 0), (1.5f, 0, 0), (1.8f, -30, 0))
-            .Move("doorRight", (0, 30, 0), (0.3f, 0, 0), (1.5f, 0, 0), (1.8f, 30, 0)));
+            .Move("cabin", (0, 0, 0), (0.25f, 0, 0), (1.2f, 0, travel), (1.5f, 0, travel))
+            .Move("doorLeft", (0, -30, 0), (0.25f, 0, 0), (1.2f, 0, 0), (1.5f, -30, 0))
+            .Move("doorRight", (0, 30, 0), (0.25f, 0, 0), (1.2f, 0, 0), (1.5f, 30, 0)));
         rig.Animation("Down", new RigAnimationBuilder()
-            .Move("cabin", (0, 0, travel), (0.3f, 0, travel), (1.5f, 0, 0), (1.8f, 0, 0))
-            .Move("doorLeft", (0, -30, 0), (0.3f, 0, 0), (1.5f, 0, 0), (1.8f, -30, 0))
-            .Move("doorRight", (0, 30, 0), (0.3f, 0, 0), (1.5f, 0, 0), (1.8f, 30, 0)));
+            .Move("cabin", (0, 0, travel), (0.25f, 0, travel), (1.2f, 0, 0), (1.5f, 0, 0))
+            .Move("doorLeft", (0, -30, 0), (0.25f, 0, 0), (1.2f, 0, 0), (1.5f, -30, 0))
+            .Move("doorRight", (0, 30, 0), (0.25f, 0, 0), (1.2f, 0, 0), (1.5f, 30, 0)));
         return rig;
     }
 

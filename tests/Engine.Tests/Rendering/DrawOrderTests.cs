@@ -123,4 +123,26 @@ public sealed class DrawOrderTests : UITest
         Assert.True(a.isVisible && b.isVisible);
         Assert.True(c.IndexOf(new Color32(0, 255, 0, 255)) < c.IndexOf(new Color32(255, 0, 0, 255)), string.Join(",", c));
     }
+
+    [Fact]
+    public void A_sprite_mask_inside_a_canvas_shapes_a_renderer_beside_it()
+    {
+        var maskObject = new SceneObject("Mask");
+        maskObject.transform.SetParent(Root, false);
+        maskObject.transform.position = new Vector3(540, 960, 0);
+        maskObject.transform.localScale = new Vector3(100, 100, 1);
+        var mask = maskObject.AddComponent<SpriteMask>();
+        mask.sprite = White;
+        var inside = Sprite("Inside", new Vector3(540, 960, 0), Color.green, "Default", 0, maskObject.transform);
+        inside.transform.localScale = Vector3.One * 2;
+        inside.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        Backend.Device.Recording = true;
+
+        Frames();
+
+        var draw = Backend.Device.Draws.Single(d => d.Vertices[0].Color == new Color32(0, 255, 0, 255));
+        Assert.NotEqual(ShaderHandle.Default, draw.Shader);
+        // The mask's box in target pixels: 8 texels at one per unit, scaled 100.
+        Assert.Equal(new IntRect(140, 560, 800, 800), draw.Scissor);
+    }
 }

@@ -11,33 +11,27 @@ public sealed class AssetBundleLoadManifestOperation : TaskOperation
         this.generation = generation;
         request = WebRequest.Get(address);
         request.timeout = AssetBundleManager.timeoutSeconds;
-        request.SendWebRequest();
-        request.completed += _ => Finished();
+        Watch(request.Run());
     }
 
-    private void Finished()
+    protected override float Progress() => request.transferProgress;
+
+    protected override void Finish(Task ended)
     {
         if (generation != AssetBundleManager.generation) return;
         if (request.result != WebRequestResult.Success || request.text is not { Length: > 0 } text)
         {
             AssetBundleManager.Log(true, $"No asset-bundle manifest at {request.url}: {request.error ?? "empty"}");
+            return;
         }
-        else
+        try
         {
-            try
-            {
-                AssetBundleManager.Accept(AssetBundleManifest.Parse(text));
-                AssetBundleManager.Log(false, "Asset-bundle manifest read from " + request.url);
-            }
-            catch (InvalidDataException e)
-            {
-                AssetBundleManager.Log(true, $"Asset-bundle manifest {request.url}: {e.Message}");
-            }
+            AssetBundleManager.Accept(AssetBundleManifest.Parse(text));
+            AssetBundleManager.Log(false, "Asset-bundle manifest read from " + request.url);
         }
-        CompleteNow();
-    }
-
-    protected override void Finish(Task ended)
-    {
+        catch (InvalidDataException e)
+        {
+            AssetBundleManager.Log(true, $"Asset-bundle manifest {request.url}: {e.Message}");
+        }
     }
 }

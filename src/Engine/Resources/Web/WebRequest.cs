@@ -69,7 +69,10 @@ public sealed class WebRequest : TaskOperation
 
     public void Abort() => cancel.Cancel();
 
-    protected override float Progress() => expected > 0 ? (float)received / expected : 0f;
+    protected override float Progress() => transferProgress;
+
+    /// <summary>Bytes received over bytes announced, 0 while unknown.</summary>
+    internal float transferProgress => expected > 0 ? (float)received / expected : 0f;
 
     protected override void Finish(Task ended)
     {

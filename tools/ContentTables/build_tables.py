@@ -370,7 +370,7 @@ def showcase_table():
             base = first_income(m) * PLACE_INCOME_STEP ** p
             tips.append({"ItemID": tip_ids[0], "ItemName": "ShowTipPriceN", "IconName": "Icon_TipBox",
                          "Description": "ShowTipPriceD", "MaxLevel": 10, "Price": "0", "ComingSoon": False,
-                         "AttrbuteFormater": "TipPrice", "AttrType": "ShowcaseTipPrice", "AttrOperation": "Add",
+                         "AttrbuteFormater": key("TipValueFormat"), "AttrType": "ShowcaseTipPrice", "AttrOperation": "Add",
                          "UpgradeCost": col([money(base * 60 * 4 * 3 ** k) for k in range(9)]),
                          "ValueColumn": col([money(base * 2 * 1.8 ** k) for k in range(10)], default="0"),
                          "ShowcaseLevel": col([1, 10, 25, 40, 60, 80, 100, 150, 200, 250]), "BgColor": "#F2D388"})
@@ -492,12 +492,15 @@ def character_tables():
     ]
     skills = []
     for i, (sid, dur, cd, val, fmt, auto) in enumerate(skill_defs):
+        # The short and long formats are format texts as they stand (not text keys): the description key
+        # takes the three short texts, the preview takes "current (next)".
+        value_format = {"Skill_4": "+{0}s", "Skill_6": "+{0}%"}.get(sid, "x{0}")
         skills.append({"ItemType": "Skill", "ItemID": sid, "IconName": "Icon_" + sid, "Name": "SkillN%d" % (i + 1),
-                       "Description": "SkillDesc%d" % (i + 1), "MaxLevel": 5, "PreviewDesc": "SkillNextDesc%d" % (1 + i % 2),
-                       "ShortDesc": "SkillDesc%d" % (i + 1), "DurationList": col(dur), "ShortDurationFormater": key("Format_Seconds"),
-                       "DurationFormater": key("Format_Duration"), "CDValueList": col(cd), "ShortCDFormater": "Format_Seconds",
-                       "CDFormater": key("Format_CoolDown"), "ValueList": col(val), "ShortValueFormater": key("Format_Times") if fmt == "x{0}" else key("Format_Plain"),
-                       "ValueFormater": "Format_Times" if fmt == "x{0}" else "Format_Plain", "AutoUseSkill": auto})
+                       "Description": "SkillDesc%d" % (i + 1), "MaxLevel": 5, "PreviewDesc": "({0})",
+                       "ShortDesc": key("SkillShort%d" % (i + 1)), "DurationList": col(dur), "ShortDurationFormater": "{0}s",
+                       "DurationFormater": "{0}s {1}", "CDValueList": col(cd), "ShortCDFormater": "{0}s",
+                       "CDFormater": "{0}s {1}", "ValueList": col(val), "ShortValueFormater": value_format,
+                       "ValueFormater": value_format + " {1}", "AutoUseSkill": auto})
     return {"CharacterItems": chars}, {"SkillItems": skills}
 
 
@@ -592,9 +595,9 @@ def accessory_table():
                     values = [str(round(0.05 * v, 2)) for v in range(1, 11)]
                 building.append({"ItemType": "Accessory", "ItemID": aid, "ItemName": "AccessoryName%d" % (g + 1),
                                  "IconName": "Icon_Accessory_%d_%d" % (g + 1, n), "Description": "AccessoryDesc%d" % (g + 1) if g == 0 else "AccessoryDesc",
-                                 "ValueDesc": "Accessory_income", "ValueFormater": "Format_Plain", "MaxLevel": 10,
+                                 "ValueDesc": key("AccessoryValue_" + attr), "ValueFormater": " \u2192 {0}", "MaxLevel": 10,
                                  "Price": "0", "ComingSoon": False, "UseFormula": False, "UpgradeKPI": "UnlockAccessory" if n == 1 else "None",
-                                 "MissionValue": 1, "AttrbuteFormater": "AccessoryAttrName%d" % n,
+                                 "MissionValue": 1, "AttrbuteFormater": "AccessoryValue_" + attr,
                                  "AttrType": attr, "AttrOperation": "Add", "GlobalAttribute": attr in ("CheckSpeed", "QueuingNumber", "ShowcaseTipPriceP", "AccessoryTipPriceP"),
                                  "UpgradeCost": col([money(scale * 300 * 2.2 ** k) for k in range(9)]),
                                  "ValueColumn": col(values), "ShowcaseLevel": col([1, 5, 10, 20, 30, 45, 60, 80, 100, 150]),

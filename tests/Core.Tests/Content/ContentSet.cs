@@ -11,13 +11,15 @@ namespace Tessary.Core.Tests.Content;
 /// </summary>
 public static class ContentSet
 {
-    /// <summary>Row members that hold a text key of the language tables.</summary>
+    /// <summary>
+    /// Row members that hold a text key of the language tables. The skills' duration, cool-down and value formats,
+    /// their preview and the accessories' next-value format are format texts used as they stand.
+    /// </summary>
     public static readonly HashSet<string> TextKeyFields =
     [
         "Name", "ItemName", "Description", "AchievmentName", "JobTitle", "UnlockDesc", "AttrDesc", "MissionUnlockDesc",
-        "SceneName", "Title", "AttrIcon", "AttrbuteFormater", "ValueDesc", "ValueFormater", "PreviewDesc", "ShortDesc",
-        "ShortDurationFormater", "DurationFormater", "ShortCDFormater", "CDFormater", "ShortValueFormater", "AddDesc",
-        "BagDescription", "TypeFormatDescription", "Desc",
+        "SceneName", "Title", "AttrIcon", "AttrbuteFormater", "ValueDesc", "ShortDesc", "AddDesc", "BagDescription",
+        "TypeFormatDescription", "Desc",
     ];
 
     /// <summary>Row members that name a sprite, rig, skin or other asset.</summary>

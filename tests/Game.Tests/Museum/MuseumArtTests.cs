@@ -101,6 +101,30 @@ public sealed class MuseumArtTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Tree", "CutTree", "Tree_Round", "Tree_Round", "Tree_Stump", 1.3f)]
+    [InlineData("Door", "Open", "Door_Closed", "Door_Open", "Door_Closed", 1f)]
+    public void APropAnimationEndsOnItsRestingLook(string controller, string state, string from, string midway, string to, float seconds)
+    {
+        EngineLoop.Initialize(new HeadlessBackend(fixedStep: 1f / 30f));
+        var atlas = SpriteAtlas.Load("Sprites/Museum")!;
+        var prop = new SceneObject(controller);
+        var renderer = prop.AddComponent<SpriteRenderer>();
+        renderer.sprite = atlas.GetSprite(from);
+        var animator = prop.AddComponent<Animator>();
+        animator.runtimeAnimatorController = AnimatorController.Load("Animators/" + controller);
+        EngineLoop.RunFrame();
+        animator.Play(state, 0, 0f);
+        EngineLoop.Run(9);
+        Assert.Equal(midway, renderer.sprite?.name);
+        EngineLoop.Run((int)(seconds * 30) - 9);
+        Assert.Equal(to, renderer.sprite?.name);
+        Assert.Equal(1f, renderer.color.a, 2);
+        Assert.Equal(0f, prop.transform.localEulerAngles.Z % 360f, 1);
+        EngineObject.Destroy(prop);
+        EngineLoop.Initialize(new HeadlessBackend(fixedStep: 0.1f));
+    }
+
+    [Theory]
     [InlineData("museum-preview")]
     [InlineData("museum-preview/2")]
     [InlineData("museum-preview/3/1")]

@@ -120,6 +120,8 @@ public sealed class PlayerLevelViewModel : BindableComponent, IViewModel
         Progress = target;
         ViewExp = CurrentExp;
         task = null;
+        // A level gained while this fill ran is shown now rather than at the next change.
+        if (preLevel != Level) StartFill();
     }
 
     private IEnumerator LevelUpFill()

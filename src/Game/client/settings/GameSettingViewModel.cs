@@ -84,7 +84,7 @@ public sealed class GameSettingViewModel : BindableComponent
         Preferences.Save();
     }
 
-    /// <summary>The language after the given one in the fixed order of the eight, wrapping after the last.</summary>
+    /// <summary>The language after the given one in the tables' order, for a scene without a language controller.</summary>
     public static Language NextLanguageAfter(Language current)
     {
         var all = Enum.GetValues<Language>();
@@ -100,7 +100,8 @@ public sealed class GameSettingViewModel : BindableComponent
         SwitchVibrationCommand = new RelayCommand(() => VibrationSwitch = !VibrationSwitch);
         NextLanguage = new RelayCommand(() =>
         {
-            Localization.Instance.SetLanguage(NextLanguageAfter(Localization.Instance.Language));
+            var next = LanguageController.Instance?.GetNextLanguage(1) ?? NextLanguageAfter(Localization.Instance.Language);
+            Localization.Instance.SetLanguage(next);
             NotifyPropertyChanged(nameof(LanguageName));
         });
         BindUtility.AddSource(this, BindingName);

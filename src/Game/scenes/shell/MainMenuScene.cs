@@ -56,6 +56,7 @@ public static class MainMenuScene
         screens.screenStates = [new ScreenState { name = ScreenStates.MainMenu, panels = [menuPanel.sceneObject] }];
         screens.startState = ScreenStates.MainMenu;
         services.AddComponent<MessageBoxManager>().messageBoxList = [settingsBox, generic];
+        services.AddComponent<LanguageController>();
         services.AddComponent<GameSettingViewModel>();
         var listener = services.AddComponent<GameReloadingListener>();
         listener.maxWaitTime = settings.MaxWaitTime;

@@ -10,9 +10,8 @@ public static class LoadingScene
         ShellServices.Ensure();
         var canvas = ShellWidgets.Canvas("LoadingCanvas");
         ShellBackdrop.Build(canvas);
-        var percent = ShellWidgets.Label(canvas, "Percent", "10%", 140, 1460, 800, 96, 64, ShellPalette.Ink);
-        percent.fontStyle = Tessary.Engine.UI.FontStyle.Bold;
-        ShellWidgets.LocalizedLabel(canvas, "LoadingText", "Shell_Loading", 140, 1380, 800, 72, 40, ShellPalette.Ink);
+        var percent = ShellWidgets.Label(canvas, "Percent", "10%", 140, 1540, 800, 110, 80, ShellPalette.Ink, display: true);
+        ShellWidgets.LocalizedLabel(canvas, "LoadingText", "Shell_Loading", 140, 1450, 800, 80, 44, ShellPalette.Ink, display: true);
         canvas.sceneObject.AddComponent<GameReloadingController>().progress = percent;
     }
 }

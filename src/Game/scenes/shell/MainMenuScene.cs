@@ -74,148 +74,138 @@ public static class MainMenuScene
     {
         var museum = ShellWidgets.Stretch("Museum", canvas);
         ShellWidgets.Fill(museum, ShellPalette.Cream);
-        ShellWidgets.Fill(ShellWidgets.Box("Wall", museum, 0, 300, 1080, 420), ShellPalette.CreamShade);
-        ShellWidgets.Fill(ShellWidgets.Box("Skirting", museum, 0, 700, 1080, 28), ShellPalette.Frame);
-        ShellWidgets.Fill(ShellWidgets.Box("Floor", museum, 0, 728, 1080, 1192), ShellPalette.Floor);
-        for (int row = 0; row < 6; row++)
-        {
-            ShellWidgets.Fill(ShellWidgets.Box("Board" + row, museum, 0, 900 + row * 180, 1080, 8), ShellPalette.FloorShade);
-        }
+        ShellWidgets.Fill(ShellWidgets.Box("Wall", museum, 0, 200, 1080, 560), ShellPalette.CreamShade);
+        ShellWidgets.Fill(ShellWidgets.Box("Skirting", museum, 0, 740, 1080, 32), ShellPalette.Frame);
+        ShellWidgets.Fill(ShellWidgets.Box("Floor", museum, 0, 772, 1080, 1148), ShellPalette.Floor);
+        for (int row = 0; row < 6; row++) ShellWidgets.Fill(ShellWidgets.Box("Board" + row, museum, 0, 940 + row * 170, 1080, 6), ShellPalette.FloorShade);
+        string[] skeletons = ["Icon_SK_A", "Icon_SK_B", "Icon_SK_C"];
         for (int i = 0; i < 3; i++)
         {
-            float x = 90 + i * 320;
-            ShellWidgets.Panel("Plinth" + i, museum, x, 1000, 260, 120, ShellPalette.Frame, ShellPalette.FrameShade, 12);
-            ShellWidgets.Sliced(ShellWidgets.Box("Glass" + i, museum, x + 15, 840, 230, 170), new Color(0.75f, 0.91f, 0.96f, 0.45f)).raycastTarget = false;
-            ShellWidgets.Icon(museum, "Fossil" + i, ShellSprites.Bone, x + 50, 860, 160, ShellPalette.Ivory);
+            float x = 60 + i * 330;
+            ShellWidgets.Icon(museum, "Shadow" + i, ShellSprites.UI("shadow"), x - 10, 1060, 320).rectTransform.sizeDelta = new System.Numerics.Vector2(320, 90);
+            ShellWidgets.Panel("Plinth" + i, museum, x + 20, 960, 260, 130, "panel_frame").sceneObject.GetComponent<Image>()!.color = ShellPalette.FloorShade;
+            ShellWidgets.Icon(museum, "Skeleton" + i, ShellSprites.Icon(skeletons[i]), x + 45, 760, 210);
+            var glass = ShellWidgets.Panel("Glass" + i, museum, x + 30, 750, 240, 230, "panel_inset");
+            glass.sceneObject.GetComponent<Image>()!.color = new Color(0.75f, 0.91f, 0.96f, 0.3f);
         }
     }
 
     private static PlayerLevelViewModel TopBar(RectTransform panel, MainSceneSettings settings)
     {
-        var bar = ShellWidgets.Panel("TopBar", panel, 24, 32, 1032, 136, ShellPalette.Paper, ShellPalette.PaperShade, 8);
+        var bar = ShellWidgets.Panel("TopBar", panel, 0, 0, 1080, 160, "currency_bar");
 
-        var levelRoot = ShellWidgets.Box("PlayerLevel", bar, 16, 12, 440, 112);
+        var levelRoot = ShellWidgets.Box("PlayerLevel", bar, 16, 28, 330, 112);
         var level = levelRoot.sceneObject.AddComponent<PlayerLevelViewModel>();
         level.duration = settings.LevelFillDuration;
         ShellWidgets.Source(levelRoot, nameof(PlayerLevelViewModel));
-        var targetBox = ShellWidgets.Box("Target", levelRoot, 88, 28, 340, 56);
+        var targetBox = ShellWidgets.Box("Target", levelRoot, 86, 30, 240, 56);
         ShellWidgets.Source(targetBox, PlayerCharacter.BindingName);
-        ShellWidgets.Bar(targetBox, "Bar", 0, 0, 340, 56, ShellPalette.FrameShade, ShellPalette.AmberLight, nameof(PlayerCharacter.LevelProgress));
-        ShellWidgets.Bar(levelRoot, "Experience", 88, 28, 340, 56, new Color(0, 0, 0, 0), ShellPalette.Amber, nameof(PlayerLevelViewModel.Progress));
-        var textBox = ShellWidgets.Box("ExpBox", levelRoot, 88, 28, 340, 56);
+        var target = ShellWidgets.Bar(targetBox, "Bar", 0, 0, 240, 56, "level_bar_track", "bar_fill_long_yellow", nameof(PlayerCharacter.LevelProgress));
+        target.color = new Color(1, 1, 1, 0.45f);
+        var shown = ShellWidgets.Box("Shown", levelRoot, 86, 30, 240, 56);
+        var fill = ShellWidgets.Piece(UIObjects.Stretched("Fill", shown, 9, 9, 9, 9), "bar_fill_long_amber", sliced: false);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.sceneObject.AddComponent<FillAmountBinder>().path = nameof(PlayerLevelViewModel.Progress);
+        var textBox = ShellWidgets.Box("ExpBox", levelRoot, 86, 30, 240, 56);
         ShellWidgets.Source(textBox, PlayerCharacter.BindingName);
-        var expText = ShellWidgets.Label(textBox, "ExpText", string.Empty, 0, 0, 340, 56, 30, Color.white);
-        ShellWidgets.OnColour(expText, ShellPalette.FrameShade);
+        var expText = ShellWidgets.OnColour(ShellWidgets.Label(textBox, "ExpText", string.Empty, 12, 0, 216, 56, 30, Color.white), ShellPalette.FrameShade);
         ShellWidgets.BindText(expText, nameof(PlayerCharacter.ExpDesc));
-        var disc = ShellWidgets.Icon(levelRoot, "Badge", ShellSprites.Star, 0, 0, 112, ShellPalette.Amber);
-        var levelText = ShellWidgets.Label(disc.transform, "Level", "1", 16, 24, 80, 64, 44, Color.white);
-        ShellWidgets.OnColour(levelText, ShellPalette.AmberShade);
+        ShellWidgets.Icon(levelRoot, "Badge", ShellSprites.UI("level_badge"), 0, 0, 112);
+        var levelText = ShellWidgets.OnColour(ShellWidgets.Label(levelRoot, "Level", "1", 10, 22, 92, 70, 44, Color.white), ShellPalette.YellowShade);
         ShellWidgets.BindText(levelText, nameof(PlayerLevelViewModel.ViewLevel));
 
-        var purse = ShellWidgets.Box("Purse", bar, 470, 12, 420, 112);
+        var purse = ShellWidgets.Box("Purse", bar, 360, 44, 560, 80);
         ShellWidgets.Source(purse, PlayerCharacter.BindingName);
-        Chip(purse, "Gold", 0, ShellSprites.Disc, ShellPalette.Yellow, nameof(PlayerCharacter.ViewGold));
-        Chip(purse, "Diamond", 215, ShellSprites.Star, ShellPalette.Purple, nameof(PlayerCharacter.ViewDiamond));
+        Chip(purse, "Gold", 0, "ICON_jinbi", nameof(PlayerCharacter.ViewGold));
+        Chip(purse, "Diamond", 290, "ICON_zuanshi", nameof(PlayerCharacter.ViewDiamond));
 
-        var gear = ShellWidgets.CommandButton(bar, "Settings", 904, 12, 112, 104, ShellPalette.Blue, ShellPalette.BlueShade, nameof(MainMenuViewModel.SettingMenu));
-        ShellWidgets.Icon(gear.transform, "Icon", ShellSprites.Crate, 20, 14, 72, Color.white);
+        ShellWidgets.CommandButton(bar, "Settings", 950, 30, 104, 108, "btn_settings", nameof(MainMenuViewModel.SettingMenu));
         return level;
     }
 
-    private static void Chip(RectTransform purse, string name, float x, Sprite? icon, Color tint, string path)
+    private static void Chip(RectTransform purse, string name, float x, string icon, string path)
     {
-        var chip = ShellWidgets.Panel(name, purse, x, 16, 200, 80, ShellPalette.FrameShade, ShellPalette.FrameShade, 0);
-        ShellWidgets.Icon(chip, "Icon", icon, 6, 4, 72, tint);
-        var amount = ShellWidgets.Label(chip, "Amount", "0", 80, 0, 112, 80, 40, Color.white, TextAnchor.MiddleRight);
-        amount.fontStyle = FontStyle.Bold;
+        var chip = ShellWidgets.Panel(name, purse, x + 30, 4, 240, 72, "currency_chip");
+        ShellWidgets.Icon(chip, "Icon", ShellSprites.Icon(icon), -40, -8, 88);
+        var amount = ShellWidgets.Label(chip, "Amount", "0", 56, 2, 170, 68, 40, Color.white, TextAnchor.MiddleCenter, display: true);
         ShellWidgets.BindText(amount, path);
     }
 
     private static void MenuBar(RectTransform panel)
     {
-        var bar = ShellWidgets.Panel("MenuBar", panel, 0, 1700, 1080, 220, ShellPalette.Frame, ShellPalette.FrameShade, 0);
-        float width = 196, gap = 12, x = 14;
+        var bar = ShellWidgets.Panel("MenuBar", panel, -20, 1700, 1120, 240, "panel_dark");
+        float width = 196, gap = 12, x = 34;
         foreach (var (name, command, key, colour) in BottomButtons)
         {
-            var (face, shade) = colour switch
-            {
-                1 => (ShellPalette.Green, ShellPalette.GreenShade),
-                2 => (ShellPalette.Purple, new Color(0.48f, 0.27f, 0.77f)),
-                _ => (ShellPalette.Amber, ShellPalette.AmberShade),
-            };
-            MenuButton(bar, name, command, key, x, 24, width, 172, face, shade);
+            var sprite = colour switch { 1 => "green", 2 => "purple", _ => "amber" };
+            MenuButton(bar, name, command, key, x, 22, width, 180, sprite);
             x += width + gap;
         }
         for (int i = 0; i < SideButtons.Length; i++)
         {
             var (name, command, key) = SideButtons[i];
-            float sideX = i < 2 ? 24 : 1080 - 24 - 220;
-            float sideY = 1240 + (i % 2) * 200;
-            MenuButton(panel, name, command, key, sideX, sideY, 220, 180, ShellPalette.Blue, ShellPalette.BlueShade);
+            float sideX = i < 2 ? 24 : 1080 - 24 - 200;
+            float sideY = 1250 + (i % 2) * 210;
+            MenuButton(panel, name, command, key, sideX, sideY, 200, 190, "blue");
         }
     }
 
-    private static void MenuButton(Transform parent, string name, string command, string key, float x, float y, float width, float height, Color face, Color shade)
+    private static void MenuButton(Transform parent, string name, string command, string key, float x, float y, float width, float height, string colour)
     {
-        var button = ShellWidgets.CommandButton(parent, name, x, y, width, height, face, shade, command);
-        ShellWidgets.Icon(button.transform, "Icon", ShellSprites.Get(MenuIcon(name)), (width - 96) / 2, 12, 96, Color.white);
-        var label = ShellWidgets.LocalizedLabel(button.transform, "Label", key, 6, height - 76, width - 12, 60, 34, Color.white);
-        ShellWidgets.OnColour(label, shade);
+        var button = ShellWidgets.CommandButton(parent, name, x, y, width, height, "btn_" + colour, command);
+        ShellWidgets.Icon(button.transform, "Icon", ShellSprites.Icon(MenuIcon(name)), (width - 104) / 2, 10, 104);
+        var label = ShellWidgets.LocalizedLabel(button.transform, "Label", key, 8, height - 76, width - 16, 56, 32, Color.white);
+        ShellWidgets.OnColour(label, ShellWidgets.Shade(colour));
     }
 
     private static string MenuIcon(string name) => name switch
     {
-        "Dig" => "bone",
-        "Shop" or "Collection" => "star",
-        "Museum" or "Showcase" => "crate",
-        _ => "circle",
+        "Showcase" => "Icon_Mission_UpdateShowcase",
+        "Staff" => "Icon_Mission_UnlockCharacter",
+        "Dig" => "Icon_Dig",
+        "Museum" => "Icon_Museum_1",
+        "Shop" => "Icon_Gachabox_Normal",
+        "Missions" => "Icon_Mission_CompletedDailyMission",
+        "Handbook" => "Icon_Mission_CollectSkeleton",
+        "Collection" => "Icon_Collection_1",
+        _ => "Icon_Mission_UpgradeTalent",
     };
 
     private static SceneObject SettingsBox(RectTransform canvas)
     {
-        const float width = 880, height = 980;
-        var panel = UIObjects.Stretched(ScreenStates.SettingMessageBox, canvas);
-        panel.sceneObject.AddComponent<DataContext>();
-        ShellWidgets.Fill(ShellWidgets.Stretch("Dim", panel), new Color(0.18f, 0.12f, 0.09f, 0.6f)).raycastTarget = true;
-        float left = (1080 - width) / 2, top = (1920 - height) / 2;
-        var frame = ShellWidgets.Panel("Frame", panel, left, top, width, height, ShellPalette.Paper, ShellPalette.FrameShade, 10);
+        const float width = 900, height = 1000;
+        var frame = ShellMessageBox.Frame(canvas, ScreenStates.SettingMessageBox, width, height, out var panel);
         var content = ShellWidgets.Stretch("Content", frame);
         ShellWidgets.Source(content, GameSettingViewModel.BindingName);
-        var header = ShellWidgets.Panel("Header", content, 32, 28, width - 64, 112, ShellPalette.Amber, ShellPalette.AmberShade);
-        var title = ShellWidgets.LocalizedLabel(header, "Title", "SettingTitle", 24, 0, width - 240, 104, 52, Color.white);
-        ShellWidgets.OnColour(title, ShellPalette.AmberShade);
-        var close = ShellWidgets.CommandButton(header, "Close", width - 64 - 104, 4, 96, 96, ShellPalette.Red, new Color(0.76f, 0.23f, 0.21f), nameof(GameSettingViewModel.CloseCommand));
-        var x = ShellWidgets.Label(close.transform, "X", "✕", 0, 0, 96, 88, 48, Color.white);
-        x.fontStyle = FontStyle.Bold;
+        var header = ShellWidgets.Box("Header", content, 0, 0, width, ShellMessageBox.HeaderHeight);
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(header, "Title", "SettingTitle", 140, 14, width - 280, 98, 52, Color.white), ShellPalette.AmberShade);
+        ShellWidgets.CommandButton(header, "Close", width - 110, -30, 104, 108, "btn_close", nameof(GameSettingViewModel.CloseCommand));
 
         SwitchRow(content, "Sound", "SoundSetting", nameof(GameSettingViewModel.SoundSwitch), 180, width);
-        SwitchRow(content, "Music", "MusicSetting", nameof(GameSettingViewModel.EffectSwitch), 340, width);
-        SwitchRow(content, "Vibration", "VibrationSetting", nameof(GameSettingViewModel.VibrationSwitch), 500, width);
+        SwitchRow(content, "Music", "MusicSetting", nameof(GameSettingViewModel.EffectSwitch), 360, width);
+        SwitchRow(content, "Vibration", "VibrationSetting", nameof(GameSettingViewModel.VibrationSwitch), 540, width);
 
-        var row = ShellWidgets.Panel("LanguageRow", content, 48, 660, width - 96, 136, ShellPalette.Cream, ShellPalette.PaperShade, 6);
-        ShellWidgets.LocalizedLabel(row, "Label", "Shell_Language", 32, 0, 300, 128, 40, ShellPalette.Ink, TextAnchor.MiddleLeft);
-        var next = ShellWidgets.CommandButton(row, "NextLanguage", width - 96 - 24 - 360, 16, 360, 96, ShellPalette.Blue, ShellPalette.BlueShade, nameof(GameSettingViewModel.NextLanguage));
-        var name = ShellWidgets.Label(next.transform, "LanguageName", string.Empty, 12, 0, 336, 88, 40, Color.white);
-        ShellWidgets.OnColour(name, ShellPalette.BlueShade);
+        var row = ShellWidgets.Panel("LanguageRow", content, 56, 740, width - 112, 150, "panel_cream");
+        ShellWidgets.LocalizedLabel(row, "Label", "Shell_Language", 36, 0, 300, 150, 40, ShellPalette.Ink, TextAnchor.MiddleLeft, display: true);
+        var next = ShellWidgets.CommandButton(row, "NextLanguage", width - 112 - 32 - 380, 22, 380, 104, "btn_blue", nameof(GameSettingViewModel.NextLanguage));
+        var name = ShellWidgets.OnColour(ShellWidgets.Label(next.transform, "LanguageName", string.Empty, 16, 4, 348, 84, 40, Color.white), ShellPalette.BlueShade);
         ShellWidgets.BindText(name, nameof(GameSettingViewModel.LanguageName));
         return panel.sceneObject;
     }
 
     private static void SwitchRow(RectTransform content, string name, string key, string path, float y, float width)
     {
-        var row = ShellWidgets.Panel(name + "Row", content, 48, y, width - 96, 136, ShellPalette.Cream, ShellPalette.PaperShade, 6);
-        ShellWidgets.LocalizedLabel(row, "Label", key, 32, 0, 420, 128, 40, ShellPalette.Ink, TextAnchor.MiddleLeft);
-        var track = ShellWidgets.Box(name, row, width - 96 - 24 - 200, 28, 200, 80);
-        var trackImage = ShellWidgets.Sliced(track, ShellPalette.Grey);
-        trackImage.raycastTarget = true;
-        var on = ShellWidgets.Box("On", track, 0, 0, 200, 80);
-        ShellWidgets.Sliced(on, ShellPalette.Green).raycastTarget = false;
-        var knob = ShellWidgets.Icon(on, "Knob", ShellSprites.Disc, 124, 4, 72, Color.white);
-        knob.raycastTarget = false;
-        ShellWidgets.Icon(track, "KnobOff", ShellSprites.Disc, 4, 4, 72, Color.white);
+        var row = ShellWidgets.Panel(name + "Row", content, 56, y, width - 112, 150, "panel_cream");
+        ShellWidgets.LocalizedLabel(row, "Label", key, 36, 0, 460, 150, 40, ShellPalette.Ink, TextAnchor.MiddleLeft, display: true);
+        var track = ShellWidgets.Box(name, row, width - 112 - 32 - 170, 34, 170, 95);
+        var off = ShellWidgets.Piece(track, "toggle_off", sliced: false);
+        off.raycastTarget = true;
+        var on = ShellWidgets.Piece(ShellWidgets.Stretch("On", track), "toggle_on", sliced: false);
         var toggle = track.sceneObject.AddComponent<Toggle>();
-        toggle.targetGraphic = trackImage;
-        toggle.graphic = on.sceneObject.GetComponent<Image>();
+        toggle.targetGraphic = off;
+        toggle.graphic = on;
         var binder = track.sceneObject.AddComponent<ToggleBinder>();
         binder.path = path;
         binder.target = toggle;

@@ -4,7 +4,7 @@ using Tessary.Engine.UI;
 
 namespace Tessary.Curatory;
 
-/// <summary>The warm backdrop of the splash, start and loading screens: the game's title over a museum floor.</summary>
+/// <summary>The warm backdrop of the splash, start and loading screens: the game's title over a lit showcase.</summary>
 public static class ShellBackdrop
 {
     public const float TitleTop = 560f;
@@ -12,30 +12,32 @@ public static class ShellBackdrop
     public static void Build(RectTransform canvas)
     {
         ShellWidgets.Fill(ShellWidgets.Stretch("Background", canvas), ShellPalette.Cream);
-        var floor = ShellWidgets.Box("Floor", canvas, 0, 1240, 1080, 680);
-        ShellWidgets.Fill(floor, ShellPalette.Floor);
-        ShellWidgets.Fill(ShellWidgets.Box("Skirting", canvas, 0, 1216, 1080, 32), ShellPalette.Frame);
-        var plinth = ShellWidgets.Panel("Plinth", canvas, 300, 1000, 480, 200, ShellPalette.Frame, ShellPalette.FrameShade, 14);
-        var glass = ShellWidgets.Box("Glass", canvas, 330, 760, 420, 250);
-        ShellWidgets.Sliced(glass, new Color(0.75f, 0.91f, 0.96f, 0.45f)).raycastTarget = false;
-        ShellWidgets.Icon(canvas, "Fossil", ShellSprites.Bone, 400, 820, 280, ShellPalette.Ivory);
-        ShellWidgets.Icon(canvas, "StarLeft", ShellSprites.Star, 170, 380, 96, ShellPalette.Yellow);
-        ShellWidgets.Icon(canvas, "StarRight", ShellSprites.Star, 820, 330, 72, ShellPalette.Amber);
-        var title = ShellWidgets.Label(canvas, "Title", GameInfo.Title, 60, TitleTop - 280, 960, 200, 150, ShellPalette.Amber);
-        title.fontStyle = FontStyle.Bold;
+        ShellWidgets.Fill(ShellWidgets.Box("Wall", canvas, 0, 640, 1080, 560), ShellPalette.CreamShade);
+        ShellWidgets.Fill(ShellWidgets.Box("Skirting", canvas, 0, 1200, 1080, 36), ShellPalette.Frame);
+        ShellWidgets.Fill(ShellWidgets.Box("Floor", canvas, 0, 1236, 1080, 684), ShellPalette.Floor);
+        var glow = ShellWidgets.Icon(canvas, "Glow", ShellSprites.UI("glow_soft"), 190, 600, 700);
+        glow.color = new Color(1, 1, 1, 0.8f);
+        ShellWidgets.Icon(canvas, "Shadow", ShellSprites.UI("shadow"), 280, 1150, 520).rectTransform.sizeDelta = new Vector2(520, 120);
+        ShellWidgets.Panel("Plinth", canvas, 320, 1010, 440, 190, "panel_frame").sceneObject.GetComponent<Image>()!.color = ShellPalette.FloorShade;
+        ShellWidgets.Icon(canvas, "Skeleton", ShellSprites.Icon("Icon_SK_A"), 380, 700, 320);
+        var glass = ShellWidgets.Panel("Glass", canvas, 340, 690, 400, 330, "panel_inset");
+        glass.sceneObject.GetComponent<Image>()!.color = new Color(0.75f, 0.91f, 0.96f, 0.35f);
+        ShellWidgets.Icon(canvas, "Sparkle", ShellSprites.UI("sparkle"), 690, 700, 80);
+
+        var title = ShellWidgets.Label(canvas, "Title", GameInfo.Title, 60, TitleTop - 290, 960, 210, 170, ShellPalette.Amber, display: true);
         var outline = title.sceneObject.AddComponent<Outline>();
         outline.effectColor = ShellPalette.FrameShade;
-        outline.effectDistance = new Vector2(5, -5);
-        ShellWidgets.LocalizedLabel(canvas, "Tagline", "Shell_Tagline", 60, TitleTop - 70, 960, 80, 48, ShellPalette.Ink);
+        outline.effectDistance = new Vector2(6, -6);
+        var ribbon = ShellWidgets.Panel("Ribbon", canvas, 120, TitleTop - 80, 840, 112, "panel_ribbon");
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(ribbon, "Tagline", "Shell_Tagline", 100, 8, 640, 80, 44, Color.white), ShellPalette.AmberShade);
     }
 
     /// <summary>The loading bar and its percentage, following the number at <paramref name="path"/>.</summary>
     public static void LoadingBar(RectTransform canvas, string path)
     {
-        ShellWidgets.Bar(canvas, "LoadingBar", 140, 1500, 800, 56, ShellPalette.FrameShade, ShellPalette.Green, path);
-        ShellWidgets.LocalizedLabel(canvas, "LoadingText", "Shell_Loading", 140, 1420, 560, 64, 40, ShellPalette.Ink, TextAnchor.MiddleLeft);
-        var percent = ShellWidgets.Label(canvas, "Percent", "0%", 700, 1420, 240, 64, 40, ShellPalette.Ink, TextAnchor.MiddleRight);
-        percent.fontStyle = FontStyle.Bold;
+        ShellWidgets.Bar(canvas, "LoadingBar", 140, 1560, 800, 64, "bar_track", "bar_fill_long_green", path);
+        ShellWidgets.LocalizedLabel(canvas, "LoadingText", "Shell_Loading", 140, 1470, 560, 72, 44, ShellPalette.Ink, TextAnchor.MiddleLeft, display: true);
+        var percent = ShellWidgets.Label(canvas, "Percent", "0%", 700, 1470, 240, 72, 44, ShellPalette.Ink, TextAnchor.MiddleRight, display: true);
         ShellWidgets.BindText(percent, path, "{0:0%}");
     }
 }

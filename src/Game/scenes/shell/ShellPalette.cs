@@ -21,6 +21,7 @@ public static class ShellPalette
     public static readonly Color AmberShade = Hex("#E07B1A");
     public static readonly Color AmberLight = Hex("#FFD08A");
     public static readonly Color Yellow = Hex("#FFD23F");
+    public static readonly Color YellowShade = Hex("#E0A91C");
     public static readonly Color Red = Hex("#F2554B");
     public static readonly Color Purple = Hex("#A66BF0");
     public static readonly Color Grey = Hex("#C9C2B8");

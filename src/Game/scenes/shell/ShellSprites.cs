@@ -2,25 +2,20 @@ using Tessary.Engine;
 
 namespace Tessary.Curatory;
 
-/// <summary>The sprites of the shell's screens, by what they are for.</summary>
+/// <summary>The shell's sprites, from the UI kit and the icon sheets.</summary>
 public static class ShellSprites
 {
-    private const string AtlasName = "Sprites/Gallery";
-    private static SpriteAtlas? atlas;
+    private static readonly Dictionary<string, SpriteAtlas?> atlases = new(StringComparer.Ordinal);
 
-    public static Sprite? Panel => Get("panel");
+    /// <summary>A UI kit piece by name.</summary>
+    public static Sprite? UI(string name) => Get("Sprites/UI", name);
 
-    public static Sprite? Disc => Get("circle");
+    /// <summary>An icon by name, from the item icons or else the fossil sheet.</summary>
+    public static Sprite? Icon(string name) => Get("Sprites/Icons", name) ?? Get("Sprites/Fossils", name);
 
-    public static Sprite? Star => Get("star");
-
-    public static Sprite? Bone => Get("bone");
-
-    public static Sprite? Crate => Get("crate");
-
-    public static Sprite? Get(string name)
+    private static Sprite? Get(string atlasName, string name)
     {
-        atlas ??= SpriteAtlas.Load(AtlasName);
+        if (!atlases.TryGetValue(atlasName, out var atlas)) atlases[atlasName] = atlas = SpriteAtlas.Load(atlasName);
         return atlas is not null && atlas.TryGetSprite(name, out var sprite) ? sprite : null;
     }
 }

@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Curatory;
 
 /// <summary>The command line of the game.</summary>
-internal sealed record CommandLine(bool Headless, int? Frames, string? Screenshot, string? DataDir, int? Seed, string? Scene)
+internal sealed record CommandLine(bool Headless, int? Frames, string? Screenshot, string? DataDir, int? Seed, string? Scene, bool UntilInteractive = false)
 {
     public const string Usage =
-        "usage: Curatory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--scene NAME] [--debug-nav]";
+        "usage: Curatory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--scene NAME] [--debug-nav] [--until-interactive]";
 
     /// <summary>The parsed options, or an error text for the first argument that does not fit.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -42,6 +42,9 @@ internal sealed record CommandLine(bool Headless, int? Frames, string? Screensho
                     o = o with { Scene = scene };
                     break;
                 case "--debug-nav": Tessary.Curatory.NavigationDebugOverlay.requested = true; break;
+                case "--until-interactive":
+                    o = o with { UntilInteractive = true };
+                    break;
                 default:
                     return (null, "unknown argument: " + arg);
             }

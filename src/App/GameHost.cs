@@ -93,6 +93,7 @@ internal static class GameHost
                 return 2;
             }
             SceneManager.LoadScene(scene);
+            using var probe = options.UntilInteractive ? InteractiveProbe.Start() : null;
             EngineLoop.Run(options.Frames);
             if (options.Screenshot is { } shot && !backend.SaveScreenshot(shot)) return 1;
             return 0;

@@ -59,13 +59,25 @@ public sealed class GameHostTests : IDisposable
         Assert.Contains("--headless", File.ReadAllText(Path.Combine(dataDir, GameHost.LogFileName)));
     }
 
+    [Fact]
+    public void A_fresh_start_reaches_the_main_menu_with_a_clean_log()
+    {
+        Assert.Equal(0, GameHost.Run(["--headless", "--until-interactive", "--data-dir", dataDir]));
+
+        var log = File.ReadAllLines(Path.Combine(dataDir, GameHost.LogFileName));
+        Assert.Contains(log, line => line.Contains(InteractiveProbe.LinePrefix, StringComparison.Ordinal) && line.Contains(GameScenes.MainMenu, StringComparison.Ordinal));
+        Assert.DoesNotContain(log, line => line.Contains("[Warning]", StringComparison.Ordinal) || line.Contains("[Error]", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(dataDir, "Player.json")));
+    }
+
     [SkippableFact]
     public void The_window_opens_on_the_splash_with_the_cream_backdrop_and_the_title()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         var shot = Path.Combine(dataDir, "shot.png");
 
-        Assert.Equal(0, GameHost.Run(["--frames", "30", "--screenshot", shot, "--data-dir", dataDir]));
+        // A few frames only: the splash is still up, and no run but one starts the rules server in this process.
+        Assert.Equal(0, GameHost.Run(["--frames", "5", "--screenshot", shot, "--data-dir", dataDir]));
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1080, 1920), (image.Width, image.Height));

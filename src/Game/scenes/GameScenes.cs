@@ -20,6 +20,7 @@ public static class GameScenes
         SceneManager.Register(StartupScene.Name, StartupScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(EmptyWindowScene.Name, EmptyWindowScene.Build);
         SceneManager.Register(Gallery, GalleryScene.Build);
         SceneManager.Register(SpriteGalleryScene.Name, SpriteGalleryScene.Build);
         SceneManager.Register(RigGalleryScene.Name, RigGalleryScene.Build);

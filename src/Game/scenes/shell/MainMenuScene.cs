@@ -78,7 +78,7 @@ public static class MainMenuScene
         ShellWidgets.Fill(ShellWidgets.Box("Skirting", museum, 0, 740, 1080, 32), ShellPalette.Frame);
         ShellWidgets.Fill(ShellWidgets.Box("Floor", museum, 0, 772, 1080, 1148), ShellPalette.Floor);
         for (int row = 0; row < 6; row++) ShellWidgets.Fill(ShellWidgets.Box("Board" + row, museum, 0, 940 + row * 170, 1080, 6), ShellPalette.FloorShade);
-        string[] skeletons = ["Icon_SK_A", "Icon_SK_B", "Icon_SK_C"];
+        string[] skeletons = ["Icon_Mission_CollectSkeletonX", "Icon_Mission_CollectFossil", "Icon_Mission_CollectSkeleton"];
         for (int i = 0; i < 3; i++)
         {
             float x = 60 + i * 330;
@@ -180,7 +180,7 @@ public static class MainMenuScene
         var content = ShellWidgets.Stretch("Content", frame);
         ShellWidgets.Source(content, GameSettingViewModel.BindingName);
         var header = ShellWidgets.Box("Header", content, 0, 0, width, ShellMessageBox.HeaderHeight);
-        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(header, "Title", "SettingTitle", 140, 14, width - 280, 98, 52, Color.white), ShellPalette.AmberShade);
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(header, "Title", "SettingTitle", 140, 6, width - 280, 88, 50, Color.white), ShellPalette.AmberShade);
         ShellWidgets.CommandButton(header, "Close", width - 110, -30, 104, 108, "btn_close", nameof(GameSettingViewModel.CloseCommand));
 
         SwitchRow(content, "Sound", "SoundSetting", nameof(GameSettingViewModel.SoundSwitch), 180, width);

@@ -19,7 +19,7 @@ public static class ShellBackdrop
         glow.color = new Color(1, 1, 1, 0.8f);
         ShellWidgets.Icon(canvas, "Shadow", ShellSprites.UI("shadow"), 280, 1150, 520).rectTransform.sizeDelta = new Vector2(520, 120);
         ShellWidgets.Panel("Plinth", canvas, 320, 1010, 440, 190, "panel_frame").sceneObject.GetComponent<Image>()!.color = ShellPalette.FloorShade;
-        ShellWidgets.Icon(canvas, "Skeleton", ShellSprites.Icon("Icon_SK_A"), 380, 700, 320);
+        ShellWidgets.Icon(canvas, "Skeleton", ShellSprites.Icon("Icon_Mission_CollectSkeleton"), 380, 700, 320);
         var glass = ShellWidgets.Panel("Glass", canvas, 340, 690, 400, 330, "panel_inset");
         glass.sceneObject.GetComponent<Image>()!.color = new Color(0.75f, 0.91f, 0.96f, 0.35f);
         ShellWidgets.Icon(canvas, "Sparkle", ShellSprites.UI("sparkle"), 690, 700, 80);

@@ -26,7 +26,7 @@ public static class ShellMessageBox
     public static SceneObject Build(RectTransform canvas, string name)
     {
         var frame = Frame(canvas, name, Width, Height, out var panel);
-        var title = ShellWidgets.Label(frame, "Title", string.Empty, 60, 14, Width - 120, HeaderHeight - 28, 52, Color.white);
+        var title = ShellWidgets.Label(frame, "Title", string.Empty, 60, 6, Width - 120, 88, 50, Color.white);
         ShellWidgets.OnColour(title, ShellPalette.AmberShade);
         ShellWidgets.BindText(title, nameof(MessageBoxViewModel.TitleText));
         var message = ShellWidgets.Label(frame, "Message", string.Empty, 64, HeaderHeight + 40, Width - 128, Height - HeaderHeight - 240, 36, ShellPalette.Ink);

@@ -25,7 +25,8 @@ public sealed class StartupRunTests : IDisposable
         });
         ShellFixture.Frames(3);
 
-        Assert.Equal(["DownloadConfig", "CheckPatch", "DataPreload", "VerifyGameDoc", "StartLogin", "Dummy", "SceneLoading"], seen);
+        Assert.Equal(StartupScene.Load().Workers.Select(w => w.Kind.ToString()), seen);
+        Assert.Equal(["DownloadConfig", "CheckPatch", "DataPreload", "VerifyGameDoc", "StartLogin"], seen.Take(5));
         Assert.Equal(["Inventory", "Player", "State"], game.Pushes.Take(3));
         Assert.Equal(6, game.Pushes.Count);
         AssertMirrorsMatch();

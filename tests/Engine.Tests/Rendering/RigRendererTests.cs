@@ -85,4 +85,31 @@ public sealed class RigRendererTests : RenderTest
         Assert.NotEmpty(drawn);
         Assert.All(drawn[^1].Vertices, v => Assert.InRange(v.Color.A, 120, 135));
     }
+
+    [Fact]
+    public void A_rig_graphic_samples_its_sprites_where_an_image_of_the_same_sprite_does()
+    {
+        // The body sprite is the top half of a 20 x 20 texture, so a flipped v shows the wrong half.
+        var atlas = SpriteAtlas.Parse("rig", """{ "texture": "t.png", "sprites": [ { "name": "body", "w": 10, "h": 10 }, { "name": "arm", "x": 10, "w": 10, "h": 10 } ] }""",
+            _ => TestImages.Png(20, 20));
+        const string bodyOnly = """
+            { "bones": [ { "name": "root" } ], "slots": [ { "name": "body", "bone": "root", "attachment": "body" } ],
+              "skins": { "default": { "body": { "body": {} } } } }
+            """;
+        var canvas = SceneObject.Create<RectTransform>("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var image = SceneObject.Create<RectTransform>("Image");
+        image.transform.SetParent(canvas.transform, false);
+        image.AddComponent<Engine.UI.Image>().sprite = atlas.GetSprite("body");
+        Frames(1);
+        var imageV = Draws.Last().Vertices.Select(v => v.Uv.Y).Distinct().Order().ToArray();
+
+        EngineObject.Destroy(image);
+        var o = SceneObject.Create<RectTransform>("Rig");
+        o.transform.SetParent(canvas.transform, false);
+        o.AddComponent<RigGraphic>().Initialize(new RigAsset(RigData.Parse("Rigs/Body", bodyOnly), atlas));
+        Frames(2);
+        var rigV = Draws.Last().Vertices.Select(v => v.Uv.Y).Distinct().Order().ToArray();
+        Assert.Equal(imageV, rigV);
+    }
 }

@@ -77,7 +77,9 @@ public sealed class RigGraphic : Graphic
             int first = vh.currentVertCount;
             for (int i = q * 4; i < q * 4 + 4; i++)
             {
-                vh.AddVert(new UIVertex(new Vector3(mesh.positions[i], 0f), tint, mesh.uvs[i], new Vector2(page, 0f)));
+                // The rig mesh counts v from the top, as sprite rectangles do; UI meshes count it from the bottom.
+                var uv = mesh.uvs[i];
+                vh.AddVert(new UIVertex(new Vector3(mesh.positions[i], 0f), tint, new Vector2(uv.X, 1f - uv.Y), new Vector2(page, 0f)));
             }
             vh.AddTriangle(first, first + 1, first + 2);
             vh.AddTriangle(first, first + 2, first + 3);

@@ -61,9 +61,10 @@ public static class AssetBundleManager
         var manifest = AssetBundleManifestObject;
         string baseAddress = BaseDownloadingURL ?? string.Empty;
         int at = generation;
-        return new AssetBundleLoadAssetOperation(assetBundleName, assetName, type, () => Task.Run(async () =>
+        bool local = Uri.TryCreate(baseAddress, UriKind.Absolute, out var baseUri) && baseUri.IsFile;
+        async Task<(byte[]?, string?)> Load()
         {
-            if (manifest is null) return ((byte[]?)null, (string?)"the asset-bundle manager has no manifest; call Initialize first.");
+            if (manifest is null) return (null, "the asset-bundle manager has no manifest; call Initialize first.");
             var entry = Resolve(manifest, assetBundleName.ToLowerInvariant());
             if (entry is null) return (null, "no such bundle in the manifest.");
             foreach (string dependency in manifest.GetAllDependencies(entry.folder))
@@ -86,7 +87,9 @@ public static class AssetBundleManager
                 }
             }
             return (bytes, error);
-        }));
+        }
+        // Local bundles load at once (the operation completes on the next frame); remote ones on a worker.
+        return new AssetBundleLoadAssetOperation(assetBundleName, assetName, type, local ? Load : () => Task.Run(Load));
     }
 
     internal static void Accept(AssetBundleManifest manifest) => AssetBundleManifestObject = manifest;

@@ -64,7 +64,10 @@ public sealed class WebRequest : TaskOperation
             return Task.CompletedTask;
         }
         if (timeout > 0) cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
-        return uri.IsFile ? Task.Run(() => ReadFile(uri.LocalPath)) : Fetch(uri);
+        if (!uri.IsFile) return Fetch(uri);
+        // A packaged file is read at once: the operation still completes on the next frame, but waits on no worker.
+        ReadFile(uri.LocalPath);
+        return Task.CompletedTask;
     }
 
     public void Abort() => cancel.Cancel();

@@ -168,4 +168,48 @@ public sealed class StartupWorkerTests : IDisposable
         Assert.NotEqual(GlobalManager.Away24Hours, LocalServerService.HeartReminderID);
         Assert.NotEqual(GlobalManager.Away2Hours, LocalServerService.HeartReminderID);
     }
+
+    [Fact]
+    public void Timed_menu_pushes_wait_for_the_previous_action_to_have_its_time()
+    {
+        var screens = new SceneObject("Screens").AddComponent<ScreenManagerEx>();
+        screens.screenStates = [new ScreenState { name = "Start" }, new ScreenState { name = "A" }, new ScreenState { name = "B" }];
+        screens.startState = "Start";
+        screens.Initialize();
+        var pushed = new List<(string, float)>();
+        screens.EnterMenu += name => pushed.Add((name, Time.time));
+        var holder = new SceneObject("Menus");
+        holder.SetActive(false);
+        var controller = holder.AddComponent<ChangeMenuTaskController>();
+        controller.actions = [new ChangeMenuTaskController.Action { duration = 1, menuStateName = "A" }, new ChangeMenuTaskController.Action { duration = 3, menuStateName = "B" }];
+        holder.SetActive(true);
+        var first = holder.AddComponent<ChangeMenuTask>();
+        var second = holder.AddComponent<ChangeMenuTask>();
+        first.owner = second.owner = controller;
+
+        first.StartTask();
+        ShellFixture.Frames(1);
+        Assert.True(first.IsDone);
+        second.StartTask();
+        game.RunUntil(() => second.IsDone, 200);
+
+        Assert.Equal(["A", "B"], pushed.Select(p => p.Item1));
+        Assert.InRange(pushed[1].Item2 - pushed[0].Item2, 0.95f, 1.1f);
+        var orphan = holder.AddComponent<ChangeMenuTask>();
+        orphan.StartTask();
+        Assert.True(orphan.IsDone);
+    }
+
+    [Fact]
+    public void The_debug_menu_opens_and_closes_the_frame_rate_display()
+    {
+        var menu = new SceneObject("Debug").AddComponent<DebugMenu>();
+        menu.ToggleFps();
+        ShellFixture.Frames(30);
+        var fps = SceneObject.FindFirstComponent<FPSDisplay>()!;
+        Assert.True(fps.m_FPS > 0);
+        menu.ToggleFps();
+        ShellFixture.Frames(1);
+        Assert.Null(SceneObject.FindFirstComponent<FPSDisplay>());
+    }
 }

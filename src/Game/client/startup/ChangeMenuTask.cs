@@ -13,5 +13,10 @@ public sealed class ChangeMenuTask : Behaviour, ITask
 
     public bool IsDone => done;
 
-    public void StartTask() => owner?.ExecuteAction(this);
+    /// <summary>Without a timetable there is nothing to push, so the worker is done rather than holding the start.</summary>
+    public void StartTask()
+    {
+        if (owner is null) done = true;
+        else owner.ExecuteAction(this);
+    }
 }

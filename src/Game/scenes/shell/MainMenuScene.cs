@@ -57,6 +57,7 @@ public static class MainMenuScene
         screens.startState = ScreenStates.MainMenu;
         services.AddComponent<MessageBoxManager>().messageBoxList = [settingsBox, generic];
         services.AddComponent<LanguageController>();
+        if (SceneObject.FindFirstComponent<VibrationManager>() is null) new SceneObject(nameof(VibrationManager)).AddComponent<VibrationManager>();
         services.AddComponent<GameSettingViewModel>();
         var listener = services.AddComponent<GameReloadingListener>();
         listener.maxWaitTime = settings.MaxWaitTime;

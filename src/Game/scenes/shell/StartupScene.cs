@@ -53,6 +53,9 @@ public static class StartupScene
         master.cdnUrl = settings.CdnUrl;
 
         var workers = new SceneObject("Workers");
+        var menus = workers.AddComponent<ChangeMenuTaskController>();
+        menus.enableDebug = settings.EnableDebug;
+        menus.actions = settings.MenuActions.Select(a => new ChangeMenuTaskController.Action { duration = a.Duration, menuStateName = a.State }).ToList();
         var controller = new SceneObject(nameof(StartupController)).AddComponent<StartupController>();
         controller.enableDebug = settings.EnableDebug;
         SceneLoadingTask? loading = null;
@@ -95,7 +98,7 @@ public static class StartupScene
                     loading.enableDebug = settings.EnableDebug;
                     break;
                 case StartupWorkerKind.ChangeMenu:
-                    worker.AddComponent<ChangeMenuTask>();
+                    worker.AddComponent<ChangeMenuTask>().owner = menus;
                     break;
             }
             controller.configs.Add(new TaskConfig { worker = worker, weight = row.Weight });

@@ -7,6 +7,9 @@ public sealed class StartupSettings
 
     public required List<StartupWorkerSettings> Workers { get; set; }
 
+    /// <summary>The timetable of the start scene's own screen pushes, one per "ChangeMenu" worker.</summary>
+    public List<SplashActionSettings> MenuActions { get; set; } = new();
+
     /// <summary>The content server's base address; empty for none (the packaged data is used).</summary>
     public string CdnUrl { get; set; } = string.Empty;
 

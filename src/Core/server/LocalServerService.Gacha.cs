@@ -12,20 +12,24 @@ public sealed partial class LocalServerService
     // The pending ad box of the ad gacha offer; nothing in these rules offers one, so it stays empty.
     private AdGachaboxEntry? adsGacahbox = null;
 
-    /// <summary>Opens the box the treasure screen holds; a box the player does not hold is refused before any ad.</summary>
+    /// <summary>
+    /// Opens the box the treasure screen holds, whatever grade the request names: the client's button names
+    /// no grade of its own. Refused before any ad only when no box is held.
+    /// </summary>
     public void OpenGachabox(GachaboxType gachaboxType)
     {
         var row = gameData.GetAdvertisementItemData(AdCategory.OpenTreasure);
-        if (row is null || gachaboxType == GachaboxType.None || player.TreasureGrade != gachaboxType)
+        var held = player.TreasureGrade;
+        if (row is null || held == GachaboxType.None || gameData.GetGachabox(held) is null)
         {
             clientService.RaiseReplyOpenGachaboxEvent(GachaboxResult.InvalidGachaboxType, null);
             return;
         }
-        Ads.Show(row.AdSceneID, row.ItemAdsType, result => LocalOpenGachabox(gachaboxType, result, row.ItemID));
+        Ads.Show(row.AdSceneID, row.ItemAdsType, result => LocalOpenGachabox(held, result, row.ItemID));
     }
 
-    /// <summary>The ad's close: a finished ad opens the box, if it is still the one held.</summary>
-    private void LocalOpenGachabox(GachaboxType gachaboxType, AdsResult adsResult, string adItemID)
+    /// <summary>The ad's close: a finished ad always grants, the grade held now or, when that is gone, the grade held at the request.</summary>
+    private void LocalOpenGachabox(GachaboxType heldAtRequest, AdsResult adsResult, string adItemID)
     {
         if (adsResult != AdsResult.Finished)
         {
@@ -33,12 +37,8 @@ public sealed partial class LocalServerService
             return;
         }
         OnAdViewed(adItemID);
-        if (player.TreasureGrade != gachaboxType || gameData.GetGachabox(gachaboxType) is null)
-        {
-            clientService.RaiseReplyOpenGachaboxEvent(GachaboxResult.InvalidGachaboxType, null);
-            return;
-        }
-        LocalBuyGachaBox(gachaboxType.ToString(), true);
+        var grade = player.TreasureGrade != GachaboxType.None && gameData.GetGachabox(player.TreasureGrade) is not null ? player.TreasureGrade : heldAtRequest;
+        LocalBuyGachaBox(grade.ToString(), true);
     }
 
     public void GetFreeGachaboxCountdown(GachaboxType gachaboxType) =>

@@ -121,6 +121,7 @@ public sealed class ViewModelManager : Behaviour
         {
             if (component is IViewModel vm) Add(vm);
         }
+        foreach (var vm in ProgressionScreens.ViewModels()) Add(vm);
         Add(new GamePlayController { receiverTimeout = sceneEventTimeout });
         Add(new MainMenuViewModel());
 

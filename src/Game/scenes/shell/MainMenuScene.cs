@@ -49,13 +49,14 @@ public static class MainMenuScene
         var boxes = ShellWidgets.Canvas("MainBoxes", 100);
         var settingsBox = SettingsBox(boxes);
         var generic = ShellMessageBox.Build(boxes, ScreenStates.GenericMessageBox);
+        var progression = ProgressionScreens.Build(ShellWidgets.Canvas("ProgressionScreens", 50), boxes);
 
         var services = new SceneObject("MainServices");
         var screens = services.AddComponent<ScreenManagerEx>();
-        screens.panels = [menuPanel.sceneObject, settingsBox, generic];
-        screens.screenStates = [new ScreenState { name = ScreenStates.MainMenu, panels = [menuPanel.sceneObject] }];
+        screens.panels = [menuPanel.sceneObject, settingsBox, generic, .. progression.Panels];
+        screens.screenStates = [new ScreenState { name = ScreenStates.MainMenu, panels = [menuPanel.sceneObject] }, .. progression.States];
         screens.startState = ScreenStates.MainMenu;
-        services.AddComponent<MessageBoxManager>().messageBoxList = [settingsBox, generic];
+        services.AddComponent<MessageBoxManager>().messageBoxList = [settingsBox, generic, .. progression.MessageBoxes];
         services.AddComponent<LanguageController>();
         if (SceneObject.FindFirstComponent<VibrationManager>() is null) new SceneObject(nameof(VibrationManager)).AddComponent<VibrationManager>();
         services.AddComponent<GameSettingViewModel>();

@@ -51,19 +51,52 @@ public sealed class GachaTests
     }
 
     [Theory]
+    [InlineData(GachaboxType.Normal, GachaboxType.Normal)]
+    [InlineData(GachaboxType.Middle, GachaboxType.Normal)]
+    [InlineData(GachaboxType.Advance, GachaboxType.Normal)]
     [InlineData(GachaboxType.Normal, GachaboxType.Advance)]
-    [InlineData(GachaboxType.None, GachaboxType.Normal)]
-    [InlineData(GachaboxType.None, GachaboxType.None)]
-    public void OnlyTheHeldBoxOpensAndARefusalShowsNoAd(GachaboxType held, GachaboxType asked)
+    [InlineData(GachaboxType.Advance, GachaboxType.None)]
+    public void TheHeldGradeOpensWhateverTypeTheRequestNames(GachaboxType held, GachaboxType asked)
     {
         using var game = Holding(held);
 
         game.Send(s => s.OpenGachabox(asked));
 
+        Assert.Single(game.Ads.Shown);
+        var reply = game.Client.Last("ReplyOpenGachabox");
+        Assert.Equal(GachaboxResult.Success, reply.Arg<GachaboxResult>(0));
+        Assert.Equal(held, reply.Arg<GachaboxReplyMessage>(1).Type);
+        Assert.Equal(GachaboxType.None, game.Client.Player.TreasureGrade);
+    }
+
+    [Theory]
+    [InlineData(GachaboxType.Normal)]
+    [InlineData(GachaboxType.None)]
+    public void WithNoBoxHeldTheRequestIsRefusedBeforeAnyAd(GachaboxType asked)
+    {
+        using var game = Holding(GachaboxType.None);
+
+        game.Send(s => s.OpenGachabox(asked));
+
         Assert.Equal(new object?[] { GachaboxResult.InvalidGachaboxType, null }, game.Client.Last("ReplyOpenGachabox").Args);
         Assert.Empty(game.Ads.Shown);
-        Assert.Equal(held, game.Player.TreasureGrade);
         Assert.Empty(game.State.CollectionItems);
+    }
+
+    [Fact]
+    public void AFinishedAdGrantsTheBoxHeldAtTheRequestEvenWhenTheGradeChangedDuringTheAd()
+    {
+        using var game = Holding(GachaboxType.Middle);
+        game.Ads.HoldOpen = true;
+
+        game.Send(s => s.OpenGachabox(GachaboxType.Normal));
+        game.Player.TreasureGrade = GachaboxType.None;
+        game.Ads.Close();
+
+        var reply = game.Client.Last("ReplyOpenGachabox");
+        Assert.Equal(GachaboxResult.Success, reply.Arg<GachaboxResult>(0));
+        Assert.Equal(GachaboxType.Middle, reply.Arg<GachaboxReplyMessage>(1).Type);
+        Assert.NotEmpty(game.State.CollectionItems);
     }
 
     [Fact]

@@ -1,0 +1,39 @@
+using Tessary.Engine;
+
+namespace Tessary.Curatory;
+
+/// <summary>The progression screens and boxes of the main scene, built into its canvases and handed to its managers.</summary>
+public sealed class ProgressionScreens
+{
+    public List<SceneObject> Panels { get; } = new();
+
+    public List<SceneObject> MessageBoxes { get; } = new();
+
+    public List<ScreenState> States { get; } = new();
+
+    public static ProgressionScreens Build(RectTransform screens, RectTransform boxes)
+    {
+        ProgressionKit.EnsureIconConverter(boxes);
+        var built = new ProgressionScreens();
+        built.Box(UnlockDetailBox.Build(boxes));
+        return built;
+    }
+
+    /// <summary>The plain view models of these screens, in registration order.</summary>
+    public static IEnumerable<IViewModel> ViewModels()
+    {
+        yield return new ItemUnlockDetailViewModel();
+    }
+
+    private void Box(SceneObject panel)
+    {
+        Panels.Add(panel);
+        MessageBoxes.Add(panel);
+    }
+
+    private void Screen(SceneObject panel, params SceneObject[] extra)
+    {
+        Panels.Add(panel);
+        States.Add(new ScreenState { name = panel.name, panels = [panel, .. extra] });
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Tessary.Curatory.Tests.Client;
+using Tessary.Engine;
+using Tessary.Engine.Backends.Headless;
+
+namespace Tessary.Curatory.Tests.Progression;
+
+/// <summary>A game started headless into the main menu, with taps on named objects.</summary>
+public sealed class MainMenuDriver : IDisposable
+{
+    public ShellFixture Game { get; } = new();
+
+    private static HeadlessBackend Backend => (HeadlessBackend)EngineLoop.backend!;
+
+    public MainMenuDriver Start()
+    {
+        Game.Load(StartupScene.Name);
+        Game.RunUntil(() => Game.InMainMenu);
+        ShellFixture.Frames(2);
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        ShellFixture.Frames(1);
+        return this;
+    }
+
+    public T ViewModel<T>() where T : class, IViewModel => ViewModelManager.Instance!.GetViewModel<T>()!;
+
+    public static SceneObject Find(string path) => SceneObject.Find(path) ?? throw new InvalidOperationException("No " + path);
+
+    public static void Tap(string path)
+    {
+        var target = Find(path);
+        Assert.True(target.activeInHierarchy, path + " is not shown");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)target.transform).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Backend.PressPointer(new Vector2(centre.X, EngineLoop.graphics.ScreenHeight - centre.Y));
+        ShellFixture.Frames(1);
+        Backend.ReleasePointer();
+        ShellFixture.Frames(2);
+    }
+
+    public static string OpenBox => MessageBoxManager.Instance!.CurrentOpenMSG;
+
+    public void Dispose() => Game.Dispose();
+}

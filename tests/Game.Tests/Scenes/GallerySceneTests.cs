@@ -65,6 +65,28 @@ public sealed class GallerySceneTests : IDisposable
         Assert.Empty(log.problems);
     }
 
+    [Fact]
+    public void The_kit_page_cycles_through_the_eight_languages_and_back()
+    {
+        EngineLoop.Initialize(new HeadlessBackend(fixedStep: 1f / 30f));
+        GameScenes.RegisterAll();
+        Assert.True(SceneManager.LoadScene(KitGalleryScene.Name));
+        EngineLoop.Run(2);
+        var title = SceneObject.Find("ArtGallery/panel_ribbon/Label")!.GetComponent<Engine.UI.Text>()!;
+        var button = SceneObject.Find("ArtGallery/Language")!.GetComponent<Engine.UI.Button>()!;
+        var first = title.text;
+        var seen = new HashSet<string>();
+        for (int i = 0; i < KitTexts.Languages.Length; i++)
+        {
+            seen.Add(title.text);
+            button.onClick.Invoke();
+            EngineLoop.Run(1);
+        }
+        Assert.Equal(first, title.text);
+        Assert.Equal(KitTexts.Languages.Length, seen.Count);
+        Assert.Empty(log.problems);
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Scenes))]
     public void A_gallery_scene_photographs_in_the_window(string scene)

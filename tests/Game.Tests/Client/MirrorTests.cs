@@ -105,10 +105,10 @@ public sealed class MirrorTests : IDisposable
         bag.InventoryMsg.FossilItems.Add(fossilRow.ItemID, new FossilItem());
         bag.InventoryMsg.SkeletonItems.Add(skeletonRow.ItemID, new SkeletonItem());
 
-        Assert.Contains(bag.FossilItems[fossilRow.ItemID], bag.SkeletonItems[skeletonRow.ItemID].Fossils);
+        Assert.Contains(bag.FossilItems[fossilRow.ItemID], bag.SkeletonItems[skeletonRow.ItemID].FossilItems);
         var places = GameStateManager.Instance.ShowcaseItemModels.Values.Where(m => m.NestData.ShowcaseID == skeletonRow.ShowcaseID).ToList();
         Assert.NotEmpty(places);
-        Assert.All(places, m => Assert.Contains(skeletonRow.ItemID, m.Skeletons));
+        Assert.All(places, m => Assert.Contains(skeletonRow.ItemID, m.OwnedSkeleton));
     }
 
     [Fact]

@@ -277,7 +277,7 @@ public sealed class GameStateManager
             {
                 if (item is not KeyValuePair<string, ShowcaseItem> pair || !showcaseItemModels.TryGetValue(pair.Key, out var model)) continue;
                 model.ResetState();
-                model.Release();
+                model.ForgetMessage();
             }
             return;
         }

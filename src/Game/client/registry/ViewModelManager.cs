@@ -117,10 +117,15 @@ public sealed class ViewModelManager : Behaviour
         // ShowcaseViewModel, MuseumAccessoryViewModel, SkeletonViewModel, ItemUnlockDetailViewModel,
         // GamePlayController, OfflineIncomeViewModel, MainMenuViewModel and the rest; each screen adds its line in its place.
         Add(new RedPointViewModel());
+        Add(new RespawnViewModel());
         foreach (var component in behaviourViewModel)
         {
             if (component is IViewModel vm) Add(vm);
         }
+        Add(new ShowcaseViewModel());
+        Add(new SkeletonViewModel());
+        Add(new MuseumManagerViewModel());
+        Add(new HandbookViewModel());
         foreach (var vm in ProgressionScreens.ViewModels()) Add(vm);
         Add(new GamePlayController { receiverTimeout = sceneEventTimeout });
         Add(new MainMenuViewModel());

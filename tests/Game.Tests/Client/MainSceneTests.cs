@@ -170,6 +170,27 @@ public sealed class MainSceneTests : IDisposable
         Assert.Empty(game.Problems);
     }
 
+    [Fact]
+    public void The_back_key_closes_the_settings_box_and_does_nothing_on_the_bare_menu()
+    {
+        Start();
+        Tap("MainCanvas/MainMenuPanel/TopBar/Settings");
+        Back();
+        Assert.Equal(string.Empty, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Back();
+        Assert.Equal(MainMenuScene.Name, SceneManager.activeScene.name);
+        Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Assert.Empty(game.Problems);
+    }
+
+    private static void Back()
+    {
+        Backend.PressKey(Tessary.Engine.Backends.Key.Escape);
+        ShellFixture.Frames(1);
+        Backend.ReleaseKey(Tessary.Engine.Backends.Key.Escape);
+        ShellFixture.Frames(2);
+    }
+
     private static void Pause(float seconds)
     {
         Backend.SetMinimized(true);

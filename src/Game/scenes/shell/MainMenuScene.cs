@@ -49,6 +49,9 @@ public static class MainMenuScene
         var boxes = ShellWidgets.Canvas("MainBoxes", 100);
         var settingsBox = SettingsBox(boxes);
         var generic = ShellMessageBox.Build(boxes, ScreenStates.GenericMessageBox);
+        // The back key closes the main scene's boxes as their close button would.
+        settingsBox.AddComponent<MenuPanelItem>().supportPhysicExit = true;
+        generic.AddComponent<MenuPanelItem>().supportPhysicExit = true;
         var progression = ProgressionScreens.Build(ShellWidgets.Canvas("ProgressionScreens", 50), boxes);
 
         var services = new SceneObject("MainServices");

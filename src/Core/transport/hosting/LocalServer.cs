@@ -48,7 +48,7 @@ public sealed class LocalServer : IServer
     public void Update()
     {
         networkClient?.GetMessage();
-        if (serverServiceWrapper is not null) RunQueue(serverServiceWrapper.GetQueue());
+        if (serverServiceWrapper is not null) RunQueue(serverServiceWrapper);
     }
 
     /// <summary>Runs the requests still queued, so nothing the player did is lost, then ends the game.</summary>
@@ -57,7 +57,7 @@ public sealed class LocalServer : IServer
         networkClient?.Shutdown();
         for (var round = 0; round < QuitDrainRounds && serverServiceWrapper is { PendingCount: > 0 }; round++)
         {
-            RunQueue(serverServiceWrapper.GetQueue());
+            RunQueue(serverServiceWrapper);
         }
         localServerService.EndGame();
         localServerService.Shutdown();
@@ -66,9 +66,10 @@ public sealed class LocalServer : IServer
     private ServerNetworkServiceProxy CreateBackEndProxy() =>
         new(networkClient!.Client!, networkClient.PassPhrase);
 
-    // One failing request must not hold back the others queued behind it.
-    private static void RunQueue(Queue<Action> queue)
+    /// <summary>Runs every request queued so far, in order; one failing request does not hold back the others.</summary>
+    public static void RunQueue(ServerServiceWrapper wrapper)
     {
+        var queue = wrapper.GetQueue();
         while (queue.TryDequeue(out var request))
         {
             try

@@ -107,7 +107,7 @@ internal sealed class BalanceRun : IDisposable
     {
         request(wrapper!);
         var queue = wrapper!.GetQueue();
-        while (queue.TryDequeue(out var next)) next();
+        while (queue.TryDequeue(out var next)) wrapper.Run(next);
     }
 
     private void PlayMinute()

@@ -65,7 +65,7 @@ internal static class TrialPlayer
     private static void Pump(ServerServiceWrapper server)
     {
         var queue = server.GetQueue();
-        while (queue.TryDequeue(out var request)) request();
+        while (queue.TryDequeue(out var request)) server.Run(request);
         TimeService.Instance.Update();
     }
 

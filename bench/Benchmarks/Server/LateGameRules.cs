@@ -71,7 +71,7 @@ public sealed class LateGameRules : IDisposable
     public void RunFrame()
     {
         var queue = Wrapper.GetQueue();
-        while (queue.TryDequeue(out var request)) request();
+        while (queue.TryDequeue(out var request)) Wrapper.Run(request);
         TimeService.Instance.Update();
     }
 

@@ -3,7 +3,7 @@ using Tessary.LocalServer;
 
 namespace Tessary.Benchmarks.Transport;
 
-/// <summary>One frame's batch of requests through the queued wrapper, against calling the service directly.</summary>
+/// <summary>One frame's batch of requests through the queued wrapper, against its closure form and calling the service directly.</summary>
 [MemoryDiagnoser]
 public class RequestQueueBenchmarks
 {
@@ -11,13 +11,19 @@ public class RequestQueueBenchmarks
 
     private readonly IServerService service = new CountingServerService();
     private ServerServiceWrapper wrapper = null!;
+    private ClosureRequestQueue closures = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         wrapper = new ServerServiceWrapper(service);
+        closures = new ClosureRequestQueue(service);
         // Grow both queues once, as a running game has.
-        for (var round = 0; round < 2; round++) Queued();
+        for (var round = 0; round < 2; round++)
+        {
+            Queued();
+            QueuedClosures();
+        }
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Requests)]
@@ -27,10 +33,18 @@ public class RequestQueueBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = Requests)]
+    public void QueuedClosures()
+    {
+        for (var i = 0; i < Requests; i++) closures.CollectGold("showcase_1", i, 0.5, CollectGoldType.SceneGold);
+        var queue = closures.GetQueue();
+        while (queue.TryDequeue(out var request)) request();
+    }
+
+    [Benchmark(OperationsPerInvoke = Requests)]
     public void Queued()
     {
         for (var i = 0; i < Requests; i++) wrapper.CollectGold("showcase_1", i, 0.5, CollectGoldType.SceneGold);
         var queue = wrapper.GetQueue();
-        while (queue.TryDequeue(out var request)) request();
+        while (queue.TryDequeue(out var request)) wrapper.Run(request);
     }
 }

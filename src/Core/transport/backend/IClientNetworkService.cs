@@ -3,6 +3,7 @@ using Tessary.Data;
 namespace Tessary.LocalServer;
 
 /// <summary>The back-end service's replies and pushes to the device.</summary>
+[MessageIds("ClientNetworkServiceMsgType", "The ids of the replies and pushes of the back-end service.")]
 public interface IClientNetworkService
 {
     void ReplyCreateAccount(AccountResult result);

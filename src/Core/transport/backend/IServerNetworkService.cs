@@ -3,6 +3,7 @@ using Tessary.Data;
 namespace Tessary.LocalServer;
 
 /// <summary>The requests the device sends to the back-end service; none returns a value.</summary>
+[MessageIds("ServerNetworkServiceMsgType", "The ids of the requests the device sends to the back-end service.", "StartLadderTournament", "GetLadderLeaderboard")]
 public interface IServerNetworkService
 {
     void CreateAccount(AccountArgs args);

@@ -74,7 +74,7 @@ public sealed class LocalServer : IServer
         {
             try
             {
-                request();
+                wrapper.Run(request);
             }
             catch (Exception ex)
             {

@@ -3,6 +3,7 @@ using Tessary.Data;
 namespace Tessary.LocalServer;
 
 /// <summary>The game server's answers to the client: replies, with the result code first where a request can fail, and pushes of document changes.</summary>
+[MessageIds("ClientServiceMsgType", "The ids of the replies and pushes a game server sends back.")]
 public interface IClientService
 {
     void NotifyError(ServerError error);

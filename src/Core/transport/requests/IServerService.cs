@@ -3,6 +3,7 @@ using Tessary.Data;
 namespace Tessary.LocalServer;
 
 /// <summary>Everything the client can ask of the game server. No request returns a value: each answers through a callback of <see cref="IClientService"/>.</summary>
+[MessageIds("ServerServiceMsgType", "The ids of the requests a client sends to a game server.")]
 public interface IServerService
 {
     void CreateAccount(string username, string password);

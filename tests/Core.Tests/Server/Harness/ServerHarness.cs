@@ -127,7 +127,7 @@ public sealed class ServerHarness : IDisposable
     public void Pump()
     {
         var queue = wrapper.GetQueue();
-        while (queue.TryDequeue(out var request)) request();
+        while (queue.TryDequeue(out var request)) wrapper.Run(request);
         TimeService.Instance.Update();
     }
 

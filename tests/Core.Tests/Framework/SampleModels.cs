@@ -23,7 +23,7 @@ public sealed class ItemModel : BindableObject
     public string? Title
     {
         get => title;
-        set => SetProperty(ref title, value, nameof(Title));
+        set => SetProperty(ref title, value);
     }
 
     public void RaiseAll() => NotifyAllPropertiesChanged();

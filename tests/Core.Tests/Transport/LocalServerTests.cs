@@ -46,7 +46,7 @@ public sealed class LocalServerTests : IDisposable
         unknown.Quit();
         Assert.Null(unknown.ServerInstance);
         Assert.Empty(rules.Calls);
-        Assert.Contains(log.Lines, l => l.Type == LogType.Error && l.Text == "Unknown server mode");
+        Assert.Contains(log.Lines, l => l.Type == LogType.Error && l.Text.EndsWith("|Unknown server mode", StringComparison.Ordinal));
     }
 
     [Fact]

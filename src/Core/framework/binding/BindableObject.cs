@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessary.DataBinding;
 
 /// <summary>The bindable base of plain view models and item models.</summary>
@@ -15,9 +17,10 @@ public class BindableObject : INotifyPropertyChanged
 
     protected void NotifyAllPropertiesChanged() => bindingEvent.Invoke(this, null);
 
-    protected bool SetProperty<T>(ref T field, T value, string propertyName) =>
+    // The setter's own name is the default, so a property setter names nothing.
+    protected bool SetProperty<T>(ref T field, T value, [CallerMemberName] string propertyName = "") =>
         bindingEvent.SetProperty(this, ref field, value, propertyName);
 
-    protected bool SetProperty<T>(T currentValue, T newValue, Action<T> updateAction, string propertyName) =>
+    protected bool SetProperty<T>(T currentValue, T newValue, Action<T> updateAction, [CallerMemberName] string propertyName = "") =>
         bindingEvent.SetProperty(this, currentValue, newValue, updateAction, propertyName);
 }

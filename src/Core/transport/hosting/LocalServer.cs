@@ -55,10 +55,7 @@ public sealed class LocalServer : IServer
     public void Shutdown()
     {
         networkClient?.Shutdown();
-        for (var round = 0; round < QuitDrainRounds && serverServiceWrapper is { PendingCount: > 0 }; round++)
-        {
-            RunQueue(serverServiceWrapper);
-        }
+        if (serverServiceWrapper is not null) Drain(serverServiceWrapper);
         localServerService.EndGame();
         localServerService.Shutdown();
     }
@@ -67,7 +64,8 @@ public sealed class LocalServer : IServer
         new(networkClient!.Client!, networkClient.PassPhrase);
 
     /// <summary>Runs every request queued so far, in order; one failing request does not hold back the others.</summary>
-    public static void RunQueue(ServerServiceWrapper wrapper)
+    /// <param name="onFault">Told of each failed request; by default the failure is logged.</param>
+    public static void RunQueue(ServerServiceWrapper wrapper, Action<Exception>? onFault = null)
     {
         var queue = wrapper.GetQueue();
         while (queue.TryDequeue(out var request))
@@ -78,8 +76,16 @@ public sealed class LocalServer : IServer
             }
             catch (Exception ex)
             {
-                logger.Error(ex);
+                (onFault ?? LogFault)(ex);
             }
         }
     }
+
+    /// <summary>At quit: runs what is queued, and what reply handlers queue meanwhile for a few more rounds.</summary>
+    public static void Drain(ServerServiceWrapper wrapper, Action<Exception>? onFault = null)
+    {
+        for (var round = 0; round < QuitDrainRounds && wrapper.PendingCount > 0; round++) RunQueue(wrapper, onFault);
+    }
+
+    private static void LogFault(Exception ex) => logger.Error(ex);
 }

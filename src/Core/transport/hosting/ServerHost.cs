@@ -1,5 +1,4 @@
 using Tessary.Service;
-using Tessary.Utility;
 
 namespace Tessary.LocalServer;
 
@@ -37,7 +36,7 @@ public sealed class ServerHost : IDisposable
         };
         if (server is null)
         {
-            CorePlatform.Log.Write(LogType.Error, "Unknown server mode");
+            logger.Error("Unknown server mode");
             return;
         }
         ServerInstance = server;

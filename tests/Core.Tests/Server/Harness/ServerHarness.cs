@@ -123,12 +123,16 @@ public sealed class ServerHarness : IDisposable
         s.GetStateData();
     });
 
-    /// <summary>One server update: runs every queued request, then the timers that are due.</summary>
+    /// <summary>
+    /// One server update: runs every queued request with the host's own runner, then the timers that are
+    /// due. A request that failed is isolated as in the game, then reported to the test.
+    /// </summary>
     public void Pump()
     {
-        var queue = wrapper.GetQueue();
-        while (queue.TryDequeue(out var request)) wrapper.Run(request);
+        var faults = new List<Exception>();
+        Tessary.LocalServer.LocalServer.RunQueue(wrapper, faults.Add);
         TimeService.Instance.Update();
+        ThrowFaults(faults);
     }
 
     /// <summary>Sends one request and runs it.</summary>
@@ -153,9 +157,12 @@ public sealed class ServerHarness : IDisposable
         }
     }
 
-    /// <summary>Quits as the host does: end the game, stop the save worker after its last pass.</summary>
+    /// <summary>Quits as the host does: run what is still queued, end the game, stop the save worker after its last pass.</summary>
     public void Quit()
     {
+        var faults = new List<Exception>();
+        Tessary.LocalServer.LocalServer.Drain(wrapper, faults.Add);
+        ThrowFaults(faults);
         Service.EndGame();
         Service.Shutdown();
     }
@@ -177,6 +184,12 @@ public sealed class ServerHarness : IDisposable
         };
         retired = true;
         return next;
+    }
+
+    private static void ThrowFaults(List<Exception> faults)
+    {
+        if (faults.Count == 1) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(faults[0]);
+        if (faults.Count > 1) throw new AggregateException(faults);
     }
 
     public bool Logged(string text) => Log.Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));

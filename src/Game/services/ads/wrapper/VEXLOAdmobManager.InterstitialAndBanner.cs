@@ -49,7 +49,7 @@ public sealed partial class VEXLOAdmobManager
     public void RequestInterstitialAd(string adUnitId, bool isRetry)
     {
         var now = GetTimeStamp(true);
-        Report(InterstitialScene, 101, 0, SecondsSince(lastCallRequestISTime), false);
+        Report(InterstitialScene, AdReportCode.LoadRequested, 0, SecondsSince(lastCallRequestISTime), false);
         lastCallRequestISTime = now;
         ISRetryCount = isRetry ? ISRetryCount + 1 : 0;
         if (string.IsNullOrEmpty(adUnitId))
@@ -61,12 +61,12 @@ public sealed partial class VEXLOAdmobManager
         if (IsInterstitialReady())
         {
             SdkIntegrateManager.Log("VEXLOAdmobManager RequestInterstitialAd warning: is loaded");
-            action = 105;
+            action = AdReportCode.AlreadyLoaded;
         }
         else if (isInterstitialAdLoading)
         {
             SdkIntegrateManager.Log("VEXLOAdmobManager RequestInterstitialAd warning: is loading");
-            action = 106;
+            action = AdReportCode.LoadInProgress;
         }
         else
         {
@@ -82,7 +82,7 @@ public sealed partial class VEXLOAdmobManager
             ad.LoadAd(CreateAdRequest());
             requestISTime = now;
             isInterstitialAdLoading = true;
-            action = 8;
+            action = AdReportCode.LoadStarted;
         }
         Report(InterstitialScene, action, 0, 0, false);
     }
@@ -94,14 +94,14 @@ public sealed partial class VEXLOAdmobManager
         interstitialCompletion = completion;
         interstitialRetry_show = retry_show;
         var now = GetTimeStamp(true);
-        Report(InterstitialScene, 102, 0, SecondsSince(lastCallShowISTime), true);
+        Report(InterstitialScene, AdReportCode.ShowChance, 0, SecondsSince(lastCallShowISTime), true);
         lastCallShowISTime = now;
         if (IsInterstitialReady())
         {
             admobInterstitialAd!.Show();
             return true;
         }
-        Report(InterstitialScene, 10, isInterstitialAdLoading ? 1 : 2, 0, true);
+        Report(InterstitialScene, AdReportCode.ShowWithNothingLoaded, isInterstitialAdLoading ? AdReportCode.NothingLoadedWhileLoading : AdReportCode.NothingLoadedOrOffline, 0, true);
         RequestInterstitialAd(ISAdUnitId, false);
         return false;
     }
@@ -112,7 +112,7 @@ public sealed partial class VEXLOAdmobManager
         s_BannerViewSize = size;
         s_BannerViewPostion = postion;
         var now = GetTimeStamp(true);
-        Report(BannerScene, 101, 0, SecondsSince(lastCallRequestBannerTime), false);
+        Report(BannerScene, AdReportCode.LoadRequested, 0, SecondsSince(lastCallRequestBannerTime), false);
         lastCallRequestBannerTime = now;
         if (string.IsNullOrEmpty(adUnitId))
         {
@@ -123,7 +123,7 @@ public sealed partial class VEXLOAdmobManager
         if (isBannerAdLoading)
         {
             SdkIntegrateManager.Log("VEXLOAdmobManager RequestBanner warning:banner is loading");
-            action = 106;
+            action = AdReportCode.LoadInProgress;
         }
         else
         {
@@ -139,7 +139,7 @@ public sealed partial class VEXLOAdmobManager
             requestBannerTime = now;
             isBannerAdLoaded = false;
             isBannerAdLoading = true;
-            action = 8;
+            action = AdReportCode.LoadStarted;
         }
         Report(BannerScene, action, 0, 0, false);
     }
@@ -151,10 +151,10 @@ public sealed partial class VEXLOAdmobManager
         bannerCompletion = completion;
         bannerRetry_show = retry_show;
         var now = GetTimeStamp(true);
-        Report(BannerScene, 102, 0, SecondsSince(lastCallShowBannerTime), true);
+        Report(BannerScene, AdReportCode.ShowChance, 0, SecondsSince(lastCallShowBannerTime), true);
         lastCallShowBannerTime = now;
         if (bannerView is not null && isBannerAdLoaded) bannerView.Show();
-        else Report(BannerScene, 10, isBannerAdLoading ? 1 : 2, 0, true);
+        else Report(BannerScene, AdReportCode.ShowWithNothingLoaded, isBannerAdLoading ? AdReportCode.NothingLoadedWhileLoading : AdReportCode.NothingLoadedOrOffline, 0, true);
     }
 
     public void HiddenBannerView() => bannerView?.Hide();
@@ -166,7 +166,7 @@ public sealed partial class VEXLOAdmobManager
         isInterstitialAdLoading = false;
         var adapter = AdapterOf(sender);
         SdkIntegrateManager.Log("HandleAdLoaded event received: " + adapter);
-        Report(InterstitialScene, 103, 0, SecondsSince(requestISTime), false, adapter);
+        Report(InterstitialScene, AdReportCode.Loaded, 0, SecondsSince(requestISTime), false, adapter);
     }
 
     private void HandleAdFailedToLoad(object? sender, AdErrorEventArgs args)
@@ -176,14 +176,14 @@ public sealed partial class VEXLOAdmobManager
         SdkIntegrateManager.Log("HandleFailedToReceiveAd event received with message: " + args.Message + "adapter name: " + AdapterOf(sender));
         if (ISRetryCount < MaxRetries) RequestInterstitialAd(ISAdUnitId, true);
         else StartAdTimer();
-        Report(InterstitialScene, 104, IsNetworkReachable ? 4 : 2, SecondsSince(requestISTime), false);
+        Report(InterstitialScene, AdReportCode.LoadFailed, IsNetworkReachable ? AdReportCode.FailedWhileOnline : AdReportCode.NothingLoadedOrOffline, SecondsSince(requestISTime), false);
     }
 
     private void HandleAdOpened(object? sender)
     {
         VEXLOAdmobInterstitialOnAdOpening?.Invoke(this, EventArgs.Empty);
         SdkIntegrateManager.Log("HandleAdOpened event received: " + AdapterOf(sender));
-        Report(InterstitialScene, 1, 0, 0, true);
+        Report(InterstitialScene, AdReportCode.Opened, 0, 0, true);
     }
 
     // An interstitial that cannot show ends like one that closed, so nobody waits for it.
@@ -199,7 +199,7 @@ public sealed partial class VEXLOAdmobManager
     private void HandleAdClosed(object? sender)
     {
         var adapter = AdapterOf(sender);
-        Report(InterstitialScene, 7, 0, 0, true, adapter);
+        Report(InterstitialScene, AdReportCode.Closed, 0, 0, true, adapter);
         VEXLOAdmobInterstitialOnAdClosed?.Invoke(this, EventArgs.Empty);
         SdkIntegrateManager.Log("HandleAdClosed event received: " + adapter);
         admobInterstitialAd?.Destroy();
@@ -211,7 +211,7 @@ public sealed partial class VEXLOAdmobManager
     {
         VEXLOAdmobInterstitialOnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
         SdkIntegrateManager.Log("HandleAdLeavingApplication event received: " + AdapterOf(sender));
-        Report(InterstitialScene, 2, 0, 0, true);
+        Report(InterstitialScene, AdReportCode.LeftApplication, 0, 0, true);
     }
 
     private void HandleBannerAdLoaded(object? sender)
@@ -221,8 +221,8 @@ public sealed partial class VEXLOAdmobManager
         isBannerAdLoading = false;
         SdkIntegrateManager.Log("HandleBannerAdLoaded event received");
         var adapter = AdapterOf(sender);
-        Report(BannerScene, 103, 0, SecondsSince(requestBannerTime), false, adapter);
-        Report(BannerScene, 1, 0, 0, true, adapter);
+        Report(BannerScene, AdReportCode.Loaded, 0, SecondsSince(requestBannerTime), false, adapter);
+        Report(BannerScene, AdReportCode.Opened, 0, 0, true, adapter);
     }
 
     private void HandleBannerAdFailedToLoad(object? sender, AdErrorEventArgs args)
@@ -230,27 +230,27 @@ public sealed partial class VEXLOAdmobManager
         VEXLOAdmobBannerOnAdFailedToLoad?.Invoke(this, args);
         isBannerAdLoaded = isBannerAdLoading = false;
         SdkIntegrateManager.Log("HandleFailedToReceiveBannerAd event received with message: " + args.Message);
-        Report(BannerScene, 104, IsNetworkReachable ? 4 : 2, SecondsSince(requestBannerTime), false);
+        Report(BannerScene, AdReportCode.LoadFailed, IsNetworkReachable ? AdReportCode.FailedWhileOnline : AdReportCode.NothingLoadedOrOffline, SecondsSince(requestBannerTime), false);
     }
 
     private void HandleBannerAdOpened(object? sender)
     {
         VEXLOAdmobBannerOnAdOpening?.Invoke(this, EventArgs.Empty);
         SdkIntegrateManager.Log("HandleBannerAdOpened event received");
-        Report(BannerScene, 1, 0, 0, true);
+        Report(BannerScene, AdReportCode.Opened, 0, 0, true);
     }
 
     private void HandleBannerAdClosed(object? sender)
     {
         VEXLOAdmobBannerOnAdClosed?.Invoke(this, EventArgs.Empty);
         SdkIntegrateManager.Log("HandleBannerAdClosed event received");
-        Report(BannerScene, 7, 0, 0, true);
+        Report(BannerScene, AdReportCode.Closed, 0, 0, true);
     }
 
     private void HandleBannerAdLeavingApplication(object? sender)
     {
         VEXLOAdmobBannerOnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
         SdkIntegrateManager.Log("HandleBannerAdLeavingApplication event received");
-        Report(BannerScene, 2, 0, 0, true);
+        Report(BannerScene, AdReportCode.LeftApplication, 0, 0, true);
     }
 }

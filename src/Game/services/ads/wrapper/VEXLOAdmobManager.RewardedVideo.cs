@@ -90,20 +90,20 @@ public sealed partial class VEXLOAdmobManager
             return true;
         }
         isRewardVideoHighOccupied = isRewardVideoLowOccupied = false;
-        Report(RewardedScene, 10, IsRewardedVideoAdLoading() ? 1 : 2, 0, true);
+        Report(RewardedScene, AdReportCode.ShowWithNothingLoaded, IsRewardedVideoAdLoading() ? AdReportCode.NothingLoadedWhileLoading : AdReportCode.NothingLoadedOrOffline, 0, true);
         RequestRewardedVideoAd(RVAdUnitId, false);
         return false;
     }
 
     /// <summary>Reports that a rewarded-video button was shown enabled (11) or disabled (6).</summary>
-    public void ReportRewardVideoBtnAvailable(bool available) => Report(RewardedScene, available ? 11 : 6, 0, 0, true);
+    public void ReportRewardVideoBtnAvailable(bool available) => Report(RewardedScene, available ? AdReportCode.ButtonEnabled : AdReportCode.ButtonDisabled, 0, 0, true);
 
     private void RequestUnit(bool high, string adUnitId, bool isRetry)
     {
         var word = high ? "High" : "Low";
         SdkIntegrateManager.Log("VEXLOAdmobManager Request" + word + "RewardedVideoAd adUnitId:" + adUnitId);
         var now = GetTimeStamp(true);
-        Report(RewardedScene, 101, 0, SecondsSince(high ? lastCallRequestHighRVTime : lastCallRequestLowRVTime), false);
+        Report(RewardedScene, AdReportCode.LoadRequested, 0, SecondsSince(high ? lastCallRequestHighRVTime : lastCallRequestLowRVTime), false);
         if (high) lastCallRequestHighRVTime = now;
         else lastCallRequestLowRVTime = now;
 
@@ -112,17 +112,17 @@ public sealed partial class VEXLOAdmobManager
         if (ad?.IsLoaded() == true)
         {
             SdkIntegrateManager.Log("VEXLOAdmobManager Request" + word + "RewardedVideoAd warning: is loaded");
-            action = 105;
+            action = AdReportCode.AlreadyLoaded;
         }
         else if (high ? isRewardVideoHighOccupied : isRewardVideoLowOccupied)
         {
             SdkIntegrateManager.Log("VEXLOAdmobManager Request" + word + "RewardedVideoAd error: reward video is occupied");
-            action = 105;
+            action = AdReportCode.AlreadyLoaded;
         }
         else if (high ? isRewardedVideoHighAdLoading : isRewardedVideoLowAdLoading)
         {
             SdkIntegrateManager.Log("VEXLOAdmobManager Request" + word + "RewardedVideoAd warning: is loading");
-            action = 106;
+            action = AdReportCode.LoadInProgress;
         }
         else
         {
@@ -143,7 +143,7 @@ public sealed partial class VEXLOAdmobManager
             }
             created.LoadAd(CreateAdRequest());
             SdkIntegrateManager.Log("VEXLOAdmobManager Request" + word + "RewardedVideoAd rewardedAd" + word + ".LoadAd");
-            action = 8;
+            action = AdReportCode.LoadStarted;
         }
         Report(RewardedScene, action, 0, 0, false);
     }
@@ -184,7 +184,7 @@ public sealed partial class VEXLOAdmobManager
         else isRewardVideoLowOccupied = false;
         ad.Show();
         var now = GetTimeStamp(true);
-        Report(RewardedScene, 102, 0, SecondsSince(high ? lastCallShowHighRVTime : lastCallShowLowRVTime), true);
+        Report(RewardedScene, AdReportCode.ShowChance, 0, SecondsSince(high ? lastCallShowHighRVTime : lastCallShowLowRVTime), true);
         if (high) lastCallShowHighRVTime = now;
         else lastCallShowLowRVTime = now;
     }
@@ -213,13 +213,13 @@ public sealed partial class VEXLOAdmobManager
         }
         var adapter = AdapterOf(sender);
         SdkIntegrateManager.Log("HandleRewardBasedVideoLoaded event received: " + adapter + "     curRV:" + UnitName(sender));
-        Report(RewardedScene, 103, 0, loadTime, false, adapter);
+        Report(RewardedScene, AdReportCode.Loaded, 0, loadTime, false, adapter);
         VEXLOAdmobRewardVideoOnAdLoaded?.Invoke(this, EventArgs.Empty);
     }
 
     private void HandleRewardBasedVideoFailedToLoad(object? sender, AdErrorEventArgs args)
     {
-        var failure = IsNetworkReachable ? 4 : 2;
+        var failure = IsNetworkReachable ? AdReportCode.FailedWhileOnline : AdReportCode.NothingLoadedOrOffline;
         const string text = "HandleRewardBasedVideoFailedToLoad event received with message: ";
         if (sender is null)
         {
@@ -228,7 +228,7 @@ public sealed partial class VEXLOAdmobManager
         else if (ReferenceEquals(sender, rewardedAdLow))
         {
             SdkIntegrateManager.Log(text + args.Message + "     curRV:" + "rewardedAdLow");
-            Report(RewardedScene, 104, failure, SecondsSince(requestLowRVTime), false);
+            Report(RewardedScene, AdReportCode.LoadFailed, failure, SecondsSince(requestLowRVTime), false);
             isRewardedVideoLowAdLoading = false;
             if (RVLowRetryCount >= MaxRetries) StartAdTimer();
             else RequestLowRewardedVideoAd(RVLowAdUnitId, true);
@@ -237,7 +237,7 @@ public sealed partial class VEXLOAdmobManager
         {
             var known = ReferenceEquals(sender, rewardedAdHigh);
             SdkIntegrateManager.Log(text + args.Message + "     curRV:" + UnitName(sender));
-            Report(RewardedScene, 104, failure, known ? SecondsSince(requestHighRVTime) : 0, false);
+            Report(RewardedScene, AdReportCode.LoadFailed, failure, known ? SecondsSince(requestHighRVTime) : 0, false);
             isRewardedVideoHighAdLoading = false;
             if (RVHighRetryCount >= MaxRetries) StartAdTimer();
             else RequestHighRewardedVideoAd(RVHighAdUnitId, true);
@@ -264,7 +264,7 @@ public sealed partial class VEXLOAdmobManager
         VEXLOAdmobRewardVideoOnAdOpening?.Invoke(this, EventArgs.Empty);
         hasRewarded = false;
         hasClosed = false;
-        Report(RewardedScene, 3, 0, 0, true, adapter);
+        Report(RewardedScene, AdReportCode.RewardedOpened, 0, 0, true, adapter);
     }
 
     // A video that opens and never reports its close frees its unit after a minute.
@@ -300,7 +300,7 @@ public sealed partial class VEXLOAdmobManager
         hasRewarded = true;
         videoRewardedEventArgs = reward;
         if (!hasClosed) VEXLOAdmobRewardVideoOnAdRewarded?.Invoke(this, reward);
-        Report(RewardedScene, 4, 0, 0, true, adapter);
+        Report(RewardedScene, AdReportCode.RewardEarned, 0, 0, true, adapter);
     }
 
     private void HandleRewardBasedVideoClosed(object? sender)
@@ -336,13 +336,13 @@ public sealed partial class VEXLOAdmobManager
                 StopRoutine(lowGuard);
                 lowGuard = null;
             }
-            Report(RewardedScene, 7, 0, 0, true, adapter);
+            Report(RewardedScene, AdReportCode.Closed, 0, 0, true, adapter);
             if (high) rewardedAdHigh = null;
             else rewardedAdLow = null;
             RequestUnit(high, high ? RVHighAdUnitId : RVLowAdUnitId, false);
             return;
         }
-        Report(RewardedScene, 7, 0, 0, true);
+        Report(RewardedScene, AdReportCode.Closed, 0, 0, true);
         rewardedAdHigh = rewardedAdLow = null;
         RequestRewardedVideoAd(RVAdUnitId, false);
     }

@@ -12,7 +12,7 @@ internal static class WrapperWriter
     public static string Write(string ns, string className, Contract contract)
     {
         var slots = Slots(contract);
-        var source = new CodeText(ns, contract.Namespaces);
+        var source = new CodeText(ns, contract.Namespaces.Concat(new[] { "System.Runtime.InteropServices" }).Distinct());
         source.Open("partial class " + className);
 
         source.Line("/// <summary>Which request a queued entry holds.</summary>");
@@ -21,10 +21,20 @@ internal static class WrapperWriter
         source.Close();
         source.Line();
 
-        source.Line("/// <summary>One queued request and its arguments, kept by value in the queue's own storage.</summary>");
-        source.Open("public readonly struct Request");
-        source.Line("public RequestKind Kind { get; init; }");
-        foreach (var slot in slots.Columns) source.Line("public " + slot.Type + " " + slot.Name + " { get; init; }");
+        source.Line("/// <summary>");
+        source.Line("/// One queued request and its arguments: texts and records by reference in the first fields, the other");
+        source.Line("/// values in shared 8-byte slots behind them, each slot readable as the type a request keeps there.");
+        source.Line("/// </summary>");
+        source.Line("[StructLayout(LayoutKind.Explicit)]");
+        source.Open("public struct Request");
+        foreach (var slot in slots.Columns)
+        {
+            source.Line("[FieldOffset(" + slot.Offset + ")]");
+            source.Line("public " + slot.Type + " " + slot.Name + ";");
+            source.Line();
+        }
+        source.Line("[FieldOffset(" + slots.KindOffset + ")]");
+        source.Line("public RequestKind Kind;");
         source.Close();
 
         foreach (var op in contract.Operations)
@@ -64,7 +74,7 @@ internal static class WrapperWriter
 
     private static string Load(Parameter p, string field) => p.Kind switch
     {
-        WireKind.String => field + "!",
+        WireKind.String => "(string)" + field + "!",
         WireKind.Enum => "(" + p.PlainType + ")" + field,
         WireKind.Record or WireKind.Buffer => "(" + p.Type + ")" + field + (p.Type.EndsWith("?") ? "" : "!"),
         _ => field,
@@ -72,41 +82,50 @@ internal static class WrapperWriter
 
     private static Layout Slots(Contract contract) => new(contract);
 
-    /// <summary>The entry's fields: per storage type, as many as the request that needs most of them.</summary>
+    /// <summary>The entry's fields: reference slots first, then 8-byte value slots that requests share.</summary>
     private sealed class Layout
     {
         private readonly Dictionary<(Operation, int), Column> assigned = new();
 
         public Layout(Contract contract)
         {
-            var counts = new Dictionary<string, int>();
-            var order = new List<string>();
+            var references = 0;
+            var values = 0;
             foreach (var op in contract.Operations)
             {
-                var used = new Dictionary<string, int>();
+                var r = 0;
+                var v = 0;
                 for (var i = 0; i < op.Parameters.Count; i++)
                 {
-                    var (type, stem) = Storage(op.Parameters[i]);
-                    used.TryGetValue(stem, out var n);
-                    used[stem] = n + 1;
-                    if (!counts.ContainsKey(stem)) order.Add(stem);
-                    counts.TryGetValue(stem, out var max);
-                    if (n + 1 > max) counts[stem] = n + 1;
-                    assigned[(op, i)] = new Column(stem + n, type);
+                    var p = op.Parameters[i];
+                    if (IsReference(p)) assigned[(op, i)] = new Column("Ref" + r++, "object?", 0);
+                    else
+                    {
+                        var (type, stem) = Storage(p);
+                        assigned[(op, i)] = new Column(stem + v, type, v++);
+                    }
                 }
+                if (r > references) references = r;
+                if (v > values) values = v;
             }
-            Columns = order.SelectMany(stem => Enumerable.Range(0, counts[stem])
-                .Select(n => assigned.Values.First(c => c.Name == stem + n))).ToList();
+            foreach (var column in assigned.Values)
+            {
+                column.Offset = column.Type == "object?" ? 8 * int.Parse(column.Name.Substring(3)) : 8 * (references + column.Slot);
+            }
+            KindOffset = 8 * (references + values);
+            Columns = assigned.Values.GroupBy(c => c.Name).Select(g => g.First()).OrderBy(c => c.Offset).ThenBy(c => c.Name).ToList();
         }
 
         public IReadOnlyList<Column> Columns { get; }
 
+        public int KindOffset { get; }
+
         public Column Of(Operation op, int index) => assigned[(op, index)];
+
+        private static bool IsReference(Parameter p) => p.Kind is WireKind.String or WireKind.Record or WireKind.Buffer;
 
         private static (string Type, string Stem) Storage(Parameter p) => p.Kind switch
         {
-            WireKind.String => ("string?", "Text"),
-            WireKind.Record or WireKind.Buffer => ("object?", "Record"),
             WireKind.Enum or WireKind.Int32 => ("int", "Int"),
             WireKind.Boolean => ("bool", "Flag"),
             WireKind.UInt32 => ("uint", "UInt"),
@@ -120,14 +139,19 @@ internal static class WrapperWriter
 
     private sealed class Column
     {
-        public Column(string name, string type)
+        public Column(string name, string type, int slot)
         {
             Name = name;
             Type = type;
+            Slot = slot;
         }
 
         public string Name { get; }
 
         public string Type { get; }
+
+        public int Slot { get; }
+
+        public int Offset { get; set; }
     }
 }

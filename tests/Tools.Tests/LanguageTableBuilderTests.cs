@@ -8,21 +8,20 @@ namespace Tessary.Tools.Tests;
 
 public sealed class LanguageTableBuilderTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     // Columns out of the record's order: the captions bind them, not their places.
     private const string Header = "Key,English,Chinese (Simplified),Chinese (Traditional),Japanese,French,German,Spanish,Portuguese";
     private const string LanguageName = "Language_Name,English,简体中文,繁體中文,日本語,Français,Deutsch,Español,Português";
     private const string CustomerNormal = "CustomerNormal,\"Visitor, normal\",普通游客,普通遊客,一般客,Visiteur,Besucher,Visitante,Visitante";
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "language-tables-" + Guid.NewGuid().ToString("N"));
-    private readonly IResourceStore previousStore = CorePlatform.Resources;
-    private readonly IPreferenceStore previousPrefs = CorePlatform.Preferences;
 
     public LanguageTableBuilderTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {
-        CorePlatform.Resources = previousStore;
-        CorePlatform.Preferences = previousPrefs;
+        platform.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -13,9 +13,9 @@ namespace Tessary.Core.Tests.Content;
 /// </summary>
 public sealed class ContentCheckTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private static readonly Lazy<GameDataSet> Shared = new(ContentSet.Load);
-    private readonly IResourceStore previousStore = CorePlatform.Resources;
-    private readonly IPreferenceStore previousPrefs = CorePlatform.Preferences;
 
     public ContentCheckTests()
     {
@@ -27,8 +27,7 @@ public sealed class ContentCheckTests : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Resources = previousStore;
-        CorePlatform.Preferences = previousPrefs;
+        platform.Dispose();
     }
 
     public static TheoryData<Language> Languages() => new(Enum.GetValues<Language>());

@@ -45,18 +45,10 @@ public static class ContentSet
     /// <summary>A table set of its own, read from the content folder.</summary>
     public static GameDataSet Load()
     {
-        var previous = CorePlatform.Resources;
-        CorePlatform.Resources = new FolderResourceStore(ContentRoot);
-        try
-        {
-            var set = new GameDataSet(new DataManager());
-            set.Init();
-            return set;
-        }
-        finally
-        {
-            CorePlatform.Resources = previous;
-        }
+        using var platform = CorePlatform.Override(resources: new FolderResourceStore(ContentRoot));
+        var set = new GameDataSet(new DataManager());
+        set.Init();
+        return set;
     }
 
     /// <summary>Every text key a design row names, with the table and member it comes from.</summary>

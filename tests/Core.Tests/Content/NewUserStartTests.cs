@@ -9,16 +9,8 @@ public sealed class NewUserStartTests
 {
     private static NewUserData ShippedNewUser()
     {
-        var previous = CorePlatform.Resources;
-        CorePlatform.Resources = new FolderResourceStore(ContentSet.ContentRoot);
-        try
-        {
-            return NewUserData.FromResources() ?? throw new InvalidOperationException("no Local/NewUserData in content");
-        }
-        finally
-        {
-            CorePlatform.Resources = previous;
-        }
+        using var platform = CorePlatform.Override(resources: new FolderResourceStore(ContentSet.ContentRoot));
+        return NewUserData.FromResources() ?? throw new InvalidOperationException("no Local/NewUserData in content");
     }
 
     [Fact]

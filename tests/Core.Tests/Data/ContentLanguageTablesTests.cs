@@ -8,8 +8,8 @@ namespace Tessary.Core.Tests.Data;
 /// <summary>The shipped language tables: every text id the code names has a text in every language.</summary>
 public sealed class ContentLanguageTablesTests : IDisposable
 {
-    private readonly IResourceStore previousStore = CorePlatform.Resources;
-    private readonly IPreferenceStore previousPrefs = CorePlatform.Preferences;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
 
     public ContentLanguageTablesTests()
     {
@@ -19,8 +19,7 @@ public sealed class ContentLanguageTablesTests : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Resources = previousStore;
-        CorePlatform.Preferences = previousPrefs;
+        platform.Dispose();
     }
 
     [Fact]

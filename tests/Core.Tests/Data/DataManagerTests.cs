@@ -8,13 +8,12 @@ namespace Tessary.Core.Tests.Data;
 
 public sealed class DataManagerTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private const string Heart = "{\"HeartItems\": [{\"ItemID\": \"H1\", \"Amount\": 3, \"ItemType\": \"Heart\"}]}";
 
     private readonly MemoryResourceStore store = new();
     private readonly MemoryLogSink sink = new();
-    private readonly IResourceStore previousStore = CorePlatform.Resources;
-    private readonly ILogSink previousLog = CorePlatform.Log;
-    private readonly EngineLogger.LogLevel previousLevel = EngineLogger.logLevel;
     private readonly DataManager dm = new();
 
     public DataManagerTests()
@@ -26,9 +25,7 @@ public sealed class DataManagerTests : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Resources = previousStore;
-        CorePlatform.Log = previousLog;
-        EngineLogger.logLevel = previousLevel;
+        platform.Dispose();
     }
 
     [Fact]

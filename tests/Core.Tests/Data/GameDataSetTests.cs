@@ -128,16 +128,9 @@ public class GameDataSetTests
     {
         Assert.Equal("PK_NoAds", set.GetPackageItemData(PackageCategoryFlag.ExemptAD)?.ItemID);
         var sink = new MemoryLogSink();
-        var (log, level) = (CorePlatform.Log, EngineLogger.logLevel);
-        CorePlatform.Log = sink;
-        EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
-        try
+        using (CorePlatform.Override(log: sink, logLevel: EngineLogger.LogLevel.Warn))
         {
             Assert.Null(set.GetPackageItemData((PackageCategoryFlag)2));
-        }
-        finally
-        {
-            (CorePlatform.Log, EngineLogger.logLevel) = (log, level);
         }
         Assert.Contains(sink.Lines, l => l.Text == "Warn|Tessary.LocalServer.GameDataSet|Invalid PackageCategoryFlag 2");
     }
@@ -146,16 +139,10 @@ public class GameDataSetTests
     public void LookupsOfAbsentRowsWarnAndAnswerNull()
     {
         var sink = new MemoryLogSink();
-        var log = CorePlatform.Log;
-        CorePlatform.Log = sink;
-        try
+        using (CorePlatform.Override(log: sink))
         {
             Assert.Null(set.GetShowcaseData("nope"));
             Assert.Null(set.GetPlayerLevelData(99));
-        }
-        finally
-        {
-            CorePlatform.Log = log;
         }
         Assert.Equal(new[] { (LogType.Warning, "Invalid itemID nope") }, sink.Lines);
     }
@@ -163,15 +150,9 @@ public class GameDataSetTests
     [Fact]
     public void InitLoadsOnce()
     {
-        var previous = CorePlatform.Resources;
-        CorePlatform.Resources = new MemoryResourceStore();
-        try
+        using (CorePlatform.Override(resources: new MemoryResourceStore()))
         {
             set.Init();
-        }
-        finally
-        {
-            CorePlatform.Resources = previous;
         }
         Assert.True(set.Initialized);
         Assert.NotEmpty(set.showcaseDictionary);
@@ -213,17 +194,11 @@ public class GameDataSetTests
     public void AMissingTableStopsTheLoadAndLeavesTheSetUninitialised()
     {
         var store = new MemoryResourceStore();
-        var previous = CorePlatform.Resources;
-        CorePlatform.Resources = store;
         var fresh = new GameDataSet(new DataManager());
-        try
+        using (CorePlatform.Override(resources: store))
         {
             var ex = Assert.Throws<DataLoadException>(fresh.Init);
             Assert.Equal("Common/KPIConfig: table not found or not a KPIContainer", ex.Message);
-        }
-        finally
-        {
-            CorePlatform.Resources = previous;
         }
         Assert.False(fresh.Initialized);
     }

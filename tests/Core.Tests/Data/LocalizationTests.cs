@@ -7,9 +7,8 @@ namespace Tessary.Core.Tests.Data;
 
 public sealed class LocalizationTests : IDisposable
 {
-    private readonly IResourceStore previousStore = CorePlatform.Resources;
-    private readonly IPreferenceStore previousPrefs = CorePlatform.Preferences;
-    private readonly ILogSink previousLog = CorePlatform.Log;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly MemoryPreferenceStore prefs = new();
     private readonly MemoryLogSink sink = new();
 
@@ -22,9 +21,7 @@ public sealed class LocalizationTests : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Resources = previousStore;
-        CorePlatform.Preferences = previousPrefs;
-        CorePlatform.Log = previousLog;
+        platform.Dispose();
     }
 
     [Theory]

@@ -26,16 +26,8 @@ public class TableLoaderFuzzTests
 
     private static void Load(MemoryResourceStore store)
     {
-        var previous = CorePlatform.Resources;
-        CorePlatform.Resources = store;
-        try
-        {
-            new GameDataSet(new DataManager()).Init();
-        }
-        finally
-        {
-            CorePlatform.Resources = previous;
-        }
+        using var platform = CorePlatform.Override(resources: store);
+        new GameDataSet(new DataManager()).Init();
     }
 
     private static MemoryResourceStore Damaged(int table, int token, int replacement, bool remove)

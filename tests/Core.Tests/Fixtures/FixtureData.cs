@@ -25,18 +25,10 @@ public static class FixtureData
     /// <summary>A table set of its own, loaded from <paramref name="store"/> (the fixture when null).</summary>
     public static GameDataSet LoadFresh(IResourceStore? store = null)
     {
-        var previous = CorePlatform.Resources;
-        CorePlatform.Resources = store ?? new FolderResourceStore(Root);
-        try
-        {
-            var set = new GameDataSet(new DataManager());
-            set.Init();
-            return set;
-        }
-        finally
-        {
-            CorePlatform.Resources = previous;
-        }
+        using var platform = CorePlatform.Override(resources: store ?? new FolderResourceStore(Root));
+        var set = new GameDataSet(new DataManager());
+        set.Init();
+        return set;
     }
 
     /// <summary>One fixture table as JSON, to change before handing it to <see cref="Store"/>.</summary>

@@ -6,7 +6,8 @@ namespace Tessary.Core.Tests.Framework;
 /// <summary>Routes the engine log, warnings included, into memory for the life of a test.</summary>
 public class LogCapture : IDisposable
 {
-    private readonly ILogSink previous = CorePlatform.Log;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
 
     public LogCapture()
     {
@@ -20,8 +21,7 @@ public class LogCapture : IDisposable
 
     public virtual void Dispose()
     {
-        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
-        CorePlatform.Log = previous;
+        platform.Dispose();
     }
 
     public void AssertLogged(string fragment) =>

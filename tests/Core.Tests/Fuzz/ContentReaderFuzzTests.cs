@@ -14,6 +14,8 @@ namespace Tessary.Core.Tests.Fuzz;
 /// </summary>
 public sealed class ContentReaderFuzzTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private static readonly string MeshText = Tessary.Core.Tests.Navigation.MeshFixture.ShippedMesh("TestRoom");
 
     private static readonly Func<JToken>[] Replacements =
@@ -22,9 +24,6 @@ public sealed class ContentReaderFuzzTests : IDisposable
         () => new JArray(), () => new JObject(), () => new JArray(JValue.CreateNull()), () => new JValue(double.NaN),
     ];
 
-    private readonly IResourceStore previousStore = CorePlatform.Resources;
-    private readonly IPreferenceStore previousPrefs = CorePlatform.Preferences;
-    private readonly ILogSink previousLog = CorePlatform.Log;
 
     public ContentReaderFuzzTests()
     {
@@ -34,9 +33,7 @@ public sealed class ContentReaderFuzzTests : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Resources = previousStore;
-        CorePlatform.Preferences = previousPrefs;
-        CorePlatform.Log = previousLog;
+        platform.Dispose();
     }
 
     /// <summary>One value of the document replaced, or removed, at a position the fuzzer picks.</summary>

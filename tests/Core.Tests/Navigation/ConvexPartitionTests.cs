@@ -8,12 +8,13 @@ namespace Tessary.Core.Tests.Navigation;
 
 public sealed class ConvexPartitionTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly MemoryLogSink sink = new();
-    private readonly ILogSink previous = CorePlatform.Log;
 
     public ConvexPartitionTests() => CorePlatform.Log = sink;
 
-    public void Dispose() => CorePlatform.Log = previous;
+    public void Dispose() => platform.Dispose();
 
     [Fact]
     public void ConvexPolygonStaysWholeAndTurnsCounterClockwise()

@@ -7,8 +7,8 @@ namespace Tessary.Core.Tests.Navigation;
 
 public sealed class MeshBuilderTests : IDisposable
 {
-    private readonly ILogSink previousLog = CorePlatform.Log;
-    private readonly IResourceStore previousResources = CorePlatform.Resources;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly MemoryResourceStore resources = new();
 
     public MeshBuilderTests()
@@ -19,8 +19,7 @@ public sealed class MeshBuilderTests : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Log = previousLog;
-        CorePlatform.Resources = previousResources;
+        platform.Dispose();
     }
 
     // A room of 10 by 6 with a pillar in the middle, written the way a designer would (any orientation).

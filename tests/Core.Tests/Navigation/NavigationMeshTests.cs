@@ -8,9 +8,9 @@ namespace Tessary.Core.Tests.Navigation;
 
 public sealed class NavigationMeshTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly MemoryLogSink sink = new();
-    private readonly ILogSink previousLog = CorePlatform.Log;
-    private readonly IResourceStore previousResources = CorePlatform.Resources;
     private readonly MemoryResourceStore resources = new();
     private readonly NavigationMesh mesh = new();
     private readonly List<Vector2> path = new();
@@ -23,8 +23,7 @@ public sealed class NavigationMeshTests : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Log = previousLog;
-        CorePlatform.Resources = previousResources;
+        platform.Dispose();
     }
 
     private void Put(string name, string json) => resources.Add(NavigationMesh.ResourceFolder + name, json);

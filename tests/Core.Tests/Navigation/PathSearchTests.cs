@@ -8,9 +8,9 @@ namespace Tessary.Core.Tests.Navigation;
 
 public sealed class PathSearchTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly MemoryLogSink sink = new();
-    private readonly ILogSink previousLog = CorePlatform.Log;
-    private readonly IResourceStore previousResources = CorePlatform.Resources;
     private readonly MemoryResourceStore resources = new();
     private readonly NavigationMesh mesh = new();
     private readonly List<Vector2> path = new();
@@ -24,9 +24,7 @@ public sealed class PathSearchTests : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Log = previousLog;
-        CorePlatform.Resources = previousResources;
-        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
+        platform.Dispose();
     }
 
     private void Load(params IEnumerable<(int X, int Y)>[] parts)

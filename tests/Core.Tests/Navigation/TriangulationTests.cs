@@ -7,8 +7,9 @@ namespace Tessary.Core.Tests.Navigation;
 
 public sealed class TriangulationTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly MemoryLogSink sink = new();
-    private readonly ILogSink previous = CorePlatform.Log;
 
     public TriangulationTests()
     {
@@ -18,8 +19,7 @@ public sealed class TriangulationTests : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Log = previous;
-        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
+        platform.Dispose();
     }
 
     private static Polygon2D Poly(params (float X, float Y)[] corners) =>

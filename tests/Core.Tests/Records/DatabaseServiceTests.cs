@@ -370,23 +370,17 @@ public class DatabaseServiceTests
     [Fact]
     public void TheNewUserResourceIsReadFreshWithEnumNames()
     {
-        var previous = Tessary.Utility.CorePlatform.Resources;
-        try
-        {
-            Tessary.Utility.CorePlatform.Resources = new Tessary.Utility.MemoryResourceStore().Add("Data/Local/NewUserData",
+        using (Tessary.Utility.CorePlatform.Override(resources: new Tessary.Utility.MemoryResourceStore().Add("Data/Local/NewUserData",
                 "{\"player\":{\"Gold\":50.0,\"TreasureGrade\":\"Normal\",\"HeartState\":null}," +
                 "\"inventory\":{\"FossilItems\":{}},\"state\":{\"LevelStates\":{\"1\":{\"LevelID\":1,\"UnlockState\":\"Unlock\"}}}," +
-                "\"version\":{\"saveVersion\":\"1.0.0\"}}");
+                "\"version\":{\"saveVersion\":\"1.0.0\"}}")))
+        {
             NewUserData first = NewUserData.FromResources()!;
             Assert.Equal(50.0, first.player.Gold);
             Assert.Equal(Tessary.Data.GachaboxType.Normal, first.player.TreasureGrade);
             Assert.NotNull(first.player.HeartState);
             Assert.Equal(Tessary.Data.LevelUnlockState.Unlock, first.state.LevelStates[1].UnlockState);
             Assert.NotSame(first.player, NewUserData.FromResources()!.player);
-        }
-        finally
-        {
-            Tessary.Utility.CorePlatform.Resources = previous;
         }
     }
 }

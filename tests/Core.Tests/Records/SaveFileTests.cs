@@ -116,13 +116,9 @@ public class SaveFileTests
     public void ThePackagedSettingsKeyACipherAndTheDataFolderOverridesThem()
     {
         string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        var previousResources = Tessary.Utility.CorePlatform.Resources;
-        var previousData = Tessary.Utility.CorePlatform.PersistentDataPath;
         using var fixture = new SaveFixture();
-        try
+        using (Tessary.Utility.CorePlatform.Override(resources: new Tessary.Utility.FolderResourceStore(root), persistentDataPath: fixture.Folder))
         {
-            Tessary.Utility.CorePlatform.Resources = new Tessary.Utility.FolderResourceStore(root);
-            Tessary.Utility.CorePlatform.PersistentDataPath = fixture.Folder;
             EncryptionSettings packaged = EncryptionSettings.Load()!;
             Assert.Null(packaged.Problem());
             Assert.True(packaged.useEncryption);
@@ -131,11 +127,6 @@ public class SaveFileTests
             EncryptionSettings overridden = EncryptionSettings.Load()!;
             Assert.False(overridden.useEncryption);
             Assert.Equal(packaged.password, overridden.password);
-        }
-        finally
-        {
-            Tessary.Utility.CorePlatform.Resources = previousResources;
-            Tessary.Utility.CorePlatform.PersistentDataPath = previousData;
         }
     }
 }

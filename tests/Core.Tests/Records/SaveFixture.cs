@@ -6,7 +6,8 @@ namespace Tessary.Core.Tests.Records;
 /// <summary>A temporary save folder, a keyed cipher and a captured log.</summary>
 internal sealed class SaveFixture : IDisposable
 {
-    private readonly ILogSink previousLog = CorePlatform.Log;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
 
     public SaveFixture(bool useEncryption = true)
     {
@@ -53,7 +54,7 @@ internal sealed class SaveFixture : IDisposable
 
     public void Dispose()
     {
-        CorePlatform.Log = previousLog;
+        platform.Dispose();
         Encryption.Dispose();
         try
         {

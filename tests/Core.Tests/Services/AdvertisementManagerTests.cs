@@ -7,11 +7,10 @@ namespace Tessary.Core.Tests.Services;
 
 public sealed class AdvertisementManagerTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly FakeAdEnvironment environment = new();
-    private readonly IAdEnvironment previousEnvironment = AdvertisementPlatform.Environment;
     private readonly ManualClock clock = new();
-    private readonly IRealTimeClock previousClock = TimeService.Clock;
-    private readonly ILogSink previousLog = CorePlatform.Log;
     private readonly MemoryLogSink log = new();
     private readonly ScriptedAdProvider provider = new();
     private readonly AdvertisementManager manager;
@@ -29,9 +28,7 @@ public sealed class AdvertisementManagerTests : IDisposable
     public void Dispose()
     {
         TimeService.Instance.StopAll();
-        TimeService.Clock = previousClock;
-        AdvertisementPlatform.Environment = previousEnvironment;
-        CorePlatform.Log = previousLog;
+        platform.Dispose();
     }
 
     [Fact]
@@ -207,7 +204,6 @@ public sealed class AdvertisementManagerTests : IDisposable
     [Fact]
     public void InstanceTakesItsProvidersFromTheFactory()
     {
-        var previousFactory = AdvertisementPlatform.ProviderFactory;
         try
         {
             AdvertisementPlatform.ProviderFactory = () => [provider];
@@ -219,7 +215,7 @@ public sealed class AdvertisementManagerTests : IDisposable
         }
         finally
         {
-            AdvertisementPlatform.ProviderFactory = previousFactory;
+            // The class's platform scope puts the factory back.
             AdvertisementManager.ResetInstance();
         }
     }

@@ -5,11 +5,10 @@ namespace Tessary.Core.Tests.Services;
 
 public sealed class AnalyticsMappingTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly MemoryAnalyticsSink sink = new();
-    private readonly IAnalyticsSink previousSink = AnalyticsPlatform.Sink;
-    private readonly ILogSink previousLog = CorePlatform.Log;
     private readonly MemoryLogSink log = new();
-    private readonly EngineLogger.LogLevel previousLevel = EngineLogger.logLevel;
 
     public AnalyticsMappingTests()
     {
@@ -20,9 +19,7 @@ public sealed class AnalyticsMappingTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsPlatform.Sink = previousSink;
-        CorePlatform.Log = previousLog;
-        EngineLogger.logLevel = previousLevel;
+        platform.Dispose();
     }
 
     private enum Menu

@@ -8,12 +8,13 @@ namespace Tessary.Core.Tests.Transport;
 
 public sealed class CloudStorageTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly ProtocolPeer peer = new();
     private readonly NetworkCore core = NetworkCore.Instance;
     private readonly ServerHost host;
     private readonly CloudStorageService cloud;
     private readonly MemoryLogSink log = new();
-    private readonly ILogSink previousLog = CorePlatform.Log;
     private readonly string[] documents = ["{\"gold\":1}", "{\"items\":[]}", "{\"level\":1}", "{\"saveVersion\":\"1.0.0\"}"];
     private readonly int[] counters = [1, 1, 1, 1];
     private CloudDocumentPackage? stored;
@@ -47,7 +48,7 @@ public sealed class CloudStorageTests : IDisposable
         ClientService.Instance.ServerService = null;
         ClientNetworkService.Instance.ServerService = null;
         peer.Dispose();
-        CorePlatform.Log = previousLog;
+        platform.Dispose();
     }
 
     private void CountReply(CloudStorageResult _) => replies++;

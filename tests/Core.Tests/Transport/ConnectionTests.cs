@@ -8,10 +8,10 @@ namespace Tessary.Core.Tests.Transport;
 
 public sealed class ConnectionTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly ManualClock clock = new();
-    private readonly IRealTimeClock previousClock = TimeService.Clock;
     private readonly MemoryLogSink log = new();
-    private readonly ILogSink previousLog = CorePlatform.Log;
     private readonly ProtocolPeer peer = new();
     private readonly FakeDevice device = new();
     private readonly NetworkCore core = NetworkCore.Instance;
@@ -46,9 +46,7 @@ public sealed class ConnectionTests : IDisposable
         ClientNetworkService.Instance.ServerService = null;
         peer.Dispose();
         TimeService.Instance.StopAll();
-        TimeService.Clock = previousClock;
-        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
-        CorePlatform.Log = previousLog;
+        platform.Dispose();
     }
 
     private void Frame()

@@ -5,15 +5,15 @@ namespace Tessary.Core.Tests.Transport;
 
 public sealed class EngineLoggerTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly MemoryLogSink sink = new();
-    private readonly ILogSink previous = CorePlatform.Log;
 
     public EngineLoggerTests() => CorePlatform.Log = sink;
 
     public void Dispose()
     {
-        CorePlatform.Log = previous;
-        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
+        platform.Dispose();
         EngineLogger.typeFilter = string.Empty;
     }
 

@@ -6,10 +6,11 @@ namespace Tessary.Core.Tests.Transport;
 
 public sealed class LocalServerTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly RecordingRulesService rules = new();
     private readonly ServerHost host;
     private readonly MemoryLogSink log = new();
-    private readonly ILogSink previousLog = CorePlatform.Log;
 
     public LocalServerTests()
     {
@@ -24,7 +25,7 @@ public sealed class LocalServerTests : IDisposable
     {
         host.Dispose();
         ClientService.Instance.ServerService = null;
-        CorePlatform.Log = previousLog;
+        platform.Dispose();
     }
 
     [Fact]
@@ -94,8 +95,7 @@ public sealed class LocalServerTests : IDisposable
     [Fact]
     public void OfflinePlayStartsWithoutNetworkSettings()
     {
-        var resources = CorePlatform.Resources;
-        CorePlatform.Resources = new MemoryResourceStore();
+        using var platform = CorePlatform.Override(resources: new MemoryResourceStore());
         NetworkCore.Instance.ResetSettings();
         try
         {
@@ -105,7 +105,6 @@ public sealed class LocalServerTests : IDisposable
         }
         finally
         {
-            CorePlatform.Resources = resources;
             NetworkCore.Instance.Settings = TestNetwork.Settings;
         }
     }

@@ -6,9 +6,10 @@ namespace Tessary.Core.Tests.Transport;
 
 public sealed class NetworkCoreTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly NetworkCore core = NetworkCore.Instance;
     private readonly MemoryLogSink log = new();
-    private readonly ILogSink previousLog = CorePlatform.Log;
 
     public NetworkCoreTests()
     {
@@ -21,8 +22,7 @@ public sealed class NetworkCoreTests : IDisposable
     {
         core.Shutdown();
         core.Handlers.ClearHandler();
-        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
-        CorePlatform.Log = previousLog;
+        platform.Dispose();
     }
 
     [Theory]

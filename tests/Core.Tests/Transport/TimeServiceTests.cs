@@ -5,8 +5,9 @@ namespace Tessary.Core.Tests.Transport;
 
 public sealed class TimeServiceTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly ManualClock clock = new();
-    private readonly IRealTimeClock previous = TimeService.Clock;
     private readonly TimeService service = TimeService.Instance;
 
     public TimeServiceTests()
@@ -18,7 +19,7 @@ public sealed class TimeServiceTests : IDisposable
     public void Dispose()
     {
         service.StopAll();
-        TimeService.Clock = previous;
+        platform.Dispose();
     }
 
     [Fact]
@@ -64,9 +65,7 @@ public sealed class TimeServiceTests : IDisposable
     public void ActionsMayScheduleAndStopOthersAndAFailingOneSpoilsNothing()
     {
         var sink = new MemoryLogSink();
-        var log = CorePlatform.Log;
-        CorePlatform.Log = sink;
-        try
+        using (CorePlatform.Override(log: sink))
         {
             var order = new List<string>();
             System.Collections.IEnumerator? victim = null;
@@ -86,10 +85,6 @@ public sealed class TimeServiceTests : IDisposable
             service.Update();
             Assert.Equal(new[] { "first", "chained" }, order);
             Assert.IsType<InvalidOperationException>(Assert.Single(sink.Exceptions));
-        }
-        finally
-        {
-            CorePlatform.Log = log;
         }
     }
 

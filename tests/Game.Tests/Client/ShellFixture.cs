@@ -13,12 +13,10 @@ namespace Tessary.Curatory.Tests.Client;
 /// </summary>
 public sealed class ShellFixture : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly IContentSource previousSource = Resources.source;
     private readonly ILogOutput previousEngineLog = EngineLog.output;
-    private readonly ILogSink previousLog = CorePlatform.Log;
-    private readonly IResourceStore previousResources = CorePlatform.Resources;
-    private readonly string previousDataPath = CorePlatform.PersistentDataPath;
-    private readonly ILocalNotificationService previousNotifications = LocalNotifications.Service;
     private readonly List<string> pushes = new();
 
     public ShellFixture(string? folder = null)
@@ -137,13 +135,9 @@ public sealed class ShellFixture : IDisposable
         BindingManager.Instance.Clear();
         ClientService.Instance.ServerService = null;
         SaveProblemNotice.database = static () => DatabaseService.Instance;
-        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
+        platform.Dispose();
         Resources.source = previousSource;
         EngineLog.output = previousEngineLog;
-        CorePlatform.Log = previousLog;
-        CorePlatform.Resources = previousResources;
-        CorePlatform.PersistentDataPath = previousDataPath;
-        LocalNotifications.Service = previousNotifications;
         if (KeepFolder) return;
         try
         {

@@ -14,10 +14,10 @@ namespace Tessary.Curatory.Tests.Data;
 /// <summary>The localized widgets against the shipped language tables and a two-language sprite set.</summary>
 public sealed class LocalizedWidgetTests : SceneTest
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private const string Png = "iVBORw0KGgoAAAANSUhEUgAAAAgAAAAICAYAAADED76LAAAAEklEQVR4nGP438DwHx9mGBkKAFPWn4ETg8N3AAAAAElFTkSuQmCC";
 
-    private readonly IResourceStore previousResources = CorePlatform.Resources;
-    private readonly IPreferenceStore previousPreferences = CorePlatform.Preferences;
     private readonly IContentSource previousSource = Resources.source;
     private readonly string previousFonts = FontLibrary.fontFolder;
 
@@ -36,8 +36,7 @@ public sealed class LocalizedWidgetTests : SceneTest
         DebugOverlay.enabled = false;
         base.Dispose();
         Localization.Instance.Language = Language.ENU;
-        CorePlatform.Resources = previousResources;
-        CorePlatform.Preferences = previousPreferences;
+        platform.Dispose();
         Resources.source = previousSource;
         FontLibrary.fontFolder = previousFonts;
     }

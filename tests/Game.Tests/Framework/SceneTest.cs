@@ -9,7 +9,8 @@ namespace Tessary.Curatory.Tests.Framework;
 /// <summary>A headless engine, a captured log and a clean binding manager for each test.</summary>
 public abstract class SceneTest : IDisposable
 {
-    private readonly ILogSink previousLog = CorePlatform.Log;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly List<SceneObject> roots = new();
 
     protected SceneTest()
@@ -27,8 +28,7 @@ public abstract class SceneTest : IDisposable
         foreach (var root in roots) EngineObject.Destroy(root);
         EngineLoop.RunFrame();
         BindingManager.Instance.Clear();
-        EngineLogger.logLevel = EngineLogger.LogLevel.Error;
-        CorePlatform.Log = previousLog;
+        platform.Dispose();
     }
 
     protected SceneObject Root(string name) => Track(new SceneObject(name));

@@ -9,9 +9,10 @@ namespace Tessary.Curatory.Tests.Museum;
 /// <summary>The museum's art answers every name the design tables and the layouts use, and the preview draws each museum.</summary>
 public sealed class MuseumArtTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private static readonly string ContentFolder = Path.Combine(RepositoryRoot(), "content");
     private readonly IContentSource previousSource = Resources.source;
-    private readonly IResourceStore previousStore = CorePlatform.Resources;
     private readonly ILogOutput previousLog = EngineLog.output;
     private readonly Problems log = new();
 
@@ -26,7 +27,7 @@ public sealed class MuseumArtTests : IDisposable
     public void Dispose()
     {
         Resources.source = previousSource;
-        CorePlatform.Resources = previousStore;
+        platform.Dispose();
         EngineLog.output = previousLog;
     }
 

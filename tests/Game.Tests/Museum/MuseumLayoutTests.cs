@@ -8,9 +8,10 @@ namespace Tessary.Curatory.Tests.Museum;
 /// <summary>The shipped museum layouts read cleanly and fit their navigation meshes: every place a visitor, staff figure or queue uses is on the floor.</summary>
 public sealed class MuseumLayoutTests : IDisposable
 {
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private static readonly string ContentFolder = Path.Combine(RepositoryRoot(), "content");
     private readonly IContentSource previousSource = Resources.source;
-    private readonly IResourceStore previousStore = CorePlatform.Resources;
 
     public MuseumLayoutTests()
     {
@@ -22,7 +23,7 @@ public sealed class MuseumLayoutTests : IDisposable
     public void Dispose()
     {
         Resources.source = previousSource;
-        CorePlatform.Resources = previousStore;
+        platform.Dispose();
     }
 
     public static TheoryData<int> Museums() => new(1, 2, 3);

@@ -11,12 +11,13 @@ namespace Tessary.Curatory.Tests.Navigation;
 
 public sealed class NavigationDebugOverlayTests : SceneTest
 {
-    private readonly IResourceStore previousResources = CorePlatform.Resources;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
 
     public override void Dispose()
     {
         NavigationDebugOverlay.requested = false;
-        CorePlatform.Resources = previousResources;
+        platform.Dispose();
         base.Dispose();
     }
 

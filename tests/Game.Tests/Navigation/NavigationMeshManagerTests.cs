@@ -8,7 +8,8 @@ namespace Tessary.Curatory.Tests.Navigation;
 
 public sealed class NavigationMeshManagerTests : SceneTest
 {
-    private readonly IResourceStore previousResources = CorePlatform.Resources;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
 
     public NavigationMeshManagerTests()
     {
@@ -23,7 +24,7 @@ public sealed class NavigationMeshManagerTests : SceneTest
 
     public override void Dispose()
     {
-        CorePlatform.Resources = previousResources;
+        platform.Dispose();
         base.Dispose();
     }
 

@@ -10,7 +10,8 @@ namespace Tessary.Curatory.Tests.Services;
 
 public sealed class LoadImageManagerTests : SceneTest
 {
-    private readonly string previousData = CorePlatform.PersistentDataPath;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
     private readonly string data = Path.Combine(Path.GetTempPath(), "curatory-images-" + Guid.NewGuid().ToString("N"));
     private readonly LoopbackImageServer server = new();
     private readonly LoadImageManager manager;
@@ -30,7 +31,7 @@ public sealed class LoadImageManagerTests : SceneTest
     {
         server.Dispose();
         base.Dispose();
-        CorePlatform.PersistentDataPath = previousData;
+        platform.Dispose();
         Directory.Delete(data, true);
     }
 

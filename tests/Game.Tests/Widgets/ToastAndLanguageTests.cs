@@ -8,8 +8,8 @@ namespace Tessary.Curatory.Tests.Widgets;
 
 public sealed class ToastAndLanguageTests : SceneTest
 {
-    private readonly IResourceStore previousResources = CorePlatform.Resources;
-    private readonly IPreferenceStore previousPreferences = CorePlatform.Preferences;
+    // Every process-wide service this test changes is put back when it is disposed.
+    private readonly PlatformScope platform = CorePlatform.Override();
 
     public ToastAndLanguageTests()
     {
@@ -23,8 +23,7 @@ public sealed class ToastAndLanguageTests : SceneTest
     {
         base.Dispose();
         Localization.Instance.Language = Language.ENU;
-        CorePlatform.Resources = previousResources;
-        CorePlatform.Preferences = previousPreferences;
+        platform.Dispose();
     }
 
     [Fact]

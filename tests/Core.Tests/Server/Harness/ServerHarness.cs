@@ -19,7 +19,7 @@ public sealed class ServerHarness : IDisposable
     private readonly Func<NewUserData> newUser;
     private bool ownsFolder;
     private bool retired;
-    private (IRealTimeClock Clock, ILogSink Log, EngineLogger.LogLevel Level) restoreOnDispose;
+    private PlatformScope platform;
     private ServerServiceWrapper wrapper;
 
     /// <param name="data">The table set; the fixture set when null.</param>
@@ -34,10 +34,7 @@ public sealed class ServerHarness : IDisposable
         Directory.CreateDirectory(Folder);
         Clock = clock ?? new GameClock(DefaultStart);
         Seed = seed;
-        restoreOnDispose = (TimeService.Clock, CorePlatform.Log, EngineLogger.logLevel);
-        CorePlatform.Log = Log;
-        EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
-        TimeService.Clock = Clock;
+        platform = CorePlatform.Override(log: Log, logLevel: EngineLogger.LogLevel.Warn, clock: Clock);
         TimeService.Instance.StopAll();
         Encryption = new EncryptionService(SaveFixture.Settings());
         AdManager = new AdvertisementManager([Ads]);
@@ -180,7 +177,7 @@ public sealed class ServerHarness : IDisposable
         var next = new ServerHarness(data ?? Data, newUser, Folder, Clock, Seed)
         {
             ownsFolder = ownsFolder,
-            restoreOnDispose = restoreOnDispose,
+            platform = platform,
         };
         retired = true;
         return next;
@@ -201,7 +198,7 @@ public sealed class ServerHarness : IDisposable
         Client.Dispose();
         Database.Shutdown();
         TimeService.Instance.StopAll();
-        (TimeService.Clock, CorePlatform.Log, EngineLogger.logLevel) = restoreOnDispose;
+        platform.Dispose();
         if (!ownsFolder) return;
         try
         {

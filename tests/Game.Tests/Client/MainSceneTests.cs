@@ -111,6 +111,35 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_consent_box_of_a_first_start_reads_in_the_players_language_and_its_answer_is_heard_once()
+    {
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu);
+        ShellFixture.Frames(2);
+        if (SceneObject.Find("ConsentDialog") is { } first) EngineObject.Destroy(first);
+        ShellFixture.Frames(1);
+        Localization.Instance.SetLanguage(Language.JPN);
+        try
+        {
+            var answers = new List<bool>();
+            ConsentDialog.Present(answers.Add);
+            ShellFixture.Frames(2);
+            var title = SceneObject.Find("ConsentDialog/Box/Frame/Title")!.GetComponent<Text>()!;
+            Assert.Equal(Localization.Instance.Get(ConsentDialog.TitleKey), title.text);
+            Assert.NotEqual("Your privacy", title.text);
+
+            Tap("ConsentDialog/Box/Frame/Disagree");
+            Assert.Equal([false], answers);
+            Assert.Null(ConsentDialog.Current);
+            Assert.Empty(game.Problems);
+        }
+        finally
+        {
+            Localization.Instance.SetLanguage(Language.ENU);
+        }
+    }
+
+    [Fact]
     public void The_language_button_steps_through_all_eight_and_every_text_on_screen_follows()
     {
         Start();

@@ -1,16 +1,20 @@
+using Tessary.Data;
 using Tessary.Engine;
 using Tessary.Engine.UI;
 
 namespace Tessary.Curatory;
 
-/// <summary>The consent question as an in-game message box: agree or disagree, answered once.</summary>
+/// <summary>The consent question as an in-game message box in the UI kit: agree or disagree, answered once.</summary>
 public sealed class ConsentDialog : Behaviour
 {
     public const string ObjectName = "ConsentDialog";
-    public const string Title = "Your privacy";
-    public const string Message =
-        "We and our ad partners would like to use data about your device to show you ads that suit you. "
-        + "You can say no and still play; you will then see ads that are not personalised.";
+    public const string TitleKey = "Consent_Title";
+    public const string MessageKey = "Consent_Message";
+    public const string AgreeKey = "Consent_Agree";
+    public const string DisagreeKey = "Consent_Disagree";
+
+    private const float Width = ShellMessageBox.Width;
+    private const float Height = ShellMessageBox.Height;
 
     private Action<bool>? answered;
 
@@ -20,21 +24,38 @@ public sealed class ConsentDialog : Behaviour
     public static ConsentDialog Present(Action<bool> onAnswer)
     {
         if (EngineObject.IsAlive(Current)) return Current!;
-        var root = OverlayWidgets.Canvas(ObjectName, 31500);
-        OverlayWidgets.Panel("Dim", root, new Color(0f, 0f, 0f, 0.6f));
-        var box = OverlayWidgets.Box("Box", root, 90, 620, 900, 680, new Color(0.93f, 0.88f, 0.78f)).rectTransform;
-        var title = OverlayWidgets.Label(box, "Title", Title, 40, 40, 820, 90, 56);
-        title.color = new Color(0.3f, 0.2f, 0.12f);
-        var message = OverlayWidgets.Label(box, "Message", Message, 60, 150, 780, 300, 36);
-        message.color = new Color(0.25f, 0.2f, 0.15f);
+        ShellWidgets.EventSystem();
+        // Above every screen and box of the game: the answer decides which ads may load.
+        var canvas = ShellWidgets.Canvas(ObjectName, 31500);
+        // Built asleep, so each label wakes with its key already set.
+        canvas.sceneObject.SetActive(false);
+        var frame = ShellMessageBox.Frame(canvas, "Box", Width, Height, out _);
+        var title = ShellWidgets.LocalizedLabel(frame, "Title", TitleKey, 60, 6, Width - 120, 88, 50, Color.white);
+        ShellWidgets.OnColour(title, ShellPalette.AmberShade);
+        var message = ShellWidgets.LocalizedLabel(frame, "Message", MessageKey, 64, ShellMessageBox.HeaderHeight + 40,
+            Width - 128, Height - ShellMessageBox.HeaderHeight - 240, 36, ShellPalette.Ink);
         message.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var dialog = root.sceneObject.AddComponent<ConsentDialog>();
+
+        var dialog = canvas.sceneObject.AddComponent<ConsentDialog>();
         dialog.answered = onAnswer;
-        OverlayWidgets.Button(box, "Disagree", "Disagree", 80, 500, 340, 120, () => dialog.Answer(false));
-        var agree = OverlayWidgets.Button(box, "Agree", "Agree", 480, 500, 340, 120, () => dialog.Answer(true));
-        agree.sceneObject.GetComponent<Image>()!.color = new Color(0.78f, 0.45f, 0.15f);
+        float buttonWidth = 340, buttonY = Height - 168;
+        AnswerButton(frame, "Disagree", DisagreeKey, 64, buttonY, buttonWidth, "btn_blue", ShellPalette.BlueShade, () => dialog.Answer(false));
+        AnswerButton(frame, "Agree", AgreeKey, Width - 64 - buttonWidth, buttonY, buttonWidth, "btn_green", ShellPalette.GreenShade, () => dialog.Answer(true));
         Current = dialog;
+        canvas.sceneObject.SetActive(true);
         return dialog;
+    }
+
+    private static void AnswerButton(RectTransform frame, string name, string key, float x, float y, float width, string sprite, Color shade, Action onClick)
+    {
+        var rt = ShellWidgets.Box(name, frame, x, y, width, 112);
+        var image = ShellWidgets.Piece(rt, sprite);
+        image.raycastTarget = true;
+        var button = rt.sceneObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.transition = Selectable.Transition.Scale;
+        button.onClick.AddListener(onClick);
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(rt, "Label", key, 16, 4, width - 32, 92, 40, Color.white), shade);
     }
 
     public void Answer(bool agreed)

@@ -13,6 +13,16 @@ public sealed class ConsentDialog : Behaviour
     public const string AgreeKey = "Consent_Agree";
     public const string DisagreeKey = "Consent_Disagree";
 
+    // Shown when the language tables can't be read, so the question can still be answered.
+    private static readonly Dictionary<string, string> fallbackTexts = new()
+    {
+        [TitleKey] = "Your privacy",
+        [MessageKey] = "We and our ad partners would like to use data about your device to show you ads that suit you. "
+            + "You can say no and still play; you will then see ads that are not personalised.",
+        [AgreeKey] = "Agree",
+        [DisagreeKey] = "Disagree",
+    };
+
     private const float Width = ShellMessageBox.Width;
     private const float Height = ShellMessageBox.Height;
 
@@ -30,23 +40,42 @@ public sealed class ConsentDialog : Behaviour
         // Built asleep, so each label wakes with its key already set.
         canvas.sceneObject.SetActive(false);
         var frame = ShellMessageBox.Frame(canvas, "Box", Width, Height, out _);
-        var title = ShellWidgets.LocalizedLabel(frame, "Title", TitleKey, 60, 6, Width - 120, 88, 50, Color.white);
+        var localized = TextsReadable();
+        var title = Label(localized, frame, "Title", TitleKey, 60, 6, Width - 120, 88, 50, Color.white);
         ShellWidgets.OnColour(title, ShellPalette.AmberShade);
-        var message = ShellWidgets.LocalizedLabel(frame, "Message", MessageKey, 64, ShellMessageBox.HeaderHeight + 40,
+        var message = Label(localized, frame, "Message", MessageKey, 64, ShellMessageBox.HeaderHeight + 40,
             Width - 128, Height - ShellMessageBox.HeaderHeight - 240, 36, ShellPalette.Ink);
         message.horizontalOverflow = HorizontalWrapMode.Wrap;
 
         var dialog = canvas.sceneObject.AddComponent<ConsentDialog>();
         dialog.answered = onAnswer;
         float buttonWidth = 340, buttonY = Height - 168;
-        AnswerButton(frame, "Disagree", DisagreeKey, 64, buttonY, buttonWidth, "btn_blue", ShellPalette.BlueShade, () => dialog.Answer(false));
-        AnswerButton(frame, "Agree", AgreeKey, Width - 64 - buttonWidth, buttonY, buttonWidth, "btn_green", ShellPalette.GreenShade, () => dialog.Answer(true));
+        AnswerButton(localized, frame, "Disagree", DisagreeKey, 64, buttonY, buttonWidth, "btn_blue", ShellPalette.BlueShade, () => dialog.Answer(false));
+        AnswerButton(localized, frame, "Agree", AgreeKey, Width - 64 - buttonWidth, buttonY, buttonWidth, "btn_green", ShellPalette.GreenShade, () => dialog.Answer(true));
         Current = dialog;
         canvas.sceneObject.SetActive(true);
         return dialog;
     }
 
-    private static void AnswerButton(RectTransform frame, string name, string key, float x, float y, float width, string sprite, Color shade, Action onClick)
+    private static bool TextsReadable()
+    {
+        try
+        {
+            return Localization.Instance.Get(TitleKey) is not null;
+        }
+        catch (DataLoadException e)
+        {
+            EngineLog.Warning("The consent box is shown in English: " + e.Message);
+            return false;
+        }
+    }
+
+    private static Text Label(bool localized, Transform parent, string name, string key, float x, float y, float width, float height, int size, Color color) =>
+        localized
+            ? ShellWidgets.LocalizedLabel(parent, name, key, x, y, width, height, size, color)
+            : ShellWidgets.Label(parent, name, fallbackTexts[key], x, y, width, height, size, color);
+
+    private static void AnswerButton(bool localized, RectTransform frame, string name, string key, float x, float y, float width, string sprite, Color shade, Action onClick)
     {
         var rt = ShellWidgets.Box(name, frame, x, y, width, 112);
         var image = ShellWidgets.Piece(rt, sprite);
@@ -55,7 +84,7 @@ public sealed class ConsentDialog : Behaviour
         button.targetGraphic = image;
         button.transition = Selectable.Transition.Scale;
         button.onClick.AddListener(onClick);
-        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(rt, "Label", key, 16, 4, width - 32, 92, 40, Color.white), shade);
+        ShellWidgets.OnColour(Label(localized, rt, "Label", key, 16, 4, width - 32, 92, 40, Color.white), shade);
     }
 
     public void Answer(bool agreed)

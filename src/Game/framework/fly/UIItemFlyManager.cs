@@ -78,6 +78,12 @@ public class UIItemFlyManager : Behaviour
         if (targetStates.ContainsKey(targetType)) targetStates[targetType] = true;
     }
 
+    /// <summary>Releases a held counter whose icons will not fly, such as after a refused claim.</summary>
+    public void UnlockIncreaseEffect(TargetType targetType)
+    {
+        if (targetStates.ContainsKey(targetType)) targetStates[targetType] = false;
+    }
+
     public bool IsIncreaseLock(TargetType targetType) => targetStates.GetValueOrDefault(targetType);
 
     public void OnItemReachTarget(TargetType targetType, double delta)

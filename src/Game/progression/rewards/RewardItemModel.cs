@@ -53,8 +53,16 @@ public class RewardItemModel : BindableObject
 
     public string AmountDesc => string.IsNullOrEmpty(nestData.AmountStr) ? IntAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) : nestData.AmountStr;
 
+    /// <summary>What a line shows as its count: a currency pack of a fixed size shows the sum it pays, other lines their amount.</summary>
+    public string ShownAmountDesc => itemData is CurrencyItemData { IncomeUnit: GoldIncomeUnit.None, Amount: > 1 } pack && string.IsNullOrEmpty(nestData.AmountStr)
+        ? ((long)pack.Amount * IntAmount).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : AmountDesc;
+
     /// <summary>The override when set, else the item's own icon; empty for an item without a row.</summary>
     public string IconName => !string.IsNullOrEmpty(overidedIconName) ? overidedIconName : itemData?.IconName ?? string.Empty;
+
+    /// <summary>The item's own icon, whatever the override.</summary>
+    public string ItemIconName => itemData?.IconName ?? string.Empty;
 
     /// <summary>An inline icon and the amount; without an item row, the amount alone.</summary>
     public string RewardDesc => itemData is null

@@ -16,6 +16,8 @@ public sealed class ProgressionScreens
         ProgressionKit.EnsureIconConverter(boxes);
         var built = new ProgressionScreens();
         built.Box(UnlockDetailBox.Build(boxes));
+        built.Box(ShellMessageBox.Build(boxes, ScreenStates.ComingSoonMessageBox));
+        built.Screen(MissionMenuScreen.Build(screens));
         return built;
     }
 
@@ -23,6 +25,7 @@ public sealed class ProgressionScreens
     public static IEnumerable<IViewModel> ViewModels()
     {
         yield return new ItemUnlockDetailViewModel();
+        yield return new AchievementViewModel();
     }
 
     private void Box(SceneObject panel)

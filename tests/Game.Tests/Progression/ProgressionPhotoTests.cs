@@ -1,0 +1,89 @@
+using StbImageSharp;
+using Tessary.Curatory.Tests.Client;
+using Tessary.Data;
+using Tessary.Engine;
+using Tessary.Engine.Backends.Raylib;
+using Tessary.LocalServer;
+
+namespace Tessary.Curatory.Tests.Progression;
+
+/// <summary>Every progression screen opened from the main menu and photographed in the window, in English and Japanese.</summary>
+public sealed class ProgressionPhotoTests : IDisposable
+{
+    private readonly ShellFixture game = new();
+
+    public void Dispose()
+    {
+        Localization.Instance.SetLanguage(Language.ENU);
+        game.Dispose();
+    }
+
+    /// <summary>Each screen: its file name and how the player gets there from the main menu.</summary>
+    public static readonly (string Name, Action Open, Action Close)[] Screens =
+    [
+        ("missions", OpenMissions, Pop),
+        ("unlock-detail", () => Registry<ItemUnlockDetailViewModel>().PopItemDetailSimple(new ShowcaseDetail()), CloseBox),
+    ];
+
+    /// <summary>The first showcase as the detail box shows a newly unlocked one.</summary>
+    private sealed class ShowcaseDetail : IItemDetail
+    {
+        private readonly ShowcaseItemData row = GameDataSet.Instance.showcaseDictionary.Values.First();
+        public string ItemName => Localization.Instance.Get(row.ItemName) ?? row.ItemName;
+        public string IconName => row.IconName;
+        public string Description => Localization.Instance.Get(row.Description) ?? row.Description;
+        public ItemType ItemType => ItemType.Showcase;
+        public void ExitDetail()
+        {
+        }
+    }
+
+    // The renewal notice of a first start is read and closed first.
+    private static void OpenMissions()
+    {
+        Menu().MissionMenu!.Execute();
+        EngineLoop.Run(20);
+        if (MessageBoxManager.Instance!.CurrentOpenMSG == ScreenStates.ComingSoonMessageBox) CloseBox();
+    }
+
+    private static MainMenuViewModel Menu() => Registry<MainMenuViewModel>();
+
+    private static T Registry<T>() where T : class, IViewModel => ViewModelManager.Instance!.GetViewModel<T>()!;
+
+    private static void Pop() => ScreenManagerEx.Instance!.PopState();
+
+    private static void CloseBox() => MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
+
+    [SkippableTheory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.JPN)]
+    public void Every_screen_photographs_with_its_texts(Language language)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        Localization.Instance.SetLanguage(language);
+        var folder = Environment.GetEnvironmentVariable("PROGRESSION_SHOTS") ?? Path.GetTempPath();
+        using var backend = new RaylibBackend("progression", windowWidth: 540, windowHeight: 960);
+        EngineLoop.Initialize(backend);
+        GameScenes.RegisterAll();
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu, 600);
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        EngineLoop.Run(5);
+
+        foreach (var (name, open, close) in Screens)
+        {
+            open();
+            EngineLoop.Run(40);
+            var shot = Path.Combine(folder, "progression-" + name + "-" + (language == Language.ENU ? "en" : "ja") + ".png");
+            Assert.True(backend.SaveScreenshot(shot));
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            var colours = new HashSet<int>();
+            for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+            Assert.True(colours.Count > 20, name);
+            if (folder == Path.GetTempPath()) File.Delete(shot);
+            close();
+            EngineLoop.Run(20);
+        }
+        Assert.Empty(game.Problems.Distinct());
+    }
+}

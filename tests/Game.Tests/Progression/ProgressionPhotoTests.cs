@@ -21,6 +21,7 @@ public sealed class ProgressionPhotoTests : IDisposable
     /// <summary>Each screen: its file name and how the player gets there from the main menu.</summary>
     public static readonly (string Name, Action Open, Action Close)[] Screens =
     [
+        ("signin", OpenSignIn, CloseBox),
         ("missions", OpenMissions, Pop),
         ("unlock-detail", () => Registry<ItemUnlockDetailViewModel>().PopItemDetailSimple(new ShowcaseDetail()), CloseBox),
     ];
@@ -36,6 +37,13 @@ public sealed class ProgressionPhotoTests : IDisposable
         public void ExitDetail()
         {
         }
+    }
+
+    // A first start opens the sign-in box by itself.
+    private static void OpenSignIn()
+    {
+        EngineLoop.Run(60);
+        Assert.Equal(DailyRewardViewModel.MessageBoxName, MessageBoxManager.Instance!.CurrentOpenMSG);
     }
 
     // The renewal notice of a first start is read and closed first.

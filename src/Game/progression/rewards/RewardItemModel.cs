@@ -53,16 +53,37 @@ public class RewardItemModel : BindableObject
 
     public string AmountDesc => string.IsNullOrEmpty(nestData.AmountStr) ? IntAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) : nestData.AmountStr;
 
-    /// <summary>What a line shows as its count: a currency pack of a fixed size shows the sum it pays, other lines their amount.</summary>
-    public string ShownAmountDesc => itemData is CurrencyItemData { IncomeUnit: GoldIncomeUnit.None, Amount: > 1 } pack && string.IsNullOrEmpty(nestData.AmountStr)
-        ? ((long)pack.Amount * IntAmount).ToString(System.Globalization.CultureInfo.InvariantCulture)
-        : AmountDesc;
+    /// <summary>
+    /// What a line shows as its count: a diamond pack shows the diamonds it pays, gold given as minutes of
+    /// income shows that time, other lines their amount.
+    /// </summary>
+    public string ShownAmountDesc
+    {
+        get
+        {
+            if (itemData is not CurrencyItemData pack || !string.IsNullOrEmpty(nestData.AmountStr)) return AmountDesc;
+            long total = (long)pack.Amount * IntAmount;
+            if (pack.CurrencyType == CurrencyType.Diamond) return total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            long minutes = total * (int)pack.IncomeUnit;
+            var (key, value) = minutes % 60 == 0 ? ("Reward_Hours", minutes / 60) : ("Reward_Minutes", minutes);
+            var format = Localization.Instance.Get(key);
+            return string.IsNullOrEmpty(format) ? AmountDesc : string.Format(format, value);
+        }
+    }
 
     /// <summary>The override when set, else the item's own icon; empty for an item without a row.</summary>
-    public string IconName => !string.IsNullOrEmpty(overidedIconName) ? overidedIconName : itemData?.IconName ?? string.Empty;
+    public string IconName => !string.IsNullOrEmpty(overidedIconName) ? overidedIconName : ItemIconName;
 
     /// <summary>The item's own icon, whatever the override.</summary>
-    public string ItemIconName => itemData?.IconName ?? string.Empty;
+    public string ItemIconName => itemData?.IconName ?? KindIcon(nestData);
+
+    // Kinds whose rows are not reward items still have a picture of their own.
+    private static string KindIcon(Tessary.Data.Reward reward) => reward.ItemType switch
+    {
+        ItemType.Gachabox => "Icon_Gachabox_" + reward.ItemID,
+        ItemType.Collection => GameDataSet.Instance.collectionDataDictionary.GetValueOrDefault(reward.ItemID)?.IconName ?? string.Empty,
+        _ => string.Empty,
+    };
 
     /// <summary>An inline icon and the amount; without an item row, the amount alone.</summary>
     public string RewardDesc => itemData is null

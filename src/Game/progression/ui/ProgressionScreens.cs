@@ -13,11 +13,14 @@ public sealed class ProgressionScreens
 
     public static ProgressionScreens Build(RectTransform screens, RectTransform boxes)
     {
+        var services = (RectTransform)SceneObject.Create<RectTransform>("ProgressionServices").transform;
         ProgressionKit.EnsureIconConverter(boxes);
         var built = new ProgressionScreens();
         built.Box(UnlockDetailBox.Build(boxes));
         built.Box(ShellMessageBox.Build(boxes, ScreenStates.ComingSoonMessageBox));
         built.Screen(MissionMenuScreen.Build(screens));
+        built.Box(SignInBox.Build(boxes, services));
+        ToastLayer.Build(boxes);
         return built;
     }
 

@@ -7,7 +7,7 @@ namespace Tessary.Generators;
 /// <summary>An interface read once: its operations and the namespaces their parameter types come from.</summary>
 internal sealed class Contract
 {
-    private static readonly SymbolDisplayFormat TypeFormat = SymbolDisplayFormat.MinimallyQualifiedFormat
+    public static readonly SymbolDisplayFormat TypeFormat = SymbolDisplayFormat.MinimallyQualifiedFormat
         .WithMiscellaneousOptions(SymbolDisplayFormat.MinimallyQualifiedFormat.MiscellaneousOptions
             | SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier
             | SymbolDisplayMiscellaneousOptions.UseSpecialTypes);
@@ -43,7 +43,7 @@ internal sealed class Contract
         return new Contract(contract.Name, operations, namespaces.ToList());
     }
 
-    private static WireKind KindOf(ITypeSymbol type)
+    public static WireKind KindOf(ITypeSymbol type)
     {
         switch (type.SpecialType)
         {

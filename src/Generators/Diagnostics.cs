@@ -24,4 +24,14 @@ internal static class Diagnostics
         "TSG004", "Message name is not ASCII",
         "Message id name '{0}' must be ASCII to be numbered",
         "Transport", DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor RecordTooWide = new(
+        "TSG005", "Record has too many fields",
+        "{0} marks {1} fields; a record's byte mask numbers at most 8",
+        "Records", DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor RecordFieldType = new(
+        "TSG006", "Record field cannot be encoded",
+        "Field '{0}' of {1} has a type the record encoding has no form for",
+        "Records", DiagnosticSeverity.Error, isEnabledByDefault: true);
 }

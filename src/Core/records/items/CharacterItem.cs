@@ -2,71 +2,12 @@ namespace Tessary.LocalServer;
 
 /// <summary>A staff character or a customer type.</summary>
 [MessageCodeGeneration(true, true)]
-public sealed class CharacterItem : MarkableMessage, IUpgradableItem
+public sealed partial class CharacterItem : MarkableMessage, IUpgradableItem
 {
-    private string? itemID;
-    private bool isNewFlag;
-    private int level;
-    private int currentExp;
-    private bool handbookNewFlag;
-    private DateTime lastUseTime;
-
-    public string? ItemID
-    {
-        get => itemID;
-        set => Set(ref itemID, value, 0);
-    }
-
-    public bool IsNewFlag
-    {
-        get => isNewFlag;
-        set => Set(ref isNewFlag, value, 1);
-    }
-
-    public int Level
-    {
-        get => level;
-        set => Set(ref level, value, 2);
-    }
-
-    public int CurrentExp
-    {
-        get => currentExp;
-        set => Set(ref currentExp, value, 3);
-    }
-
-    public bool HandbookNewFlag
-    {
-        get => handbookNewFlag;
-        set => Set(ref handbookNewFlag, value, 4);
-    }
-
-    public DateTime LastUseTime
-    {
-        get => lastUseTime;
-        set => Set(ref lastUseTime, value, 5);
-    }
-
-    public override void Serialize(BitBuffer buffer)
-    {
-        buffer.Write((byte)dirtyFlags);
-        if (IsMarked(0)) buffer.Write(itemID);
-        if (IsMarked(1)) buffer.Write(isNewFlag);
-        if (IsMarked(2)) buffer.Write(level);
-        if (IsMarked(3)) buffer.Write(currentExp);
-        if (IsMarked(4)) buffer.Write(handbookNewFlag);
-        if (IsMarked(5)) buffer.Write(lastUseTime);
-        dirtyFlags = 0;
-    }
-
-    public override void Deserialize(BitBuffer buffer)
-    {
-        int mask = buffer.ReadByte();
-        if (Has(mask, 0)) ItemID = buffer.ReadString();
-        if (Has(mask, 1)) IsNewFlag = buffer.ReadBoolean();
-        if (Has(mask, 2)) Level = buffer.ReadInt32();
-        if (Has(mask, 3)) CurrentExp = buffer.ReadInt32();
-        if (Has(mask, 4)) HandbookNewFlag = buffer.ReadBoolean();
-        if (Has(mask, 5)) LastUseTime = buffer.ReadDateTime();
-    }
+    [RecordField] private string? itemID;
+    [RecordField] private bool isNewFlag;
+    [RecordField] private int level;
+    [RecordField] private int currentExp;
+    [RecordField] private bool handbookNewFlag;
+    [RecordField] private DateTime lastUseTime;
 }

@@ -2,80 +2,13 @@ namespace Tessary.LocalServer;
 
 /// <summary>A skeleton started or completed.</summary>
 [MessageCodeGeneration(true, true)]
-public sealed class SkeletonItem : MarkableMessage, IUpgradableItem
+public sealed partial class SkeletonItem : MarkableMessage, IUpgradableItem
 {
-    private string? itemID;
-    private bool isNewFlag;
-    private int level;
-    private int currentExp;
-    private int fossilCount;
-    private string? showcaseID;
-    private bool handbookNewFlag;
-
-    public string? ItemID
-    {
-        get => itemID;
-        set => Set(ref itemID, value, 0);
-    }
-
-    public bool IsNewFlag
-    {
-        get => isNewFlag;
-        set => Set(ref isNewFlag, value, 1);
-    }
-
-    public int Level
-    {
-        get => level;
-        set => Set(ref level, value, 2);
-    }
-
-    public int CurrentExp
-    {
-        get => currentExp;
-        set => Set(ref currentExp, value, 3);
-    }
-
-    public int FossilCount
-    {
-        get => fossilCount;
-        set => Set(ref fossilCount, value, 4);
-    }
-
-    public string? ShowcaseID
-    {
-        get => showcaseID;
-        set => Set(ref showcaseID, value, 5);
-    }
-
-    public bool HandbookNewFlag
-    {
-        get => handbookNewFlag;
-        set => Set(ref handbookNewFlag, value, 6);
-    }
-
-    public override void Serialize(BitBuffer buffer)
-    {
-        buffer.Write((byte)dirtyFlags);
-        if (IsMarked(0)) buffer.Write(itemID);
-        if (IsMarked(1)) buffer.Write(isNewFlag);
-        if (IsMarked(2)) buffer.Write(level);
-        if (IsMarked(3)) buffer.Write(currentExp);
-        if (IsMarked(4)) buffer.Write(fossilCount);
-        if (IsMarked(5)) buffer.Write(showcaseID);
-        if (IsMarked(6)) buffer.Write(handbookNewFlag);
-        dirtyFlags = 0;
-    }
-
-    public override void Deserialize(BitBuffer buffer)
-    {
-        int mask = buffer.ReadByte();
-        if (Has(mask, 0)) ItemID = buffer.ReadString();
-        if (Has(mask, 1)) IsNewFlag = buffer.ReadBoolean();
-        if (Has(mask, 2)) Level = buffer.ReadInt32();
-        if (Has(mask, 3)) CurrentExp = buffer.ReadInt32();
-        if (Has(mask, 4)) FossilCount = buffer.ReadInt32();
-        if (Has(mask, 5)) ShowcaseID = buffer.ReadString();
-        if (Has(mask, 6)) HandbookNewFlag = buffer.ReadBoolean();
-    }
+    [RecordField] private string? itemID;
+    [RecordField] private bool isNewFlag;
+    [RecordField] private int level;
+    [RecordField] private int currentExp;
+    [RecordField] private int fossilCount;
+    [RecordField] private string? showcaseID;
+    [RecordField] private bool handbookNewFlag;
 }

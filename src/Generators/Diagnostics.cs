@@ -27,7 +27,7 @@ internal static class Diagnostics
 
     public static readonly DiagnosticDescriptor RecordTooWide = new(
         "TSG005", "Record has too many fields",
-        "{0} marks {1} fields; a record's byte mask numbers at most 8",
+        "{0} marks {1} fields; a record's mask numbers at most 32",
         "Records", DiagnosticSeverity.Error, isEnabledByDefault: true);
 
     public static readonly DiagnosticDescriptor RecordFieldType = new(

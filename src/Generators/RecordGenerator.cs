@@ -9,7 +9,8 @@ namespace Tessary.Generators;
 /// <summary>
 /// Writes a record's code from its fields marked <c>[RecordField]</c>, numbered in declaration order:
 /// one property per field whose setter marks the field's dirty bit and notifies, and the
-/// <c>Serialize</c> / <c>Deserialize</c> pair (a byte mask, then each marked field in order).
+/// <c>Serialize</c> / <c>Deserialize</c> pair: a mask (a byte for up to eight fields, else 32 bits), each
+/// field its bit marks, in order, then every nested record field whole.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class RecordGenerator : IIncrementalGenerator
@@ -33,53 +34,84 @@ public sealed class RecordGenerator : IIncrementalGenerator
             .ToList();
         if (fields.Count == 0) return;
         var location = record.Locations.FirstOrDefault();
-        if (fields.Count > 8)
-        {
-            context.ReportDiagnostic(Diagnostic.Create(Diagnostics.RecordTooWide, location, record.Name, fields.Count));
-            return;
-        }
         var namespaces = new SortedSet<string>();
         var parameters = new List<Parameter>();
+        var nested = new HashSet<string>();
         foreach (var field in fields)
         {
+            if (field.Type.ContainingNamespace is { IsGlobalNamespace: false } fieldNamespace) namespaces.Add(fieldNamespace.ToDisplayString());
+            if (IsRecord(field.Type))
+            {
+                nested.Add(field.Name);
+                parameters.Add(new Parameter(field.Name, field.Type.ToDisplayString(Contract.TypeFormat), WireKind.Record));
+                continue;
+            }
             var kind = Contract.KindOf(field.Type);
             if (kind is WireKind.Unsupported or WireKind.Buffer or WireKind.Record)
             {
                 context.ReportDiagnostic(Diagnostic.Create(Diagnostics.RecordFieldType, field.Locations.FirstOrDefault(), field.Name, record.Name));
                 return;
             }
-            if (field.Type.ContainingNamespace is { IsGlobalNamespace: false } ns) namespaces.Add(ns.ToDisplayString());
             parameters.Add(new Parameter(field.Name, field.Type.ToDisplayString(Contract.TypeFormat), kind));
         }
 
+        var marked = parameters.Where(p => !nested.Contains(p.Name)).ToList();
+        if (marked.Count > 32)
+        {
+            context.ReportDiagnostic(Diagnostic.Create(Diagnostics.RecordTooWide, location, record.Name, marked.Count));
+            return;
+        }
+        // Up to eight fields the mask is one byte, beyond that 32 bits.
+        var wide = marked.Count > 8;
+
         var source = new CodeText(record.ContainingNamespace.ToDisplayString(), namespaces);
         source.Open("partial class " + record.Name);
-        for (var i = 0; i < parameters.Count; i++)
+        foreach (var p in parameters)
         {
-            var p = parameters[i];
-            source.Open("public " + p.Type + " " + PropertyName(p.Name));
-            source.Line("get => " + p.Name + ";");
-            source.Line("set => Set(ref " + p.Name + ", value, " + i + ");");
+            if (nested.Contains(p.Name))
+            {
+                source.Line("/// <summary>No dirty bit of its own: the nested record is written whole on every push.</summary>");
+                source.Open("public " + p.Type + " " + PropertyName(p.Name));
+                source.Line("get => " + p.Name + ";");
+                source.Line("set => " + p.Name + " = value;");
+            }
+            else
+            {
+                source.Open("public " + p.Type + " " + PropertyName(p.Name));
+                source.Line("get => " + p.Name + ";");
+                source.Line("set => Set(ref " + p.Name + ", value, " + marked.IndexOf(p) + ");");
+            }
             source.Close();
             source.Line();
         }
 
         source.Open("public override void Serialize(BitBuffer buffer)");
-        source.Line("buffer.Write((byte)dirtyFlags);");
-        for (var i = 0; i < parameters.Count; i++) source.Line("if (IsMarked(" + i + ")) " + Wire.Write(parameters[i], "buffer"));
+        source.Line(wide ? "buffer.Write(dirtyFlags);" : "buffer.Write((byte)dirtyFlags);");
+        for (var i = 0; i < marked.Count; i++) source.Line("if (IsMarked(" + i + ")) " + Wire.Write(marked[i], "buffer"));
         source.Line("dirtyFlags = 0;");
+        foreach (var p in parameters.Where(p => nested.Contains(p.Name))) source.Line(p.Name + ".Serialize(buffer);");
         source.Close();
         source.Line();
 
         source.Open("public override void Deserialize(BitBuffer buffer)");
-        source.Line("int mask = buffer.ReadByte();");
-        for (var i = 0; i < parameters.Count; i++)
+        source.Line(wide ? "int mask = buffer.ReadInt32();" : "int mask = buffer.ReadByte();");
+        for (var i = 0; i < marked.Count; i++)
         {
-            source.Line("if (Has(mask, " + i + ")) " + PropertyName(parameters[i].Name) + " = " + Wire.Read(parameters[i], "buffer") + ";");
+            source.Line("if (Has(mask, " + i + ")) " + PropertyName(marked[i].Name) + " = " + Wire.Read(marked[i], "buffer") + ";");
         }
+        foreach (var p in parameters.Where(p => nested.Contains(p.Name))) source.Line(p.Name + ".Deserialize(buffer);");
         source.Close();
         source.Close();
         context.AddSource(record.Name + ".g.cs", SourceText.From(source.ToString(), Encoding.UTF8));
+    }
+
+    private static bool IsRecord(ITypeSymbol type)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+        {
+            if (t.Name == "MarkableMessage") return true;
+        }
+        return false;
     }
 
     // Fields are named like their property with a lower-case first letter.

@@ -21,7 +21,7 @@ public sealed class EncodingSampleTests
     {
         var data = new TheoryData<string>();
         foreach (var type in typeof(MarkableMessage).Assembly.GetTypes()
-            .Where(t => t.IsSubclassOf(typeof(MarkableMessage)) && !t.IsAbstract && t.Namespace == "Tessary.LocalServer" && t.Name.EndsWith("Item") || t.Name is "LevelState" or "LevelChapterState" or "MissionMessage" or "AdvertisementItemState" or "PlayerHeartMessage" or "AccountMessage" or "GameStateMessage" or "PaymentStateMessage")
+            .Where(t => t.IsSubclassOf(typeof(MarkableMessage)) && !t.IsAbstract && t.Namespace == "Tessary.LocalServer" && t.Name.EndsWith("Item") || t.Name is "LevelState" or "LevelChapterState" or "MissionMessage" or "AdvertisementItemState" or "PlayerHeartMessage" or "AccountMessage" or "GameStateMessage" or "PaymentStateMessage" or "PlayerMessage")
             .OrderBy(t => t.Name, StringComparer.Ordinal))
         {
             data.Add(type.Name);

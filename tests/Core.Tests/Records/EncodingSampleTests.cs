@@ -56,7 +56,28 @@ public sealed class EncodingSampleTests
         if (Write) WriteSave();
         Directory.CreateDirectory(folder);
         foreach (var file in Directory.GetFiles(Path.Combine(Write ? SourcePath("") : Samples, "Save"))) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-        using var game = new ServerHarness(folder: folder).Load();
+        var pushes = new JObject();
+        Action<BitBuffer> player = b => pushes["Player"] = Convert.ToHexString(b.ToArray());
+        Action<BitBuffer> inventory = b => pushes["Inventory"] = Convert.ToHexString(b.ToArray());
+        Action<BitBuffer> state = b => pushes["State"] = Convert.ToHexString(b.ToArray());
+        var endpoint = ClientService.Instance;
+        using var game = new ServerHarness(folder: folder);
+        endpoint.PushPlayerDataEvent += player;
+        endpoint.PushInventoryDataEvent += inventory;
+        endpoint.PushStateDataEvent += state;
+        try
+        {
+            game.Load();
+        }
+        finally
+        {
+            endpoint.PushPlayerDataEvent -= player;
+            endpoint.PushInventoryDataEvent -= inventory;
+            endpoint.PushStateDataEvent -= state;
+        }
+        var pushesPath = Write ? SourcePath("SavePushes.json") : SamplePath("SavePushes.json");
+        if (Write) File.WriteAllText(pushesPath, pushes.ToString(Formatting.Indented) + "\n");
+        Assert.Equal(JObject.Parse(File.ReadAllText(pushesPath)).ToString(), pushes.ToString());
         var snapshot = game.Client.Snapshot();
         var expectedPath = Write ? SourcePath("SaveDocuments.json") : SamplePath("SaveDocuments.json");
         if (Write) File.WriteAllText(expectedPath, snapshot + "\n");

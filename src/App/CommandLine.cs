@@ -6,7 +6,7 @@ namespace Curatory;
 internal sealed record CommandLine(bool Headless, int? Frames, string? Screenshot, string? DataDir, int? Seed, string? Scene, bool UntilInteractive = false)
 {
     public const string Usage =
-        "usage: Curatory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--scene NAME] [--debug-nav] [--until-interactive]";
+        "usage: Curatory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--scene NAME] [--debug-nav] [--open SCREEN] [--until-interactive]";
 
     /// <summary>The parsed options, or an error text for the first argument that does not fit.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -42,6 +42,10 @@ internal sealed record CommandLine(bool Headless, int? Frames, string? Screensho
                     o = o with { Scene = scene };
                     break;
                 case "--debug-nav": Tessary.Curatory.NavigationDebugOverlay.requested = true; break;
+                case "--open":
+                    if (Next() is not { Length: > 0 } screen) return (null, "--open needs a screen name");
+                    Tessary.Curatory.MuseumScreenOpener.requested = screen;
+                    break;
                 case "--until-interactive":
                     o = o with { UntilInteractive = true };
                     break;

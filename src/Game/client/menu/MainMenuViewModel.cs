@@ -27,6 +27,7 @@ public sealed class MainMenuViewModel : BindableObject, IViewModel
 
     public ICommand? EnterShowcase { get; private set; }
     public ICommand? EnterHandbook { get; private set; }
+    public ICommand? EnterOffice { get; private set; }
     public ICommand? EnterDigMenu { get; private set; }
     public ICommand? EnterCharacterMenu { get; private set; }
     public ICommand? UpgradeShowcase { get; private set; }
@@ -41,6 +42,7 @@ public sealed class MainMenuViewModel : BindableObject, IViewModel
     {
         EnterShowcase = new RelayCommand(() => OpenWithBackground(ScreenStates.ShowcaseMenu, "ButtonUpgrade"));
         EnterHandbook = new RelayCommand(() => OpenWithBackground(ScreenStates.HandbookMenu, "ButtonHandbook"));
+        EnterOffice = new RelayCommand(() => OpenWithBackground(ScreenStates.ManagerMenu, "Office"));
         EnterDigMenu = new RelayCommand(OpenDigMenu);
         EnterCharacterMenu = new RelayCommand(() => OpenWithBackground(ScreenStates.CharacterMenu, null));
         UpgradeShowcase = new RelayCommand(static () => { });
@@ -75,7 +77,7 @@ public sealed class MainMenuViewModel : BindableObject, IViewModel
         messageBoxManager = null;
         registry = null;
         EnterShowcase = EnterHandbook = EnterDigMenu = EnterCharacterMenu = UpgradeShowcase = null;
-        MuseumMenu = MissionMenu = ShopMenu = EnterTalentTreeMenu = SettingMenu = CollectionMenu = null;
+        EnterOffice = MuseumMenu = MissionMenu = ShopMenu = EnterTalentTreeMenu = SettingMenu = CollectionMenu = null;
     }
 
     /// <summary>The menu sound: the collection screen and the generic box warn, the dig map is silent, the rest open.</summary>

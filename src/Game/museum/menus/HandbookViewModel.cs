@@ -23,10 +23,18 @@ public sealed class HandbookViewModel : BindableObject, IViewModel
     public Category CurrentCategory
     {
         get => currentCategory;
-        set => SetProperty(ref currentCategory, value, nameof(CurrentCategory));
+        set
+        {
+            if (SetProperty(ref currentCategory, value, nameof(CurrentCategory))) NotifyPropertyChanged(nameof(IsSkeletonContent));
+        }
     }
 
     public ObservableList<SkeletonGroupItemModel> SkeletonGroups => skeletonGroups;
+
+    /// <summary>The visitor kinds the customer tab lists, in table order.</summary>
+    public ObservableList<HandbookCustomerItem> Customers { get; } = new();
+
+    public bool IsSkeletonContent => currentCategory == Category.Skeleton;
 
     public ICollectionView? GroupCollectionView
     {
@@ -62,6 +70,8 @@ public sealed class HandbookViewModel : BindableObject, IViewModel
         ExitCommand = new RelayCommand(static () => ScreenManagerEx.Instance?.PopState());
         ExitMsgBoxCommand = new RelayCommand(static () => MessageBoxManager.Instance?.CloseCurrentMessagebox(true, MessageBoxResult.Cancel));
         LoadSkeletonData();
+        Customers.Clear();
+        foreach (var customer in BagManager.Instance.CustomerItems.Values) Customers.Add(new HandbookCustomerItem(customer));
     }
 
     public void LoadSkeletonData()
@@ -104,5 +114,7 @@ public sealed class HandbookViewModel : BindableObject, IViewModel
             foreach (var skeleton in group.SkeletonItems) skeleton.SelectCommand = null;
             group.Release();
         }
+        foreach (var customer in Customers) customer.Release();
+        Customers.Clear();
     }
 }

@@ -33,6 +33,10 @@ public sealed class MuseumManagerViewModel : BindableObject, IViewModel
 
     public string AccessoryProfit => GoldNumberJsonConverter.ConvertNumberToString(accessoryProfit, 10000);
 
+    public string ShowcaseIncomeText => MuseumText.FormatKey("IncomeFormater", ShowcaseProfit);
+
+    public string AccessoryIncomeText => MuseumText.FormatKey("IncomeFormater", AccessoryProfit);
+
     public double ShowcaseProfitValue => showcaseProfit;
 
     public double AccessoryProfitValue => accessoryProfit;
@@ -140,12 +144,14 @@ public sealed class MuseumManagerViewModel : BindableObject, IViewModel
         NotifyPropertyChanged(nameof(TouristCount));
         NotifyPropertyChanged(nameof(ShowcaseProfit));
         NotifyPropertyChanged(nameof(TipProfit));
+        NotifyPropertyChanged(nameof(ShowcaseIncomeText));
     }
 
     public void UpdateAccessoryProfit()
     {
         accessoryProfit = showcaseProfit / 12;
         NotifyPropertyChanged(nameof(AccessoryProfit));
+        NotifyPropertyChanged(nameof(AccessoryIncomeText));
     }
 
     public void UpgradeItem(BuildingAccessoryItemModel itemModel)

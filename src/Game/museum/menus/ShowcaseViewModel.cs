@@ -91,6 +91,9 @@ public sealed class ShowcaseViewModel : BindableObject, IViewModel
 
     public bool EnterWithMsgBox => enterWithMsgBox;
 
+    /// <summary>The menu's headline: every bought showcase's gold per minute.</summary>
+    public string IncomeText => MuseumText.FormatKey("IncomeFormater", GoldNumberJsonConverter.ConvertNumberToString(GetShowcaseIncome(), 10000));
+
     public ICommand? ExitDetail { get; private set; }
 
     public ICommand? ExitShowcase { get; private set; }
@@ -180,6 +183,7 @@ public sealed class ShowcaseViewModel : BindableObject, IViewModel
                 tip.UpgradeCommand = new RelayCommand(() => UpgradeItem(tip), tip.CheckCanAfford);
             }
         }
+        NotifyPropertyChanged(nameof(IncomeText));
         if (showcaseItemModels.Count > 0)
         {
             CurrentModel = showcaseItemModels[0];
@@ -363,6 +367,7 @@ public sealed class ShowcaseViewModel : BindableObject, IViewModel
     private void OnShowcasePropertyChanged(object sender, string? propertyName)
     {
         if (propertyName is null or nameof(ShowcaseItemModel.TouristCount) or nameof(ShowcaseItemModel.VisitingCapacityMax)) UpdateVisitorView();
+        if (propertyName is null or nameof(ShowcaseItemModel.Level) or nameof(ShowcaseItemModel.Gold)) NotifyPropertyChanged(nameof(IncomeText));
     }
 
     private void UpdateVisitorView()

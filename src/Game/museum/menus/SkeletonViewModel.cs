@@ -82,6 +82,15 @@ public sealed class SkeletonViewModel : BindableObject, IViewModel
 
     public ICommand? DigCommand { get; private set; }
 
+    /// <summary>The box's arrows: one step through the offered skeletons.</summary>
+    public ICommand? PrevCommand { get; private set; }
+
+    public ICommand? NextCommand { get; private set; }
+
+    public bool HasPrev => CanMovePre();
+
+    public bool HasNext => CanMoveNext();
+
     private static IServerService? Server => ClientService.Instance.ServerService;
 
     public void Initialize()
@@ -90,6 +99,8 @@ public sealed class SkeletonViewModel : BindableObject, IViewModel
         EquipCommand = new RelayCommand(ConfirmEquipSkeleton, () => !InputLock && CanConfirmEquip);
         ExitCommand = new RelayCommand(ExitSkeletonMenu, () => !InputLock);
         DigCommand = new RelayCommand(EnterDigMenu, () => !InputLock);
+        PrevCommand = new RelayCommand(MoveToPrevModel, () => !InputLock && CanMovePre());
+        NextCommand = new RelayCommand(MoveToNextModel, () => !InputLock && CanMoveNext());
         ClientService.Instance.ReplyEquipSkeletonEvent += OnReplyEquipSkeleton;
         Localization.Instance.LanguageChanged += OnLanguageChanged;
     }
@@ -222,6 +233,8 @@ public sealed class SkeletonViewModel : BindableObject, IViewModel
         NotifyPropertyChanged(nameof(EquipText));
         NotifyPropertyChanged(nameof(EnableDig));
         NotifyPropertyChanged(nameof(ValidSkeleton));
+        NotifyPropertyChanged(nameof(HasPrev));
+        NotifyPropertyChanged(nameof(HasNext));
     }
 
     private void OnLanguageChanged() => NotifyPropertyChanged(nameof(EquipText));

@@ -81,6 +81,12 @@ public class BuildingAccessoryItemModel : ItemModel<BuildingAccessoryItemData, A
 
     public string ActionDesc => MuseumText.Get(Own ? TranslationID.Showcase_Upgrade : TranslationID.Showcase_Buy);
 
+    public string PriceAmount => Own ? GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000) : nestData.Price;
+
+    public string PriceIcon => PlayerCharacter.CurrencyIconName(nestData.UpgradCurrencyType);
+
+    public string LevelText => MuseumText.FormatKey("Museum_Level", Level);
+
     public string PriceDesc => MuseumText.Price(PlayerCharacter.CurrencyIconName(nestData.UpgradCurrencyType),
         Own ? GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000) : nestData.Price);
 
@@ -194,6 +200,8 @@ public class BuildingAccessoryItemModel : ItemModel<BuildingAccessoryItemData, A
         if (propertyName == nameof(AccessoryItem.Level))
         {
             NotifyPropertyChanged(nameof(Level));
+            NotifyPropertyChanged(nameof(LevelText));
+            NotifyPropertyChanged(nameof(PriceAmount));
             NotifyPropertyChanged(nameof(PriceDesc));
             NotifyPropertyChanged(nameof(Gold));
             NotifyPropertyChanged(nameof(GoldDesc));
@@ -224,5 +232,6 @@ public class BuildingAccessoryItemModel : ItemModel<BuildingAccessoryItemData, A
         NotifyPropertyChanged(nameof(GoldDesc));
         NotifyPropertyChanged(nameof(ItemName));
         NotifyPropertyChanged(nameof(ActionDesc));
+        NotifyPropertyChanged(nameof(LevelText));
     }
 }

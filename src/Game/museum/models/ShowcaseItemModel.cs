@@ -100,6 +100,9 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
 
     public string StageAsset => Stage?.StageAsset ?? string.Empty;
 
+    /// <summary>The picture a menu shows: the current stage once bought, the covered case before.</summary>
+    public string PictureName => nestMessage is null || string.IsNullOrEmpty(StageAsset) ? nestData.ItemID + "_Locked" : StageAsset;
+
     public string AssetIconName => Stage?.AssetIcon ?? string.Empty;
 
     public string AssetName => MuseumText.Get(Stage?.AssetName);
@@ -136,6 +139,7 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
             NotifyPropertyChanged(nameof(AssetName));
             NotifyPropertyChanged(nameof(CurrentMaxLevel));
             NotifyPropertyChanged(nameof(StageAsset));
+            NotifyPropertyChanged(nameof(PictureName));
             NotifyPropertyChanged(nameof(AssetDesc));
             NotifyPropertyChanged(nameof(DeltaGoldScale));
             assetChangeTrigger.Invoke(PlayableAction.Play);
@@ -193,6 +197,8 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
 
     public string ProfitPerMinute => GoldNumberJsonConverter.ConvertNumberToString(ProfitPerMinuteValue, 10000);
 
+    public string ProfitPerMinuteText => MuseumText.FormatKey("IncomeFormater", ProfitPerMinute);
+
     public double ShowcaseCount
     {
         get => showcaseCount;
@@ -201,6 +207,7 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
             showcaseCount = value;
             NotifyPropertyChanged(nameof(ProfitPerMinute));
             NotifyPropertyChanged(nameof(ProfitPerMinuteValue));
+            NotifyPropertyChanged(nameof(ProfitPerMinuteText));
         }
     }
 
@@ -208,6 +215,11 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
     public double UpgradePrice => nestMessage is null
         ? 0
         : (1 - Global(ModifyDataType.Discount)) * Config.GetShowcaseUpgradeCost(Level, Stage?.kA ?? 0);
+
+    /// <summary>The amount alone, for buttons that show the coin as an icon of their own.</summary>
+    public string PriceAmount => nestMessage is null ? nestData.Price : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000);
+
+    public string LevelText => MuseumText.FormatKey("Museum_Level", Level);
 
     public string ActionDesc => MuseumText.Get(nestMessage is null ? TranslationID.Showcase_Buy : TranslationID.Showcase_Upgrade);
 
@@ -316,8 +328,17 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
     public ProfitState ProfitState
     {
         get => profitState;
-        set => SetProperty(ref profitState, value, nameof(ProfitState));
+        set
+        {
+            if (!SetProperty(ref profitState, value, nameof(ProfitState))) return;
+            NotifyPropertyChanged(nameof(IsBest));
+            NotifyPropertyChanged(nameof(IsWorst));
+        }
     }
+
+    public bool IsBest => profitState == ProfitState.Good;
+
+    public bool IsWorst => profitState == ProfitState.Bad;
 
     public ICommand? SelectCommand { get; set; }
 
@@ -501,7 +522,7 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
 
     private static readonly string[] LevelNotifications =
     {
-        nameof(Level), nameof(PriceDesc), nameof(PriceString), nameof(Gold), nameof(GoldDesc), nameof(GoldScale),
+        nameof(Level), nameof(LevelText), nameof(PriceAmount), nameof(PriceDesc), nameof(PriceString), nameof(Gold), nameof(GoldDesc), nameof(GoldScale),
         nameof(NextGoldScale), nameof(LevelProgress), nameof(IsMaxLevel), nameof(State),
     };
 
@@ -573,5 +594,6 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
         NotifyPropertyChanged(nameof(ItemName));
         NotifyPropertyChanged(nameof(SkeletonStateDesc));
         NotifyPropertyChanged(nameof(AttrDesc));
+        NotifyPropertyChanged(nameof(LevelText));
     }
 }

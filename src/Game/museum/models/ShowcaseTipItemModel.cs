@@ -46,6 +46,10 @@ public class ShowcaseTipItemModel : ItemModel<ShowcaseTipItemData, AccessoryItem
         ? 0
         : (1 - AbilityManager.Instance.GetAttributeValue(ModifyDataType.Discount)) * nestData.UpgradeCostValue.GetValue(Level);
 
+    public string PriceAmount => nestMessage is null ? nestData.Price : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000);
+
+    public string LevelText => MuseumText.FormatKey("Museum_Level", Level);
+
     public string ActionDesc => MuseumText.Get(nestMessage is null ? TranslationID.Showcase_Buy : TranslationID.Showcase_Upgrade);
 
     public string PriceDesc => MuseumText.Price("ICON_jinbi",
@@ -140,6 +144,8 @@ public class ShowcaseTipItemModel : ItemModel<ShowcaseTipItemData, AccessoryItem
     {
         if (propertyName != nameof(AccessoryItem.Level)) return;
         NotifyPropertyChanged(nameof(Level));
+        NotifyPropertyChanged(nameof(LevelText));
+        NotifyPropertyChanged(nameof(PriceAmount));
         NotifyPropertyChanged(nameof(PriceDesc));
         NotifyPropertyChanged(nameof(Value));
         NotifyPropertyChanged(nameof(GoldDesc));
@@ -162,5 +168,6 @@ public class ShowcaseTipItemModel : ItemModel<ShowcaseTipItemData, AccessoryItem
         NotifyPropertyChanged(nameof(GoldDesc));
         NotifyPropertyChanged(nameof(ItemName));
         NotifyPropertyChanged(nameof(ActionDesc));
+        NotifyPropertyChanged(nameof(LevelText));
     }
 }

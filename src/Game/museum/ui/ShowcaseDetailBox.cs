@@ -1,0 +1,49 @@
+using Tessary.Engine;
+using Tessary.Engine.UI;
+
+namespace Tessary.Curatory;
+
+/// <summary>The showcase detail box: the selected showcase's stage, level, figures, skeleton, tip lines, tip collection and upgrade.</summary>
+public static class ShowcaseDetailBox
+{
+    public const float Width = 1000, Height = 1240;
+    private const string Current = nameof(ShowcaseViewModel.CurrentModel) + ".";
+
+    public static SceneObject Build(RectTransform canvas)
+    {
+        var content = ProgressionKit.BoxPanel(canvas, ScreenStates.ShowcaseDetailPanel, "Showcase", Width, Height, nameof(ShowcaseViewModel), out var panel);
+        var stage = ProgressionKit.Sliced(content, "slot_grade_B", "Picture", 40, 90, 300, 300);
+        ProgressionKit.BoundIcon(stage.transform, "Stage", Current + nameof(ShowcaseItemModel.PictureName), 10, 10, 280);
+        ProgressionKit.Bound(content, "Name", Current + nameof(ShowcaseItemModel.ItemName), 370, 96, 590, 72, 50, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        ProgressionKit.Bound(content, "Stage", Current + nameof(ShowcaseItemModel.AssetName), 370, 170, 590, 52, 34, ProgressionKit.Muted, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
+        ProgressionKit.Bound(content, "Level", Current + nameof(ShowcaseItemModel.LevelText), 370, 232, 590, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        ShellWidgets.Bar(content, "LevelBar", 370, 300, 590, 56, "level_bar_track", "bar_fill_long_amber", Current + nameof(ShowcaseItemModel.LevelProgress));
+
+        MuseumUi.Stat(content, "Coin", "ICON_jinbi", "Showcase_Earn", Current + nameof(ShowcaseItemModel.GoldDesc), 40, 420, 296);
+        MuseumUi.Stat(content, "Tips", "Icon_TipBox", "TipPrice", Current + nameof(ShowcaseItemModel.TipPriceDesc), 352, 420, 296);
+        MuseumUi.Stat(content, "Visitors", "Icon_Attr_VisitingCapacity", "Showcase_VisitingCapacity", Current + nameof(ShowcaseItemModel.VisitingCapacityMax), 664, 420, 296);
+
+        var skeleton = ProgressionKit.Sliced(content, "panel_inset", "Skeleton", 40, 570, 920, 150).rectTransform;
+        ProgressionKit.Sprite(skeleton, "Icon_Mission_CollectSkeleton", 16, 15, 120, 120);
+        ProgressionKit.Bound(skeleton, "State", Current + nameof(ShowcaseItemModel.SkeletonStateDesc), 150, 20, 420, 110, 36, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        ProgressionKit.Button(skeleton, "Open", "blue", Current + nameof(ShowcaseItemModel.SkeletonCommand), "Museum_Skeleton", 600, 22, 300, 106);
+
+        ProgressionKit.Localized(content, "TipsTitle", "Showcase_Tip", 40, 748, 920, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        MuseumUi.Stack(content, "TipLines", Current + nameof(ShowcaseItemModel.TipItems), TipRow(), 40, 812, 920, 200, 16);
+
+        ProgressionKit.Button(content, "CollectTip", "yellow", Current + nameof(ShowcaseItemModel.CollectTipCommand), "Museum_Collect", 40, Height - 180, 400, 130);
+        MuseumUi.PriceButton(content, "Upgrade", Current + nameof(ShowcaseItemModel.UpgradeCommand), Current + nameof(ShowcaseItemModel.PriceAmount), 470, Height - 180, 490, 130);
+        ProgressionKit.Round(content, "btn_close", nameof(ShowcaseViewModel.ExitDetail), Width - 96, -24);
+        return panel;
+    }
+
+    private static Prefab TipRow() => MuseumUi.Row("Tip", 920, 180, row =>
+    {
+        var disc = ProgressionKit.Sprite(row, "disc_amber", 20, 30, 120, 120);
+        ProgressionKit.BoundIcon(disc.transform, "Icon", nameof(ShowcaseTipItemModel.IconName), 12, 12, 96);
+        ProgressionKit.Bound(row, "Name", nameof(ShowcaseTipItemModel.ItemName), 160, 20, 380, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        ProgressionKit.Bound(row, "Level", nameof(ShowcaseTipItemModel.LevelText), 160, 76, 380, 40, 30, ProgressionKit.Muted, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
+        ProgressionKit.Bound(row, "Value", nameof(ShowcaseTipItemModel.GoldDesc), 160, 118, 380, 44, 32, ProgressionKit.Ink, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
+        MuseumUi.PriceButton(row, "Upgrade", nameof(ShowcaseTipItemModel.UpgradeCommand), nameof(ShowcaseTipItemModel.PriceAmount), 580, 36, 316, 108);
+    });
+}

@@ -1,0 +1,197 @@
+using Tessary.Data;
+using Tessary.LocalServer;
+using Tessary.Curatory.Tests.Client;
+using Tessary.Curatory.Tests.Progression;
+
+namespace Tessary.Curatory.Tests.Museum;
+
+/// <summary>The museum's menus in the main scene, against the real rules and against a scripted stand-in.</summary>
+public sealed class MuseumMenuTests : IDisposable
+{
+    private readonly MainMenuDriver menu = new MainMenuDriver().Start();
+    private IServerService? real;
+
+    public void Dispose()
+    {
+        if (real is not null) ClientService.Instance.ServerService = real;
+        menu.Dispose();
+    }
+
+    private static string Top => ScreenManagerEx.Instance!.GetPeekStateName();
+
+    private RecordingServer Script()
+    {
+        real = ClientService.Instance.ServerService;
+        var (service, recorder) = RecordingServer.Create();
+        ClientService.Instance.ServerService = service;
+        return recorder;
+    }
+
+    private void Rich()
+    {
+        menu.Game.Service.AddGold(1e12);
+        // Any request that saves the player pushes the new purse to the client.
+        ClientService.Instance.ServerService!.GetNewRespawnReward();
+        ShellFixture.Frames(3);
+    }
+
+    [Fact]
+    public void The_showcase_menu_opens_from_the_main_menu_and_buys_upgrades_and_collects_through_the_rules()
+    {
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Showcase");
+        Assert.Equal(ScreenStates.ShowcaseMenu, Top);
+        Rich();
+        var showcases = menu.ViewModel<ShowcaseViewModel>();
+        var events = menu.ViewModel<GamePlayController>();
+        var first = showcases.ShowcaseItemModels[0];
+        var second = showcases.ShowcaseItemModels[1];
+        int level = first.Level;
+
+        first.UpgradeCommand!.Execute();
+        ShellFixture.Frames(3);
+        Assert.Equal(level + 1, first.Level);
+        Assert.True(events.ContainsPendingEvent(ScenePendingEvent.ScenecaseLevelUp));
+
+        Assert.False(second.Own);
+        Assert.True(second.UpgradeCommand!.CanExecute());
+        second.UpgradeCommand.Execute();
+        ShellFixture.Frames(3);
+        Assert.True(second.Own);
+        Assert.True(events.ContainsPendingEvent(ScenePendingEvent.UnlockShowcase));
+        Assert.Equal(2, showcases.GetUnlockShowcaseCount());
+
+        GameStateManager.Instance.StateMsg.ShowcaseItems[first.ItemID].Gold = 5;
+        var collected = 0;
+        first.CollectTipTrigger.AddListener(_ => collected++);
+        first.CollectTipCommand!.Execute();
+        ShellFixture.Frames(3);
+        Assert.Equal(1, collected);
+        Assert.True(!menu.Game.Problems.Any(), string.Join("\n", menu.Game.Problems.Distinct()));
+    }
+
+    [Fact]
+    public void Two_taps_before_the_reply_buy_once_and_refill_hearts_once()
+    {
+        var showcases = menu.ViewModel<ShowcaseViewModel>();
+        var second = showcases.ShowcaseItemModels[1];
+        var recorder = Script();
+
+        second.UpgradeCommand!.Execute();
+        second.UpgradeCommand.Execute();
+        ClientService.Instance.RaiseReplyBuyItemEvent(InventoryResult.Success, ItemType.Showcase, second.ItemID);
+        ClientService.Instance.RaiseReplyBuyItemEvent(InventoryResult.AlreadyBought, ItemType.Showcase, second.ItemID);
+        ClientService.Instance.RaiseReplyBuyItemEvent(InventoryResult.Success, ItemType.Accessory, second.ItemID);
+
+        Assert.Equal(2, recorder.Count(nameof(IServerService.BuyItem)));
+        Assert.Equal(1, recorder.Count(nameof(IServerService.RestoreHeart)));
+    }
+
+    [Fact]
+    public void The_manager_office_and_the_handbook_open_from_the_main_menu()
+    {
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Showcase");
+        MainMenuDriver.Tap("MuseumScreens/ShowcaseMenu/Content/Office/Open");
+        Assert.Equal(ScreenStates.ManagerMenu, Top);
+        var office = menu.ViewModel<MuseumManagerViewModel>();
+        Assert.Equal(menu.ViewModel<ShowcaseViewModel>().GetUnlockShowcaseCount(), office.ShowcaseItemModels.Count);
+        ScreenManagerEx.Instance!.PopState();
+        ScreenManagerEx.Instance!.PopState();
+        ShellFixture.Frames(2);
+
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/Handbook");
+        Assert.Equal(ScreenStates.HandbookMenu, Top);
+        var handbook = menu.ViewModel<HandbookViewModel>();
+        Assert.Equal(GameDataSet.Instance.museumDictionary.Count, handbook.SkeletonGroups.Count);
+        Assert.Equal(GameDataSet.Instance.skeletonDictionary.Count, handbook.SkeletonGroups.Sum(g => g.SkeletonItems.Count));
+        var recorder = Script();
+        handbook.SkeletonContent!.Execute();
+        var skeleton = handbook.SkeletonGroups[0].SkeletonItems[0];
+        skeleton.SelectCommand!.Execute();
+        ShellFixture.Frames(2);
+        Assert.Equal(ScreenStates.SkeletonHandbookMessageBox, MainMenuDriver.OpenBox);
+        Assert.Same(skeleton, handbook.HandbookSkeleton);
+        Assert.Equal(1, recorder.Count(nameof(IServerService.ClaimNewFlag)));
+        Assert.True(!menu.Game.Problems.Any(), string.Join("\n", menu.Game.Problems.Distinct()));
+    }
+
+    [Fact]
+    public void A_new_player_is_in_museum_one_and_the_next_museum_moves_only_when_its_purchase_succeeds()
+    {
+        var museums = menu.ViewModel<RespawnViewModel>();
+        var first = museums.RespawnItems[0];
+        var second = museums.RespawnItems[1];
+        Assert.Same(first, museums.CurrentModel);
+        Assert.Equal(RespawnItemState.Current, first.State);
+        Assert.Equal(string.Empty, first.GoldRewardDesc);
+        Assert.Equal(string.Empty, first.TicketRewardDesc);
+        double before = AbilityManager.Instance.GetAttributeValue(ModifyDataType.ShowcaseIncome);
+        var recorder = Script();
+
+        second.RespawnCommand!.Execute();
+        Assert.Equal([nameof(IServerService.SetCurrentRespawn), nameof(IServerService.UnlockNewRespawnLevel)], recorder.Calls.Select(c => c.Name));
+        Assert.Same(first, museums.CurrentModel);
+        ClientService.Instance.RaiseReplyUnlockNewRespawnLevelEvent(InventoryResult.NotEnoughGold, 2);
+        Assert.Same(first, museums.CurrentModel);
+        Assert.True(first.Selected);
+
+        ClientService.Instance.RaiseReplyUnlockNewRespawnLevelEvent(InventoryResult.Success, 2);
+
+        Assert.Same(second, museums.CurrentModel);
+        Assert.Equal(2, museums.CurrentRespawnLevel);
+        Assert.False(first.Selected);
+        Assert.Equal(3, recorder.Count(nameof(IServerService.SetCurrentRespawn)) + recorder.Count(nameof(IServerService.UnlockNewRespawnLevel)));
+        Assert.True(menu.ViewModel<GamePlayController>().ContainsPendingEvent(ScenePendingEvent.Respawn));
+        Assert.All(menu.ViewModel<ShowcaseViewModel>().ShowcaseItemModels, m => Assert.Equal(2, m.NestData.RespawnLevel));
+        Assert.Equal(before - first.GoldBuffScale + second.GoldBuffScale, AbilityManager.Instance.GetAttributeValue(ModifyDataType.ShowcaseIncome), 6);
+    }
+
+    [Fact]
+    public void Museum_states_follow_the_chain_the_mission_and_strict_gold()
+    {
+        var museums = menu.ViewModel<RespawnViewModel>();
+        var second = museums.RespawnItems[1];
+        var third = museums.RespawnItems[2];
+        // Museum 2's unlock mission is still open for a new player.
+        Assert.Equal(RespawnItemState.Lock, second.State);
+        Assert.Equal(Localization.Instance.Get(TranslationID.map_tag), second.Name);
+        third.UpdateGoldCondition(1e30);
+        Assert.Equal(RespawnItemState.Lock, third.State);
+        Assert.False(third.CanAfford);
+
+        second.UpdateGoldCondition(second.NestData.PriceValue);
+        Assert.False(second.CanAfford);
+        second.UpdateGoldCondition(second.NestData.PriceValue * 2);
+        Assert.True(second.CanAfford);
+    }
+
+    [Fact]
+    public void The_skeleton_box_lists_the_skeletons_of_the_place_and_sends_only_what_the_rules_will_do()
+    {
+        var skeletons = menu.ViewModel<SkeletonViewModel>();
+        var showcases = menu.ViewModel<ShowcaseViewModel>();
+        var owned = showcases.ShowcaseItemModels[0];
+        var recorder = Script();
+
+        owned.SkeletonCommand!.Execute();
+        ShellFixture.Frames(2);
+        Assert.Equal(ScreenStates.SkeletonDetailMessageBox, MainMenuDriver.OpenBox);
+        Assert.All(skeletons.SkeletonItems, s => Assert.Contains(s.NestData.ItemID, owned.NestData.SkeletonID));
+        Assert.NotNull(skeletons.CurrentSkeleton);
+        Assert.False(skeletons.CanMovePre());
+        skeletons.MoveToPrevModel();
+        Assert.Equal(0, skeletons.CurrentIndex);
+
+        if (skeletons.InThisShowcase)
+        {
+            skeletons.EquipCommand!.Execute();
+            Assert.Equal(string.Empty, recorder.Calls.Single(c => c.Name == nameof(IServerService.EquipSkeleton)).Args[1]);
+        }
+
+        // A showcase not bought moves nothing: the button is off.
+        var unbought = showcases.ShowcaseItemModels.First(m => !m.Own);
+        skeletons.EnterSkeletonDetail(unbought, null);
+        Assert.False(skeletons.EquipCommand!.CanExecute());
+        skeletons.ExitCommand!.Execute();
+        Assert.True(!menu.Game.Problems.Any(), string.Join("\n", menu.Game.Problems.Distinct()));
+    }
+}

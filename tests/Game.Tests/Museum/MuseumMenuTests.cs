@@ -103,6 +103,12 @@ public sealed class MuseumMenuTests : IDisposable
         var handbook = menu.ViewModel<HandbookViewModel>();
         Assert.Equal(GameDataSet.Instance.museumDictionary.Count, handbook.SkeletonGroups.Count);
         Assert.Equal(GameDataSet.Instance.skeletonDictionary.Count, handbook.SkeletonGroups.Sum(g => g.SkeletonItems.Count));
+        // The list's view hides a museum without skeleton rows.
+        Assert.NotNull(handbook.GroupCollectionView);
+        var empty = new SkeletonGroupItemModel(menu.ViewModel<RespawnViewModel>().RespawnItems[0]);
+        Assert.False(handbook.GroupCollectionView!.Filter!(empty));
+        Assert.True(handbook.GroupCollectionView.Filter(handbook.SkeletonGroups[0]));
+        empty.Release();
         var recorder = Script();
         handbook.SkeletonContent!.Execute();
         var skeleton = handbook.SkeletonGroups[0].SkeletonItems[0];
@@ -185,6 +191,21 @@ public sealed class MuseumMenuTests : IDisposable
         {
             skeletons.EquipCommand!.Execute();
             Assert.Equal(string.Empty, recorder.Calls.Single(c => c.Name == nameof(IServerService.EquipSkeleton)).Args[1]);
+        }
+
+        // A skeleton standing in the same place of another museum is moved here, not this showcase emptied.
+        var standing = owned.Skeleton;
+        Assert.NotNull(standing);
+        {
+            var elsewhere = GameStateManager.Instance.ShowcaseItemModels.Values.First(m => m.ShowcaseID == owned.ShowcaseID && m.NestData.RespawnLevel != owned.NestData.RespawnLevel);
+            GameStateManager.Instance.StateMsg.ShowcaseItems.Add(elsewhere.ItemID, new ShowcaseItem { ItemID = elsewhere.ItemID, Level = 1 });
+            skeletons.EnterSkeletonDetail(elsewhere, null);
+            Assert.Same(standing, skeletons.CurrentSkeleton);
+            Assert.False(skeletons.InThisShowcase);
+            recorder.Calls.Clear();
+            skeletons.EquipCommand!.Execute();
+            var equip = recorder.Calls.Single(c => c.Name == nameof(IServerService.EquipSkeleton));
+            Assert.Equal([elsewhere.ItemID, standing.NestData.ItemID], equip.Args);
         }
 
         // A showcase not bought moves nothing: the button is off.

@@ -76,7 +76,8 @@ public sealed class MuseumManagerViewModel : BindableObject, IViewModel
             screens = null;
         }
         showcaseItemModels = new ObservableList<ShowcaseItemModel>();
-        LoadAccessoryItems();
+        accessoryItemModels = new ObservableList<BuildingAccessoryItemModel>();
+        LoadAccessoryItems(CurrentMuseum);
         UpdateShowcaseProfit();
         UpdateAccessoryProfit();
         playerMessage = PlayerCharacter.Instance.PlayerMsg;
@@ -93,6 +94,8 @@ public sealed class MuseumManagerViewModel : BindableObject, IViewModel
         foreach (var model in accessoryItemModels) model.UpgradeCommand = null;
     }
 
+    private static int CurrentMuseum => ViewModelManager.Instance?.GetViewModel<RespawnViewModel>()?.CurrentModel?.RespawnLevel ?? 0;
+
     public void OnUpdateProfitValue()
     {
         UpdateShowcaseProfit();
@@ -102,10 +105,11 @@ public sealed class MuseumManagerViewModel : BindableObject, IViewModel
     public void UpdateShowcaseProfit()
     {
         var listed = ViewModelManager.Instance?.GetViewModel<ShowcaseViewModel>()?.ShowcaseItemModels;
-        int current = ViewModelManager.Instance?.GetViewModel<RespawnViewModel>()?.CurrentModel?.RespawnLevel ?? 0;
+        int current = CurrentMuseum;
         if (current != respawnLevel)
         {
             showcaseItemModels.Clear();
+            if (respawnLevel != 0) LoadAccessoryItems(current);
             respawnLevel = current;
         }
         showcaseProfit = 0;
@@ -164,12 +168,23 @@ public sealed class MuseumManagerViewModel : BindableObject, IViewModel
         if (itemModel.Own) ClientService.Instance.ServerService?.UpgradeAccessoryLevel(itemModel.NestData.ItemID);
     }
 
-    private void LoadAccessoryItems()
+    /// <summary>
+    /// The accessories that belong to no showcase. The tables group every accessory under a museum accessory, so
+    /// the office shows those of the museum the player is in (or of none in particular).
+    /// </summary>
+    private void LoadAccessoryItems(int museum)
     {
-        accessoryItemModels = new ObservableList<BuildingAccessoryItemModel>();
+        foreach (var model in accessoryItemModels) model.UpgradeCommand = null;
+        accessoryItemModels.Clear();
+        var data = GameDataSet.Instance;
         foreach (var model in GameStateManager.Instance.BuildingItemModels.Values)
         {
-            if (!string.IsNullOrEmpty(model.NestData.OwnerItemID)) continue;
+            var owner = model.NestData.OwnerItemID;
+            if (!string.IsNullOrEmpty(owner))
+            {
+                if (data.showcaseDictionary.ContainsKey(owner)) continue;
+                if (data.museumAccessoryDictionary.TryGetValue(owner, out var group) && group.RespawnLevel != 0 && group.RespawnLevel != museum) continue;
+            }
             model.UpdateCondition();
             accessoryItemModels.Add(model);
             model.UpgradeCommand = new RelayCommand(() => UpgradeItem(model), model.CheckCanAfford);

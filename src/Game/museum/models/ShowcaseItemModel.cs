@@ -173,6 +173,9 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
 
     public string SkeletonStateDesc => MuseumText.Get(ownedSkeleton.Count > 0 ? TranslationID.EmptySkeleton : TranslationID.NoSkeleton);
 
+    /// <summary>The menu's skeleton line: the placed skeleton's name, else whether one could be placed.</summary>
+    public string SkeletonLine => skeleton is not null ? skeleton.InfoName : SkeletonStateDesc;
+
     public IReadOnlyList<string> OwnedSkeleton => ownedSkeleton;
 
     public ObservableList<AbilityItemModel> SkeletonAttrItems => skeletonAttrItems;
@@ -409,6 +412,7 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
     {
         ownedSkeleton.Add(itemID);
         NotifyPropertyChanged(nameof(SkeletonStateDesc));
+        NotifyPropertyChanged(nameof(SkeletonLine));
     }
 
     public void RefreshAbilityValue()
@@ -573,6 +577,7 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
         NotifyPropertyChanged(nameof(SkeletonProgress));
         NotifyPropertyChanged(nameof(EquipedSkeleton));
         NotifyPropertyChanged(nameof(Skeleton));
+        NotifyPropertyChanged(nameof(SkeletonLine));
     }
 
     private void OnSkeletonPropertyChanged(object sender, string? propertyName)
@@ -595,5 +600,6 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnl
         NotifyPropertyChanged(nameof(SkeletonStateDesc));
         NotifyPropertyChanged(nameof(AttrDesc));
         NotifyPropertyChanged(nameof(LevelText));
+        NotifyPropertyChanged(nameof(SkeletonLine));
     }
 }

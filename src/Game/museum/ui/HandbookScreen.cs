@@ -21,7 +21,7 @@ public static class HandbookScreen
         list.collectionPath = nameof(HandbookViewModel.Customers);
         list.container = customers;
         list.layout = customers;
-        list.viewTemplate = Tile("Customer", nameof(HandbookCustomerItem.IconName), nameof(HandbookCustomerItem.Name), string.Empty, "slot_grade_C");
+        list.viewTemplate = Tile("Customer", nameof(HandbookCustomerItem.IconName), nameof(HandbookCustomerItem.Name), string.Empty, "slot_grade_C", nameof(HandbookCustomerItem.Own));
 
         var skeletons = MuseumUi.Stack(content, "Skeletons", nameof(HandbookViewModel.SkeletonGroups), Group(), 32, 348, 1016, 1540, 24, nameof(HandbookViewModel.GroupCollectionView));
         MuseumUi.Switch(content.sceneObject, nameof(HandbookViewModel.IsSkeletonContent), [skeletons.sceneObject], [customers.sceneObject]);
@@ -41,10 +41,10 @@ public static class HandbookScreen
         list.collectionPath = nameof(SkeletonGroupItemModel.SkeletonItems);
         list.container = tiles;
         list.layout = tiles;
-        list.viewTemplate = Tile("Skeleton", nameof(SkeletonItemModel.IconName), nameof(SkeletonItemModel.InfoName), nameof(SkeletonItemModel.SelectCommand), "slot_grade_B");
+        list.viewTemplate = Tile("Skeleton", nameof(SkeletonItemModel.IconName), nameof(SkeletonItemModel.InfoName), nameof(SkeletonItemModel.SelectCommand), "slot_grade_B", nameof(SkeletonItemModel.Own));
     }, sprite: "panel_paper");
 
-    private static Prefab Tile(string name, string iconPath, string namePath, string command, string frame) => new(name, () =>
+    private static Prefab Tile(string name, string iconPath, string namePath, string command, string frame, string ownPath) => new(name, () =>
     {
         var tile = SceneObject.Create<RectTransform>(name);
         var rect = (RectTransform)tile.transform;
@@ -52,6 +52,11 @@ public static class HandbookScreen
         tile.AddComponent<DataContext>();
         var slot = ProgressionKit.Sliced(rect, frame, "Frame", 0, 0, 184, 184);
         ProgressionKit.BoundIcon(slot.transform, "Icon", iconPath, 12, 12, 160);
+        // Not found yet: the picture under a veil with a lock.
+        var veil = ProgressionKit.Sliced(slot.transform, "slot_empty", "Veil", 0, 0, 184, 184);
+        veil.color = new Color(1, 1, 1, 0.75f);
+        ProgressionKit.Sprite(veil.transform, "lock", 52, 52, 80, 80);
+        MuseumUi.Switch(tile, ownPath, [], [veil.sceneObject]);
         if (!string.IsNullOrEmpty(command))
         {
             slot.raycastTarget = true;

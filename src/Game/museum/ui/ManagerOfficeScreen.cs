@@ -13,15 +13,17 @@ public static class ManagerOfficeScreen
         MuseumUi.Tab(content, "FacilityTab", "Museum_Facilities", nameof(MuseumManagerViewModel.AbilityContent), nameof(MuseumManagerViewModel.IsIcomeContent), false, 552, 232, 480);
 
         var income = UIObjects.FromTopLeft("Income", content, 0, 0, 1080, 1920);
-        var card = ProgressionKit.Sliced(income, "panel_paper", "Card", 32, 340, 1016, 300).rectTransform;
+        var card = ProgressionKit.Sliced(income, "panel_paper", "Card", 32, 340, 1016, 480).rectTransform;
         var desc = ProgressionKit.Localized(card, "Desc", "ManagerDesc", 32, 16, 952, 80, 30, ProgressionKit.Muted);
         desc.font = FontLibrary.defaultFont;
         MuseumUi.Stat(card, "Showcases", "ICON_jinbi", "Showcase_showcaseincome", nameof(MuseumManagerViewModel.ShowcaseIncomeText), 24, 104, 476, 170);
         MuseumUi.Stat(card, "Facilities", "Icon_MuseumAccessory_1", "Museum_Facilities", nameof(MuseumManagerViewModel.AccessoryIncomeText), 516, 104, 476, 170);
-        MuseumUi.Stack(income, "Showcases", nameof(MuseumManagerViewModel.ShowcaseItemModels), ShowcaseRow(), 32, 672, 1016, 1200, 16);
+        MuseumUi.Stat(card, "Check", "Icon_Attr_CheckSpeed", "Accessoryability2", nameof(MuseumManagerViewModel.TipProfit), 24, 290, 476, 170);
+        MuseumUi.Stat(card, "Arrivals", "Icon_Attr_TouristSpawnTime", "Showcase_touristrefresh", nameof(MuseumManagerViewModel.TouristCount), 516, 290, 476, 170);
+        MuseumUi.Stack(income, "Showcases", nameof(MuseumManagerViewModel.ShowcaseItemModels), ShowcaseRow(), 32, 852, 1016, 1040, 16);
 
         var facilities = UIObjects.FromTopLeft("Facilities", content, 0, 0, 1080, 1920);
-        MuseumUi.Scroll(facilities, "List", nameof(MuseumManagerViewModel.AccessoryItemModels), AccessoryRow(), 196, 32, 348, 1016, 1540);
+        MuseumUi.Stack(facilities, "List", nameof(MuseumManagerViewModel.AccessoryItemModels), AccessoryRow(), 32, 348, 1016, 1540, 16);
         MuseumUi.Switch(content.sceneObject, nameof(MuseumManagerViewModel.IsIcomeContent), [income.sceneObject], [facilities.sceneObject]);
         return panel;
     }
@@ -50,5 +52,5 @@ public static class ManagerOfficeScreen
         ProgressionKit.Bound(row, "Level", nameof(BuildingAccessoryItemModel.LevelText), 160, 74, 480, 40, 30, ProgressionKit.Muted, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
         ProgressionKit.Bound(row, "Value", nameof(BuildingAccessoryItemModel.GoldDesc), 160, 118, 480, 44, 30, ProgressionKit.Ink, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
         MuseumUi.PriceButton(row, "Upgrade", nameof(BuildingAccessoryItemModel.UpgradeCommand), nameof(BuildingAccessoryItemModel.PriceAmount), 680, 36, 316, 108, nameof(BuildingAccessoryItemModel.PriceIcon));
-    }, fixedTop: true);
+    });
 }

@@ -71,35 +71,11 @@ public static class MuseumUi
         return list;
     }
 
-    /// <summary>A scrolling list of rows of one height for the collection at <paramref name="path"/>.</summary>
-    public static RectTransform Scroll(Transform parent, string name, string path, Prefab template, float rowHeight, float x, float y, float w, float h)
-    {
-        var view = UIObjects.FromTopLeft(name, parent, x, y, w, h);
-        view.sceneObject.AddComponent<RectMask2D>();
-        var content = (RectTransform)SceneObject.Create<RectTransform>("Content").transform;
-        content.SetParent(view, false);
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        var scroll = view.sceneObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var hit = view.sceneObject.AddComponent<Image>();
-        hit.color = new Color(1, 1, 1, 0);
-        var binder = view.sceneObject.AddComponent<CustomDynamicListBinder>();
-        binder.collectionPath = path;
-        binder.itemTemplate = template;
-        binder.itemSize = rowHeight;
-        return view;
-    }
-
     /// <summary>A row template: a data context over a kit row of the given size; <paramref name="fill"/> adds its parts.</summary>
-    public static Prefab Row(string name, float w, float h, Action<RectTransform> fill, bool fixedTop = false, string sprite = "list_row") => new(name, () =>
+    public static Prefab Row(string name, float w, float h, Action<RectTransform> fill, string sprite = "list_row") => new(name, () =>
     {
         var row = SceneObject.Create<RectTransform>(name);
         var rect = (RectTransform)row.transform;
-        if (fixedTop) rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
         rect.sizeDelta = new Vector2(w, h);
         row.AddComponent<LayoutElement>().preferredHeight = h;
         row.AddComponent<DataContext>();

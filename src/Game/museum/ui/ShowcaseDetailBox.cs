@@ -25,7 +25,7 @@ public static class ShowcaseDetailBox
 
         var skeleton = ProgressionKit.Sliced(content, "panel_inset", "Skeleton", 40, 570, 920, 150).rectTransform;
         ProgressionKit.Sprite(skeleton, "Icon_Mission_CollectSkeleton", 16, 15, 120, 120);
-        ProgressionKit.Bound(skeleton, "State", Current + nameof(ShowcaseItemModel.SkeletonStateDesc), 150, 20, 420, 110, 36, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        ProgressionKit.Bound(skeleton, "State", Current + nameof(ShowcaseItemModel.SkeletonLine), 150, 20, 420, 110, 36, ProgressionKit.Ink, TextAnchor.MiddleLeft);
         ProgressionKit.Button(skeleton, "Open", "blue", Current + nameof(ShowcaseItemModel.SkeletonCommand), "Museum_Skeleton", 600, 22, 300, 106);
 
         ProgressionKit.Localized(content, "TipsTitle", "Showcase_Tip", 40, 748, 920, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);

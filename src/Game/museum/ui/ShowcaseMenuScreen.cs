@@ -11,7 +11,7 @@ public static class ShowcaseMenuScreen
     {
         var content = ProgressionKit.ScreenPanel(canvas, ScreenStates.ShowcaseMenu, "Showcase", nameof(ShowcaseViewModel), nameof(ShowcaseViewModel.ExitShowcase), out var panel);
         var header = ProgressionKit.Sliced(content, "panel_paper", "Summary", 32, 232, 640, 120).rectTransform;
-        ProgressionKit.Sprite(header, "Icon_Museum_1", 16, 10, 100, 100);
+        ProgressionKit.Sprite(header, "Icon_Attr_ShowcaseIncome", 16, 10, 100, 100);
         var caption = ProgressionKit.Localized(header, "Caption", "Showcase_showcaseincome", 132, 8, 488, 44, 30, ProgressionKit.Muted, TextAnchor.MiddleLeft);
         caption.font = FontLibrary.defaultFont;
         ProgressionKit.Sprite(header, "ICON_jinbi", 132, 58, 52, 52);

@@ -103,14 +103,15 @@ public sealed class MuseumMenuTests : IDisposable
         var handbook = menu.ViewModel<HandbookViewModel>();
         Assert.Equal(GameDataSet.Instance.museumDictionary.Count, handbook.SkeletonGroups.Count);
         Assert.Equal(GameDataSet.Instance.skeletonDictionary.Count, handbook.SkeletonGroups.Sum(g => g.SkeletonItems.Count));
+        var recorder = Script();
+        handbook.SkeletonContent!.Execute();
+        ShellFixture.Frames(2);
         // The list's view hides a museum without skeleton rows.
         Assert.NotNull(handbook.GroupCollectionView);
         var empty = new SkeletonGroupItemModel(menu.ViewModel<RespawnViewModel>().RespawnItems[0]);
         Assert.False(handbook.GroupCollectionView!.Filter!(empty));
         Assert.True(handbook.GroupCollectionView.Filter(handbook.SkeletonGroups[0]));
         empty.Release();
-        var recorder = Script();
-        handbook.SkeletonContent!.Execute();
         var skeleton = handbook.SkeletonGroups[0].SkeletonItems[0];
         skeleton.SelectCommand!.Execute();
         ShellFixture.Frames(2);

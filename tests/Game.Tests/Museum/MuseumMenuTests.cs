@@ -70,6 +70,20 @@ public sealed class MuseumMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_tapped_scene_object_opens_its_menu_over_the_dimmed_background()
+    {
+        var door = new Tessary.Engine.SceneObject("OfficeDoor").AddComponent<ShowcaseClickHandler>();
+        door.enterMenu = ScreenStates.ManagerMenu;
+        door.clickedEvent.AddListener(door.EnterMenu);
+
+        door.OnPointerClick(null!);
+        ShellFixture.Frames(2);
+
+        Assert.Equal(ScreenStates.ManagerMenu, Top);
+        Assert.True(menu.ViewModel<MainMenuViewModel>().EnableBackground);
+    }
+
+    [Fact]
     public void Two_taps_before_the_reply_buy_once_and_refill_hearts_once()
     {
         var showcases = menu.ViewModel<ShowcaseViewModel>();

@@ -127,6 +127,7 @@ public sealed class ViewModelManager : Behaviour
         Add(new MuseumManagerViewModel());
         Add(new HandbookViewModel());
         foreach (var vm in ProgressionScreens.ViewModels()) Add(vm);
+        foreach (var vm in StaffScreens.ViewModels()) Add(vm);
         Add(new GamePlayController { receiverTimeout = sceneEventTimeout });
         Add(new MainMenuViewModel());
 

@@ -26,10 +26,12 @@ public sealed class MainMenuDriver : IDisposable
 
     public static SceneObject Find(string path) => SceneObject.Find(path) ?? throw new InvalidOperationException("No " + path);
 
-    public static void Tap(string path)
+    public static void Tap(string path) => Tap(Find(path), path);
+
+    /// <summary>Taps an object found otherwise, such as one row of a list whose rows share a name.</summary>
+    public static void Tap(SceneObject target, string? what = null)
     {
-        var target = Find(path);
-        Assert.True(target.activeInHierarchy, path + " is not shown");
+        Assert.True(target.activeInHierarchy, (what ?? target.name) + " is not shown");
         Span<Vector3> corners = stackalloc Vector3[4];
         ((RectTransform)target.transform).GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;

@@ -125,7 +125,11 @@ public class CharacterViewModel : BindableObject, IViewModel
         }
         playerMessage = PlayerCharacter.Instance.PlayerMsg;
         playerMessage.PropertyChanged += OnPlayerPropertyChanged;
-        MessageBoxManager.Instance?.RegisterStateEvent(ScreenStates.EnterLevelMessageBox, RefreshNpcChooser, null);
+        // The chooser lives in the enter-level box; a scene without that box has nothing to refresh.
+        if (MessageBoxManager.Instance?.GetMessageBoxItem(ScreenStates.EnterLevelMessageBox) is not null)
+        {
+            MessageBoxManager.Instance.RegisterStateEvent(ScreenStates.EnterLevelMessageBox, RefreshNpcChooser, null);
+        }
         ClientService.Instance.ReplyBuyItemEvent += OnReplyBuyItem;
     }
 

@@ -60,7 +60,7 @@ public static class CharacterMenuScreen
 
         ActionButton(rect);
         var max = ProgressionKit.Sliced(rect, "btn_grey", "Max", 724, 74, 264, 120);
-        var maxLabel = ProgressionKit.Localized(max.rectTransform, "Label", "Character_MaxLevel", 12, 8, 240, 96, 40, Color.white);
+        var maxLabel = ProgressionKit.Localized(max.rectTransform, "Label", "MaxLevel", 12, 8, 240, 96, 40, Color.white);
         ProgressionKit.Outline(maxLabel, ProgressionKit.Shade("grey"));
         StaffKit.ShowWhen(max.sceneObject, nameof(CharacterItemModel.IsMaxState));
         return root;
@@ -79,10 +79,10 @@ public static class CharacterMenuScreen
         button.targetGraphic = image;
         image.sceneObject.AddComponent<ButtonBinder>().path = nameof(CharacterItemModel.UpgradeCommand);
         var action = ProgressionKit.Bound(image.rectTransform, "Label", nameof(CharacterItemModel.ActionDesc), 12, 6, 240, 62, 40, Color.white);
-        ProgressionKit.Outline(action, ProgressionKit.Shade("green"));
+        ProgressionKit.Outline(action, ProgressionKit.Ink);
         var price = ProgressionKit.Sliced(image.rectTransform, "panel_inset", "Price", 24, 70, 216, 58).rectTransform;
         ProgressionKit.BoundIcon(price, "Currency", nameof(CharacterItemModel.PriceIconName), 10, 3, 52);
-        ProgressionKit.Bound(price, "Amount", nameof(CharacterItemModel.PriceText), 66, 2, 140, 54, 36, Color.white);
+        ProgressionKit.Bound(price, "Amount", nameof(CharacterItemModel.PriceText), 66, 2, 140, 54, 36, ProgressionKit.Ink);
         StaffKit.ShowWhen(image.sceneObject, nameof(CharacterItemModel.CanAct));
     }
 }

@@ -55,12 +55,13 @@ public static class StaffKit
         view.sceneObject.AddComponent<RectMask2D>();
         var hit = view.sceneObject.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0);
-        var content = (RectTransform)SceneObject.Create<RectTransform>("Content").transform;
+        var content = (RectTransform)SceneObject.Create<RectTransform>("Items").transform;
         content.SetParent(view, false);
         content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        content.sizeDelta = new Vector2(0, h);
+        content.anchorMax = new Vector2(0f, 1f);
+        content.pivot = new Vector2(0f, 1f);
+        content.sizeDelta = new Vector2(w, h);
+        content.anchoredPosition = Vector2.Zero;
         arrange(content);
         content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
@@ -81,7 +82,6 @@ public static class StaffKit
     {
         root = SceneObject.Create<RectTransform>(name);
         var rect = (RectTransform)root.transform;
-        rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
         rect.sizeDelta = new Vector2(w, h);
         root.AddComponent<LayoutElement>().preferredHeight = h;
         root.AddComponent<DataContext>();

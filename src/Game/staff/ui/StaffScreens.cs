@@ -13,7 +13,7 @@ public sealed class StaffScreens
 
     public static StaffScreens Build(RectTransform screens, RectTransform boxes)
     {
-        ProgressionKit.EnsureIconConverter(boxes);
+        // The icon converter is the one the progression screens register in the same scene.
         var built = new StaffScreens();
         built.Screen(CharacterMenuScreen.Build(screens));
         built.Screen(CustomerBookScreen.Build(screens));

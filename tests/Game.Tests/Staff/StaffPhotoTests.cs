@@ -1,0 +1,75 @@
+using Tessary.LocalServer;
+using StbImageSharp;
+using Tessary.Curatory.Tests.Client;
+using Tessary.Data;
+using Tessary.Engine;
+using Tessary.Engine.Backends.Raylib;
+
+namespace Tessary.Curatory.Tests.Staff;
+
+/// <summary>The staff screens photographed in the window, in a language of long texts and in a CJK one.</summary>
+public sealed class StaffPhotoTests : IDisposable
+{
+    private readonly ShellFixture game = new();
+
+    public void Dispose()
+    {
+        Localization.Instance.SetLanguage(Language.ENU);
+        game.Dispose();
+    }
+
+    [SkippableTheory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.CHS)]
+    [InlineData(Language.DEU)]
+    public void The_character_menu_book_and_detail_photograph_with_their_texts(Language language)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        Localization.Instance.SetLanguage(language);
+        var folder = Environment.GetEnvironmentVariable("STAFF_SHOTS") ?? Path.GetTempPath();
+        using var backend = new RaylibBackend("staff", windowWidth: 540, windowHeight: 960);
+        EngineLoop.Initialize(backend);
+        GameScenes.RegisterAll();
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu, 600);
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        EngineLoop.Run(5);
+        ClientService.Instance.ServerService!.BuyItem(ItemType.Character, "Character_1", false);
+        EngineLoop.Run(5);
+        MessageBoxManager.Instance!.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+
+        var shots = new List<string>();
+        string Shot(string name)
+        {
+            EngineLoop.Run(20);
+            var file = Path.Combine(folder, "staff-" + name + "-" + language + ".png");
+            Assert.True(backend.SaveScreenshot(file));
+            shots.Add(file);
+            return file;
+        }
+
+        ViewModelManager.Instance!.GetViewModel<MainMenuViewModel>()!.EnterCharacterMenu!.Execute();
+        Shot("menu");
+        var menu = ViewModelManager.Instance.GetViewModel<CharacterViewModel>()!;
+        menu.OnSelectCharacterModel(BagManager.Instance.ChracterItems["Character_1"]);
+        Shot("detail");
+        MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        menu.CharacterContent!.Execute();
+        Shot("floor");
+        menu.OpenCustomerBook!.Execute();
+        Shot("book");
+        var book = ViewModelManager.Instance.GetViewModel<CustomerViewModel>()!;
+        book.OnSelecteItem(BagManager.Instance.CustomerItems["Customer2"]);
+        Shot("kind");
+
+        foreach (var shot in shots)
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            var colours = new HashSet<int>();
+            for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+            Assert.True(colours.Count > 20);
+            if (folder == Path.GetTempPath()) File.Delete(shot);
+        }
+        Assert.Empty(game.Problems);
+    }
+}

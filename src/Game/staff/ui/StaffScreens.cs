@@ -19,7 +19,6 @@ public sealed class StaffScreens
         built.Screen(CustomerBookScreen.Build(screens));
         built.Box(CharacterDetailBox.Build(boxes));
         built.Box(CustomerDetailBox.Build(boxes));
-        built.Box(ShellMessageBox.Build(boxes, ScreenStates.ComingSoonMessageBox));
         return built;
     }
 

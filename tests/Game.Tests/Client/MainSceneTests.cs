@@ -73,12 +73,12 @@ public sealed class MainSceneTests : IDisposable
         Assert.False(Playing(AudioName.Openmenu));
         EngineLogger.logLevel = EngineLogger.LogLevel.Info;
         menu.UpgradeShowcase!.Execute();
-        foreach (var command in new[] { menu.EnterShowcase, menu.EnterHandbook, menu.EnterCharacterMenu, menu.MuseumMenu, menu.MissionMenu, menu.ShopMenu, menu.CollectionMenu, menu.EnterTalentTreeMenu, menu.EnterCharacterMenu })
+        foreach (var command in new[] { menu.EnterShowcase, menu.EnterHandbook, menu.EnterCharacterMenu, menu.MuseumMenu, menu.MissionMenu, menu.ShopMenu, menu.CollectionMenu, menu.EnterTalentTreeMenu, menu.CollectionMenu })
             command!.Execute();
 
         Assert.True(menu.EnableBackground);
         EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
-        Assert.Single(game.Log.Lines, l => l.Text.Contains("Screen CharacterMenu is not built yet", StringComparison.Ordinal));
+        Assert.Single(game.Log.Lines, l => l.Text.Contains("Screen CollectionMenu is not built yet", StringComparison.Ordinal));
         Assert.Empty(game.Problems);
     }
 

@@ -7,7 +7,7 @@ using Tessary.LocalServer;
 namespace Tessary.Core.Tests.Transport;
 
 /// <summary>
-/// Every request and every callback, called with distinct values, must arrive as the same call with the
+/// Every request and every callback (of the game server and of the back-end), called with distinct values, must arrive as the same call with the
 /// same values: through the queued wrapper, through the proxy's message, through the raise operation and
 /// through the endpoint's network reader. The message side is read and written here from the parameter
 /// types alone, so a swapped or forgotten field in any one operation shows.
@@ -45,12 +45,48 @@ public class RoundTripTests
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public void ARequestThroughTheProxyIsItsIdAndItsValuesInOrder(string name)
+    public void ARequestThroughTheProxyIsItsIdAndItsValuesInOrder(string name) =>
+        ProxyRoundTrip(typeof(IServerService), c => new ServerServiceProxy(c, TestNetwork.Settings.PassPhrase), name);
+
+    [Theory]
+    [MemberData(nameof(Callbacks))]
+    public void ACallbackRaisedReachesItsEventWithItsValues(string name) =>
+        RaiseRoundTrip(typeof(IClientService), ClientService.Instance, name);
+
+    [Theory]
+    [MemberData(nameof(Callbacks))]
+    public void ACallbackMessageIsReadWholeAndReachesItsEventWithItsValues(string name)
     {
-        var method = typeof(IServerService).GetMethod(name)!;
+        var endpoint = ClientService.Instance;
+        if (endpoint.Handlers.Count == 0) endpoint.RegisterHandlers();
+        ReaderRoundTrip(typeof(IClientService), endpoint, endpoint.Handlers, name);
+    }
+
+    public static TheoryData<string> BackEndRequests() => Names(typeof(IServerNetworkService));
+
+    public static TheoryData<string> BackEndCallbacks() => Names(typeof(IClientNetworkService));
+
+    [Theory]
+    [MemberData(nameof(BackEndRequests))]
+    public void ABackEndRequestIsItsIdAndItsValuesInOrder(string name) =>
+        ProxyRoundTrip(typeof(IServerNetworkService), c => new ServerNetworkServiceProxy(c, TestNetwork.Settings.PassPhrase), name);
+
+    [Theory]
+    [MemberData(nameof(BackEndCallbacks))]
+    public void ABackEndReplyRaisedAndReadReachesItsEventWithItsValues(string name)
+    {
+        var endpoint = ClientNetworkService.Instance;
+        RaiseRoundTrip(typeof(IClientNetworkService), endpoint, name);
+        if (endpoint.Handlers.Count == 0) endpoint.RegisterHandlers();
+        ReaderRoundTrip(typeof(IClientNetworkService), endpoint, endpoint.Handlers, name);
+    }
+
+    private static void ProxyRoundTrip(Type contract, Func<INetClient, object> proxy, string name)
+    {
+        var method = contract.GetMethod(name)!;
         var args = Values(method);
         var client = new CapturingNetClient();
-        method.Invoke(new ServerServiceProxy(client, TestNetwork.Settings.PassPhrase), args);
+        method.Invoke(proxy(client), args);
 
         var message = TestNetwork.Decode(Assert.Single(client.Sent));
         Assert.Equal(Crc16.Compute(Encoding.ASCII.GetBytes(name)), message.ReadUInt16());
@@ -59,16 +95,14 @@ public class RoundTripTests
         AssertSameValues(args, read);
     }
 
-    [Theory]
-    [MemberData(nameof(Callbacks))]
-    public void ACallbackRaisedReachesItsEventWithItsValues(string name)
+    private static void RaiseRoundTrip(Type contract, object endpoint, string name)
     {
-        var method = typeof(IClientService).GetMethod(name)!;
+        var method = contract.GetMethod(name)!;
         var args = Values(method);
-        var received = Subscribe(name, out var unsubscribe);
+        var received = Subscribe(endpoint, name, out var unsubscribe);
         try
         {
-            typeof(ClientService).GetMethod("Raise" + name + "Event")!.Invoke(ClientService.Instance, args);
+            endpoint.GetType().GetMethod("Raise" + name + "Event")!.Invoke(endpoint, args);
         }
         finally
         {
@@ -77,11 +111,9 @@ public class RoundTripTests
         AssertSameValues(args, Assert.Single(received));
     }
 
-    [Theory]
-    [MemberData(nameof(Callbacks))]
-    public void ACallbackMessageIsReadWholeAndReachesItsEventWithItsValues(string name)
+    private static void ReaderRoundTrip(Type contract, object endpoint, NetworkMessageHandlers handlers, string name)
     {
-        var method = typeof(IClientService).GetMethod(name)!;
+        var method = contract.GetMethod(name)!;
         var args = Values(method);
         var message = new BitBuffer();
         var id = Crc16.Compute(Encoding.ASCII.GetBytes(name));
@@ -90,12 +122,10 @@ public class RoundTripTests
         var incoming = TestNetwork.Decode(Encode(message));
         Assert.Equal(id, incoming.ReadUInt16());
 
-        var endpoint = ClientService.Instance;
-        if (endpoint.Handlers.Count == 0) endpoint.RegisterHandlers();
-        var received = Subscribe(name, out var unsubscribe);
+        var received = Subscribe(endpoint, name, out var unsubscribe);
         try
         {
-            endpoint.Handlers.GetHandler(id)!(incoming);
+            handlers.GetHandler(id)!(incoming);
         }
         finally
         {
@@ -216,10 +246,10 @@ public class RoundTripTests
         }
     }
 
-    private static List<object?[]> Subscribe(string name, out Action unsubscribe)
+    private static List<object?[]> Subscribe(object endpoint, string name, out Action unsubscribe)
     {
         var received = new List<object?[]>();
-        var info = typeof(ClientService).GetEvent(name + "Event")!;
+        var info = endpoint.GetType().GetEvent(name + "Event")!;
         var parameters = info.EventHandlerType!.GetMethod("Invoke")!.GetParameters()
             .Select(p => Expression.Parameter(p.ParameterType)).ToArray();
         var record = Expression.Call(
@@ -227,8 +257,8 @@ public class RoundTripTests
             typeof(List<object?[]>).GetMethod("Add")!,
             Expression.NewArrayInit(typeof(object), parameters.Select(p => Expression.Convert(p, typeof(object)))));
         var handler = Expression.Lambda(info.EventHandlerType, record, parameters).Compile();
-        info.AddEventHandler(ClientService.Instance, handler);
-        unsubscribe = () => info.RemoveEventHandler(ClientService.Instance, handler);
+        info.AddEventHandler(endpoint, handler);
+        unsubscribe = () => info.RemoveEventHandler(endpoint, handler);
         return received;
     }
 

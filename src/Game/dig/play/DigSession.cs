@@ -126,6 +126,7 @@ public sealed class DigSession
         else
         {
             TryDigFlag(tile);
+            digItemLinklist.Clear();
             DigCountBeforeBoom++;
             var ensure = abilities.EnsureExplode;
             if (engineValue() < abilities.ExplosionProbability || (ensure != 0 && ensure <= DigCountBeforeBoom))

@@ -10,12 +10,11 @@ public partial class LevelItemModel : ItemModel<LevelData, LevelState>
     {
         MuseumData = museum;
         SkeletonData = skeleton;
+        BuildMissions();
+        Localization.Instance.LanguageChanged += OnLanguageChanged;
     }
 
     public MuseumItemData? MuseumData { get; }
 
     public SkeletonItemData? SkeletonData { get; }
-
-    /// <summary>Told when the level the player last entered changes.</summary>
-    public virtual void OnEnterIndexChanged() => NotifyPropertyChanged("EnterIndex");
 }

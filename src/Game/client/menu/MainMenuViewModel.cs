@@ -102,6 +102,7 @@ public sealed class MainMenuViewModel : BindableObject, IViewModel
 
     private void OpenDigMenu()
     {
+        registry?.GetViewModel<LevelViewModel>()?.ApplyShowcaseFilter(null);
         Push(ScreenStates.LevelMenu);
         GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.OpenMap);
         AnalyticsManager.Instance.SendEvent("ButtonMap");

@@ -118,6 +118,7 @@ public sealed class ViewModelManager : Behaviour
         // GamePlayController, OfflineIncomeViewModel, MainMenuViewModel and the rest; each screen adds its line in its place.
         Add(new RedPointViewModel());
         Add(new RespawnViewModel());
+        Add(new HeartViewModel());
         foreach (var component in behaviourViewModel)
         {
             if (component is IViewModel vm) Add(vm);
@@ -130,6 +131,7 @@ public sealed class ViewModelManager : Behaviour
         foreach (var vm in StaffScreens.ViewModels()) Add(vm);
         Add(new GamePlayController { receiverTimeout = sceneEventTimeout });
         Add(new MainMenuViewModel());
+        Add(new LevelViewModel());
 
         foreach (var name in registrationOrder)
         {

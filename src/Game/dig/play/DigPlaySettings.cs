@@ -18,6 +18,12 @@ public sealed class DigPlaySettings
     /// <summary>Stamina the skill gives until a staff character names its own.</summary>
     public int staminaValue = 5;
 
+    /// <summary>Stamina a watched ad gives, within the map's full stamina.</summary>
+    public int rewardStamina = 5;
+
+    /// <summary>Stamina one shop purchase gives.</summary>
+    public int shopStamina = 10;
+
     /// <summary>Slots of the collection box that fossils fly to.</summary>
     public int fossilSlotCount = 4;
 

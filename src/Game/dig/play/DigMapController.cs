@@ -1,0 +1,312 @@
+using System.Collections;
+using Tessary.Data;
+using Tessary.DataBinding;
+using Tessary.Engine;
+using Tessary.LocalServer;
+using Tessary.Service;
+
+namespace Tessary.Curatory;
+
+/// <summary>
+/// The dig screen: builds a map from the design data, reveals it, hands taps, radar and skill to the
+/// session and its timing, counts the finds' flights and, when the dig ends, hands the result to the
+/// result screen.
+/// </summary>
+public sealed class DigMapController : BindableComponent, IViewModel
+{
+    private static readonly EngineLogger logger = new(typeof(DigMapController));
+    public static readonly IReadOnlyList<string> StaminaShopID = new[] { "ShopAdStamina", "ShopItemStamina" };
+
+    public DigPlaySettings settings = new();
+    public float revealDuration = 0.9f;
+    public float scanDuration = 1.2f;
+    public float resultDuration = 0.6f;
+    public float cancelDuration = 0.3f;
+    public float skillDuration = 1.0f;
+    public float holdDuration = 0.6f;
+    public float flyDuration = 0.8f;
+
+    private FossilCreationController? fossilCreationController;
+    private DigSession? session;
+    private LevelItemModel? selectedLevel;
+    private int digCountBeforeBoom;
+    private double gold;
+    private long diamond;
+    private bool adActive;
+    private float revealTimer;
+
+    public string ViewModel => nameof(DigMapController);
+
+    /// <summary>The engine's uniform source for obstacles and explosions.</summary>
+    public Func<int, int, int> EngineRange { get; set; } = RandomSource.Range;
+
+    public Func<float> EngineValue { get; set; } = static () => RandomSource.value;
+
+    public IDigAbilities Abilities { get; set; } = ClientDigAbilities.Instance;
+
+    /// <summary>Where the dig's result goes when it ends; the registry's result screen by default.</summary>
+    public Action<LevelEndMessage>? OnDigEnded { get; set; }
+
+    /// <summary>The current staff character's skill value, or none without one.</summary>
+    public Func<int?> CompanionSkillValue { get; set; } = static () => null;
+
+    public DigSession? Session => session;
+
+    /// <summary>Raised when a new map has been built, before its reveal.</summary>
+    public event Action<DigSession>? MapBuilt;
+
+    public LevelItemModel? SelectedLevel
+    {
+        get => selectedLevel;
+        set => SetProperty(ref selectedLevel, value, nameof(SelectedLevel));
+    }
+
+    public int LevelStyle => Math.Clamp(selectedLevel?.LevelStyle ?? 0, 0, 2);
+
+    public int CurrentStamina => session?.CurrentStamina ?? 0;
+    public int CurrentMaxStamina => session?.CurrentMaxStamina ?? 0;
+    public float StaminaProgress => session?.StaminaProgress ?? 0;
+    public string StaminaDesc => string.Format("{0}", CurrentStamina);
+    public bool LittleStamina => session?.LittleStamina ?? false;
+    public int RadarCount => session?.RadarCount ?? 0;
+    public DigState CurrentState => session?.CurrentState ?? DigState.Normal;
+    public bool Revealing => session is not null && !session.Revealed;
+
+    public double Gold => gold;
+    public string ViewGold => GoldNumberJsonConverter.ConvertNumberToString(gold, 10000);
+    public long Diamond => diamond;
+    public string ViewDiamond => GoldNumberJsonConverter.ConvertNumberToString(diamond, 10000);
+
+    /// <summary>Share of the reveal done, 0 to 1.</summary>
+    public float RevealProgress => revealDuration <= 0 ? 1 : Math.Clamp(revealTimer / revealDuration, 0, 1);
+
+    public ICommand? ExitCommand { get; private set; }
+    public ICommand? RadarCommand { get; private set; }
+    public ICommand? SkillCommand { get; private set; }
+    public ICommand? ViewStaminaAd { get; private set; }
+
+    public void Initialize()
+    {
+        ExitCommand = new RelayCommand(ForceExitDigMenu);
+        RadarCommand = new RelayCommand(UseRadar, CanUseRadar);
+        SkillCommand = new RelayCommand(UseSkill, CanUseSkill);
+        ViewStaminaAd = new RelayCommand(OnViewStaminaAd);
+        ClientService.Instance.ReplyBuyShopItemEvent += Instance_ReplyBuyShopItemEvent;
+    }
+
+    public void Release()
+    {
+        ClientService.Instance.ReplyBuyShopItemEvent -= Instance_ReplyBuyShopItemEvent;
+        DropSession();
+        ExitCommand = RadarCommand = SkillCommand = ViewStaminaAd = null;
+    }
+
+    public void LazyInitialize()
+    {
+        fossilCreationController ??= new FossilCreationController(TouristRandom.Shared.NextDouble, TouristRandom.Shared.NextInt);
+    }
+
+    /// <summary>Builds one map and starts its reveal; an enter index without a dig-cost row builds nothing.</summary>
+    public bool GenerateMap(int levelID, int enterIndex) => GenerateMap(levelID, GameDataSet.Instance.GetDigCostItemData(enterIndex));
+
+    public bool GenerateMap(int levelID, DigCostItemData? cost)
+    {
+        if (cost is null) return false;
+        LazyInitialize();
+        StopAllRoutines();
+        DropSession();
+        var grid = DigMapGrid.Generate(levelID, cost, settings.groundConfigs, fossilCreationController!, EngineRange);
+        session = new DigSession(grid, levelID, cost.StaminaCount, settings, Abilities, EngineValue, digCountBeforeBoom);
+        session.Collected += OnCollected;
+        session.Finished += ExitDigMenu;
+        session.StaminaChanged += OnStaminaChanged;
+        session.StateChanged += OnStateChanged;
+        gold = PlayerCharacter.Instance.Gold;
+        diamond = PlayerCharacter.Instance.Diamond;
+        adActive = false;
+        revealTimer = 0;
+        GameAudioManager.GetInstance()?.FadeBgm(2f, AudioName.DigBGM.ToString());
+        MapBuilt?.Invoke(session);
+        NotifyAllPropertiesChanged();
+        if (isActiveAndEnabled && revealDuration > 0) StartRoutine(Reveal());
+        else FinishReveal();
+        return true;
+    }
+
+    public void GenerateTestLevel() => GenerateMap(1, 1);
+
+    public void DoClickDig(DigTile tile)
+    {
+        if (session is null) return;
+        var state = session.CurrentState;
+        var before = session.CurrentStamina;
+        session.DoClickDig(tile);
+        if (state == DigState.PreUseRadar && session.CurrentState == DigState.UseRadar) StartRoutine(ScanRoutine());
+        else if (session.CurrentStamina < before) GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.Dig);
+        NotifyPropertyChanged(nameof(RadarCount));
+    }
+
+    public bool CanUseRadar() => session is not null && session.Revealed && session.CanUseRadar();
+
+    public void UseRadar()
+    {
+        if (session is null || !session.Revealed) return;
+        var wasNormal = session.CurrentState == DigState.Normal;
+        session.UseRadar();
+        if (wasNormal && session.CurrentState == DigState.PreUseRadar)
+        {
+            AnalyticsManager.Instance.SendEvent("GameLevelDetector", "Level_" + session.EndMessage.levelID);
+        }
+    }
+
+    /// <summary>The skill's value from the current companion, else the scene's.</summary>
+    public int SkillValue => CompanionSkillValue() ?? settings.staminaValue;
+
+    public bool CanUseSkill() => session is not null && session.Revealed && session.CanUseSkill(SkillValue);
+
+    public void UseSkill()
+    {
+        if (session is null || !session.UseSkill(SkillValue)) return;
+        AnalyticsManager.Instance.SendEvent("GameLevelSkill", "Level_" + session.EndMessage.levelID);
+        if (isActiveAndEnabled) StartRoutine(SkillRoutine());
+        else session.FinishSkill();
+    }
+
+    public void AddRewardStamina()
+    {
+        session?.AddRewardStamina(settings.rewardStamina);
+    }
+
+    public void ForceExitDigMenu()
+    {
+        if (session is null || session.Ended) return;
+        var boxes = MessageBoxManager.Instance;
+        if (boxes is null)
+        {
+            OnForceExitCallback(MessageBoxResult.Yes);
+            return;
+        }
+        boxes.Open(ScreenStates.QuitMessageBox, new MessageBoxArgs
+        {
+            titleText = Localization.Instance.Get(38),
+            messageText = Localization.Instance.Get(39),
+            resultCallback = OnForceExitCallback,
+        });
+    }
+
+    public void OnForceExitCallback(MessageBoxResult result)
+    {
+        if (result != MessageBoxResult.Yes || session is null) return;
+        AnalyticsManager.Instance.FailLevel(session.EndMessage.levelID.ToString(), session.FossilEntryCount().ToString());
+        session.ExitDigMenu();
+    }
+
+    public void OnViewStaminaAd()
+    {
+        MessageBoxManager.Instance?.Open(ScreenStates.StaminaAdMessageBox, ScreenStates.DummyMsgboxArgs);
+    }
+
+    private void ExitDigMenu(LevelEndMessage message)
+    {
+        digCountBeforeBoom = session?.DigCountBeforeBoom ?? digCountBeforeBoom;
+        if (session is not null) AnalyticsManager.Instance.SendEvent(new DigStamina { count = session.MaxStamina - session.CurrentStamina });
+        if (OnDigEnded is { } ended) ended(message);
+        else if (ViewModelManager.Instance?.GetViewModel<StatisticViewModel>() is { } statistic) statistic.StatisticDig(message);
+        else logger.Error("No result screen for the dig of level {0}", message.levelID);
+    }
+
+    private void OnCollected(DigFind find)
+    {
+        var sound = find.IsFossil ? AudioName.Collectskeleton : find.Data.Gold ? AudioName.CollectGold : AudioName.CollectDiamond;
+        GameAudioManager.GetInstance()?.PlaySingleAudio(sound);
+        if (isActiveAndEnabled) StartRoutine(FlyRoutine(find));
+        else Arrive(find);
+    }
+
+    private void Arrive(DigFind find)
+    {
+        session?.ArriveFind(find);
+        if (find.IsFossil) return;
+        if (find.Data.Gold)
+        {
+            gold += find.Data.Value;
+            NotifyPropertyChanged(nameof(Gold));
+            NotifyPropertyChanged(nameof(ViewGold));
+        }
+        else
+        {
+            diamond += (long)find.Data.Value;
+            NotifyPropertyChanged(nameof(Diamond));
+            NotifyPropertyChanged(nameof(ViewDiamond));
+        }
+    }
+
+    private void OnStaminaChanged()
+    {
+        NotifyPropertyChanged(nameof(CurrentStamina));
+        NotifyPropertyChanged(nameof(StaminaProgress));
+        NotifyPropertyChanged(nameof(StaminaDesc));
+        NotifyPropertyChanged(nameof(LittleStamina));
+        if (session is null || !session.LittleStamina || session.CurrentStamina < 1 || adActive) return;
+        adActive = true;
+    }
+
+    private void OnStateChanged() => NotifyPropertyChanged(nameof(CurrentState));
+
+    private IEnumerator Reveal()
+    {
+        while (revealTimer < revealDuration)
+        {
+            revealTimer += Time.deltaTime;
+            NotifyPropertyChanged(nameof(RevealProgress));
+            yield return null;
+        }
+        FinishReveal();
+    }
+
+    private void FinishReveal()
+    {
+        revealTimer = revealDuration;
+        if (session is not null) session.Revealed = true;
+        NotifyPropertyChanged(nameof(RevealProgress));
+        NotifyPropertyChanged(nameof(Revealing));
+    }
+
+    private IEnumerator ScanRoutine()
+    {
+        yield return new WaitForSeconds(scanDuration + resultDuration);
+        if (session?.LastScan == ScanResult.Center) yield return new WaitForSeconds(cancelDuration);
+        session?.FinishScan();
+        NotifyPropertyChanged(nameof(RadarCount));
+    }
+
+    private IEnumerator SkillRoutine()
+    {
+        var current = session;
+        yield return new WaitForSeconds(skillDuration);
+        current?.FinishSkill();
+    }
+
+    private IEnumerator FlyRoutine(DigFind find)
+    {
+        var current = session;
+        yield return new WaitForSeconds(holdDuration + flyDuration);
+        if (ReferenceEquals(current, session)) Arrive(find);
+    }
+
+    private void Instance_ReplyBuyShopItemEvent(InventoryResult result, string itemID, string reason)
+    {
+        if (result != InventoryResult.Success || session is null || !StaminaShopID.Contains(itemID)) return;
+        session.AddShopStamina(settings.shopStamina);
+    }
+
+    private void DropSession()
+    {
+        if (session is null) return;
+        session.Collected -= OnCollected;
+        session.Finished -= ExitDigMenu;
+        session.StaminaChanged -= OnStaminaChanged;
+        session.StateChanged -= OnStateChanged;
+        session = null;
+    }
+}

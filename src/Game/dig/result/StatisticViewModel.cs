@@ -1,0 +1,317 @@
+using System.Collections;
+using Tessary.Data;
+using Tessary.DataBinding;
+using Tessary.Engine;
+using Tessary.LocalServer;
+using Tessary.Service;
+
+namespace Tessary.Curatory;
+
+/// <summary>
+/// The dig's result screen: it reports the dig to the rules server exactly once, whatever way the player
+/// leaves, shows the finds, plays them onto their skeleton and tells the scene when the player has left.
+/// </summary>
+public sealed class StatisticViewModel : BindableComponent, IViewModel
+{
+    private static readonly EngineLogger logger = new(typeof(StatisticViewModel));
+
+    public float initialWaitTime = 0.5f;
+    public float flyPrepareTime = 0.4f;
+    public float flyDuration = 0.9f;
+    public float progressDuration = 0.5f;
+    public float exitDuration = 0.4f;
+    public int boxCount = 4;
+
+    private readonly List<FossilBoxItem> fossilBoxItems = new();
+    private StatisticData statistic = new();
+    private LevelEndMessage? message;
+    private LevelItemModel? levelModel;
+    private bool success;
+    private bool open;
+    private bool requestSent;
+    private bool waitingReply;
+    private bool exiting;
+    private bool playing;
+    private float progress;
+    private int fossilCount;
+    private int fossilMaxCount;
+    private int expAdd;
+    private int oldLevel;
+    private int skeletonGrade;
+    private double progressScale;
+    private Routine? task;
+
+    public string ViewModel => nameof(StatisticViewModel);
+
+    /// <summary>Raised once per dig, after the panel has closed.</summary>
+    public event Action<StatisticData>? OnStatisticCompleted;
+
+    /// <summary>The request channel; the client's by default.</summary>
+    public Func<IServerService?> Server { get; set; } = static () => ClientService.Instance.ServerService;
+
+    /// <summary>Loads the skeleton display by asset name and calls back when it is ready; none loads at once.</summary>
+    public Action<string, Action>? LoadSkeleton { get; set; }
+
+    public Func<int, LevelItemModel?> LevelLookup { get; set; } = static id => GameStateManager.Instance.GetLevelModel(id);
+
+    public Func<string, FossilItemData?> FossilLookup { get; set; } = static id => GameDataSet.Instance.GetFossilData(id);
+
+    public Func<string, SkeletonItemData?> SkeletonLookup { get; set; } = static id => GameDataSet.Instance.GetSkeletonItemData(id);
+
+    /// <summary>How many fossils of a skeleton the player owns.</summary>
+    public Func<string, int> OwnedFossilCount { get; set; } = static skeleton =>
+        BagManager.Instance.FossilItems.Keys.Count(id => GameDataSet.Instance.GetFossilData(id)?.SkeletonID == skeleton);
+
+    public Func<int> PlayerLevel { get; set; } = static () => PlayerCharacter.Instance.Level;
+
+    public bool Open => open;
+    public bool RequestSent => requestSent;
+    public IReadOnlyList<FossilBoxItem> Boxes => fossilBoxItems;
+    public StatisticData Statistic => statistic;
+    public LevelEndMessage? Message => message;
+
+    public bool Success
+    {
+        get => success;
+        private set => SetProperty(ref success, value, nameof(Success));
+    }
+
+    public float Progress
+    {
+        get => progress;
+        private set
+        {
+            if (!SetProperty(ref progress, value, nameof(Progress))) return;
+            NotifyPropertyChanged(nameof(ProgressDesc));
+            NotifyPropertyChanged(nameof(TipPriceScale));
+        }
+    }
+
+    public string ProgressDesc => string.Format(Localization.Instance.Get(346) ?? "{0:P0}", progress);
+
+    public double TipPriceScale => progressScale * progress;
+
+    public int Grade => skeletonGrade;
+
+    /// <summary>Skeleton experience the duplicates gave.</summary>
+    public int ExpAdd => expAdd;
+
+    /// <summary>Player experience of the dug level.</summary>
+    public int LevelExp => levelModel?.CostData?.Exp ?? 0;
+
+    public bool IsPlaying => playing;
+
+    public ICommand? ExitCommand { get; private set; }
+
+    public void Initialize()
+    {
+        ExitCommand = new RelayCommand(OnExitCommand);
+        statistic = new StatisticData();
+        oldLevel = PlayerLevel();
+    }
+
+    public void Release()
+    {
+        Unsubscribe();
+        ExitCommand = null;
+    }
+
+    /// <summary>The dig ended: show the screen and report the result.</summary>
+    public void StatisticDig(LevelEndMessage levelEndMessage)
+    {
+        StopTask();
+        open = true;
+        exiting = false;
+        requestSent = false;
+        playing = false;
+        MessageBoxManager.Instance?.VirtualOpen("Statistic");
+        fossilBoxItems.Clear();
+        statistic.fossilIDs.Clear();
+        statistic.containsNewFossil = false;
+        Success = false;
+        expAdd = 0;
+        levelModel = LevelLookup(levelEndMessage.levelID);
+        if (levelModel is null)
+        {
+            logger.Error("Logic fault");
+            open = false;
+            MessageBoxManager.Instance?.VirtualCloseCurrentMsgBox();
+            return;
+        }
+        message = levelEndMessage;
+        foreach (var entry in levelEndMessage.EntryList)
+        {
+            if (entry.ItemType == ItemType.Fossil) statistic.fossilIDs.Add(entry.ItemID);
+        }
+        var first = statistic.fossilIDs.Count > 0 ? FossilLookup(statistic.fossilIDs[0]) : null;
+        if (first is not null && !string.IsNullOrEmpty(first.SkeletonID))
+        {
+            Success = true;
+            GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.Digsuccess);
+            statistic.skeletonID = first.SkeletonID;
+            var skeleton = SkeletonLookup(first.SkeletonID);
+            skeletonGrade = (int)(skeleton?.Grade ?? 0);
+            progressScale = skeleton?.ProgressScale ?? 0;
+            fossilCount = OwnedFossilCount(first.SkeletonID);
+            fossilMaxCount = Math.Max(1, skeleton?.FossilID.Count ?? 1);
+            Progress = (float)fossilCount / fossilMaxCount;
+            NotifyAllPropertiesChanged();
+            if (LoadSkeleton is { } load && skeleton is not null)
+            {
+                load(skeleton.AssetName, OnSkeletonLoadCompleted);
+                return;
+            }
+            OnSkeletonLoadCompleted();
+            return;
+        }
+        skeletonGrade = 0;
+        progressScale = 0;
+        Progress = 0;
+        SendStatistic();
+        NotifyAllPropertiesChanged();
+    }
+
+    public void OnSkeletonLoadCompleted()
+    {
+        if (open && !exiting) SendStatistic();
+    }
+
+    /// <summary>The player leaves: the result is sent now if the display never got ready, and the scene told once.</summary>
+    public void OnExitCommand()
+    {
+        if (!open || exiting) return;
+        exiting = true;
+        StopTask();
+        playing = false;
+        SendStatistic();
+        if (isActiveAndEnabled && exitDuration > 0) task = StartRoutine(DoExitPanelTask());
+        else ClosePanel();
+    }
+
+    public static void CalculateSkeletonLevel(Func<int, int> getSkeletonExp, ref int level, ref int currentExp, int add)
+    {
+        var need = getSkeletonExp(level);
+        var total = currentExp + add;
+        while (need > 0 && total >= need)
+        {
+            level += 1;
+            total -= need;
+            need = getSkeletonExp(level);
+        }
+        currentExp = total;
+    }
+
+    private void SendStatistic()
+    {
+        if (requestSent || message is null) return;
+        requestSent = true;
+        if (!waitingReply)
+        {
+            ClientService.Instance.ReplyStatisticGameEvent += Instance_ReplyStatisticGameEvent;
+            waitingReply = true;
+        }
+        var server = Server();
+        if (server is null)
+        {
+            logger.Error("No server for the dig result of level {0}", message.levelID);
+            return;
+        }
+        server.StatisticGame(message);
+    }
+
+    private void Instance_ReplyStatisticGameEvent(LevelEndMessage? reply)
+    {
+        Unsubscribe();
+        PrepareDoFlyTask(reply);
+    }
+
+    private void PrepareDoFlyTask(LevelEndMessage? reply)
+    {
+        expAdd = 0;
+        fossilBoxItems.Clear();
+        foreach (var entry in reply?.EntryList ?? new List<LevelEndReward>())
+        {
+            if (entry.ItemType != ItemType.Fossil) continue;
+            var row = FossilLookup(entry.ItemID);
+            if (entry.isNew) statistic.containsNewFossil = true;
+            else expAdd += row?.Exp ?? 0;
+            if (fossilBoxItems.Count < boxCount)
+            {
+                fossilBoxItems.Add(new FossilBoxItem { fossilID = entry.ItemID, iconName = row?.IconName ?? "", isNew = entry.isNew, shown = true });
+            }
+        }
+        if (reply is not null && reply.EntryList.Count > 0) message = reply;
+        NotifyPropertyChanged(nameof(Boxes));
+        NotifyPropertyChanged(nameof(ExpAdd));
+        if (exiting) return;
+        playing = true;
+        if (isActiveAndEnabled) task = StartRoutine(DoFlyTask());
+        else FinishFlights();
+    }
+
+    private IEnumerator DoFlyTask()
+    {
+        yield return new WaitForSeconds(initialWaitTime);
+        if (fossilBoxItems.Count > 0) yield return new WaitForSeconds(flyPrepareTime);
+        foreach (var box in fossilBoxItems)
+        {
+            yield return new WaitForSeconds(flyDuration);
+            box.arrived = true;
+            if (!box.isNew) continue;
+            var from = progress;
+            fossilCount = Math.Min(fossilMaxCount, fossilCount + 1);
+            var to = (float)fossilCount / fossilMaxCount;
+            for (var t = 0f; t < progressDuration; t += Time.deltaTime)
+            {
+                Progress = from + (to - from) * Math.Clamp(t / progressDuration, 0f, 1f);
+                yield return null;
+            }
+            Progress = to;
+        }
+        playing = false;
+        task = null;
+    }
+
+    private void FinishFlights()
+    {
+        foreach (var box in fossilBoxItems)
+        {
+            box.arrived = true;
+            if (box.isNew) fossilCount = Math.Min(fossilMaxCount, fossilCount + 1);
+        }
+        if (fossilMaxCount > 0 && success) Progress = (float)fossilCount / fossilMaxCount;
+        playing = false;
+    }
+
+    private IEnumerator DoExitPanelTask()
+    {
+        yield return new WaitForSeconds(exitDuration);
+        task = null;
+        ClosePanel();
+    }
+
+    private void ClosePanel()
+    {
+        if (!open) return;
+        FinishFlights();
+        open = false;
+        MessageBoxManager.Instance?.VirtualCloseCurrentMsgBox();
+        var level = PlayerLevel();
+        statistic.reachNewLevel = level != oldLevel;
+        oldLevel = level;
+        OnStatisticCompleted?.Invoke(statistic);
+    }
+
+    private void StopTask()
+    {
+        if (task is not null) StopRoutine(task);
+        task = null;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!waitingReply) return;
+        ClientService.Instance.ReplyStatisticGameEvent -= Instance_ReplyStatisticGameEvent;
+        waitingReply = false;
+    }
+}

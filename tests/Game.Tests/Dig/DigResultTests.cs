@@ -1,0 +1,149 @@
+using Tessary.Data;
+using Tessary.Engine;
+using Tessary.LocalServer;
+
+namespace Tessary.Curatory.Tests.Dig;
+
+/// <summary>The result screen reports each dig exactly once, whatever way the player leaves, and tells the scene once.</summary>
+public sealed class DigResultTests : IDisposable
+{
+    private readonly Client.ShellFixture game = new();
+    private readonly (IServerService Service, RecordingServer Recorder) server = RecordingServer.Create();
+    private readonly StatisticViewModel screen;
+    private readonly List<StatisticData> completed = new();
+    private readonly LevelItemModel level;
+    private Action? pendingLoad;
+    private int playerLevel = 3;
+
+    public DigResultTests()
+    {
+        level = new LevelItemModel(new LevelData { LevelID = 1, EnterIndex = 1, SkeletonID = "SK_A" }, null, null);
+        var fossils = new Dictionary<string, FossilItemData>
+        {
+            ["F_1"] = new() { ItemID = "F_1", SkeletonID = "SK_A", Exp = 30 },
+            ["F_2"] = new() { ItemID = "F_2", SkeletonID = "SK_A", Exp = 50 },
+        };
+        var skeleton = new SkeletonItemData { ItemID = "SK_A", AssetName = "Skeleton_A", FossilID = fossils.Values.ToList(), ProgressScale = 2 };
+        screen = new SceneObject("Result").AddComponent<StatisticViewModel>();
+        screen.initialWaitTime = screen.flyPrepareTime = screen.flyDuration = screen.progressDuration = 0.05f;
+        screen.exitDuration = 0.1f;
+        screen.Server = () => server.Service;
+        screen.LevelLookup = id => id == 1 ? level : null;
+        screen.FossilLookup = id => fossils.GetValueOrDefault(id);
+        screen.SkeletonLookup = id => id == "SK_A" ? skeleton : null;
+        screen.OwnedFossilCount = _ => 0;
+        screen.PlayerLevel = () => playerLevel;
+        screen.LoadSkeleton = (_, done) => pendingLoad = done;
+        screen.OnStatisticCompleted += completed.Add;
+        screen.Initialize();
+    }
+
+    public void Dispose()
+    {
+        screen.Release();
+        game.Dispose();
+    }
+
+    private static LevelEndMessage Dig(params string[] fossils) => new()
+    {
+        levelID = 1,
+        gold = 40,
+        diamond = 1,
+        EntryList = fossils.Select(f => new LevelEndReward { ItemType = ItemType.Fossil, ItemID = f, Amount = 1 }).ToList(),
+    };
+
+    private static void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) EngineLoop.RunFrame();
+    }
+
+    private static LevelEndMessage Reply(LevelEndMessage sent, params bool[] isNew)
+    {
+        for (var i = 0; i < isNew.Length; i++) sent.EntryList[i].isNew = isNew[i];
+        ClientService.Instance.RaiseReplyStatisticGameEvent(sent);
+        return sent;
+    }
+
+    [Fact]
+    public void A_dig_with_fossils_is_sent_once_the_skeleton_is_ready_and_plays_onto_its_bar()
+    {
+        var dig = Dig("F_1", "F_2");
+        screen.StatisticDig(dig);
+        Assert.Equal(0, server.Recorder.Count("StatisticGame"));
+        pendingLoad!();
+        Assert.Equal(1, server.Recorder.Count("StatisticGame"));
+        Assert.Same(dig, server.Recorder.Calls.Single().Args[0]);
+        Reply(dig, true, false);
+        Frames(120);
+        Assert.Equal(50, screen.ExpAdd);
+        Assert.Equal(0.5f, screen.Progress);
+        Assert.True(screen.Boxes.All(b => b.arrived));
+        screen.OnExitCommand();
+        Frames(30);
+        var data = Assert.Single(completed);
+        Assert.Equal(new[] { "F_1", "F_2" }, data.fossilIDs);
+        Assert.True(data.containsNewFossil);
+        Assert.Equal("SK_A", data.skeletonID);
+        Assert.Equal(1, server.Recorder.Count("StatisticGame"));
+    }
+
+    [Fact]
+    public void Leaving_before_the_skeleton_loads_still_sends_the_result_once()
+    {
+        screen.StatisticDig(Dig("F_1"));
+        screen.OnExitCommand();
+        screen.OnExitCommand();
+        pendingLoad!();
+        Frames(30);
+        Assert.Equal(1, server.Recorder.Count("StatisticGame"));
+        Assert.Equal("F_1", Assert.Single(completed).fossilIDs.Single());
+    }
+
+    [Fact]
+    public void A_dig_without_fossils_is_sent_at_once_and_is_no_success()
+    {
+        screen.StatisticDig(Dig());
+        Assert.False(screen.Success);
+        Assert.Equal(1, server.Recorder.Count("StatisticGame"));
+        Reply(Dig());
+        screen.OnExitCommand();
+        Frames(30);
+        Assert.Single(completed);
+    }
+
+    [Fact]
+    public void A_level_without_a_model_sends_nothing()
+    {
+        screen.StatisticDig(new LevelEndMessage { levelID = 99 });
+        Assert.Empty(server.Recorder.Calls);
+        Assert.False(screen.Open);
+    }
+
+    [Fact]
+    public void Only_the_first_result_after_a_level_up_reaches_a_new_level()
+    {
+        var flags = new List<bool>();
+        foreach (var levelNow in new[] { 4, 4 })
+        {
+            playerLevel = levelNow;
+            screen.StatisticDig(Dig());
+            screen.OnExitCommand();
+            Frames(30);
+            flags.Add(completed.Last().reachNewLevel);
+        }
+        Assert.Equal(new[] { true, false }, flags);
+        Assert.Equal(2, server.Recorder.Count("StatisticGame"));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 80, 2, 10)]
+    [InlineData(1, 60, 10, 2, 0)]
+    [InlineData(1, 60, 9, 1, 69)]
+    [InlineData(3, 0, 500, 3, 500)]
+    public void Skeleton_levels_carry_over_the_experience(int level, int exp, int add, int expectedLevel, int expectedExp)
+    {
+        int Need(int l) => l switch { 1 => 70, 2 => 100, _ => 0 };
+        StatisticViewModel.CalculateSkeletonLevel(Need, ref level, ref exp, add);
+        Assert.Equal((expectedLevel, expectedExp), (level, exp));
+    }
+}

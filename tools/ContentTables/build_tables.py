@@ -337,7 +337,7 @@ def level_table():
                             "GlowIcon": "Glow_Fossil", "GlowColor": "#FFE08A"})
     costs = []
     for e in range(1, 6):
-        costs.append({"EnterIndex": e, "Cost": "0", "StaminaCount": 1,
+        costs.append({"EnterIndex": e, "Cost": "0", "StaminaCount": 16 + 4 * e,
                       "OldFossilWeight": [30, 70], "FossilCountWeight": [55, 35, 10],
                       "ClueWeight": [80, 20], "LayerCount": min(3, 1 + (e + 1) // 2),
                       "LayerWeight": [[100], [40, 60], [40, 60], [20, 30, 50], [20, 30, 50]][e - 1],

@@ -32,6 +32,7 @@ public sealed class DigResultTests : IDisposable
         screen.FossilLookup = id => fossils.GetValueOrDefault(id);
         screen.SkeletonLookup = id => id == "SK_A" ? skeleton : null;
         screen.OwnedFossilCount = _ => 0;
+        screen.SkeletonFossilCount = _ => 2;
         screen.PlayerLevel = () => playerLevel;
         screen.LoadSkeleton = (_, done) => pendingLoad = done;
         screen.OnStatisticCompleted += completed.Add;

@@ -31,7 +31,7 @@ public sealed class FossilCreationController
         static level => (IReadOnlyList<FossilItemData>?)GameDataSet.Instance.GetFossilData(level) ?? Array.Empty<FossilItemData>();
 
     /// <summary>Whether the player owns a fossil; the inventory mirror by default.</summary>
-    public Func<string, bool> IsOwned { get; set; } = static id => BagManager.Instance.FossilItems.ContainsKey(id);
+    public Func<string, bool> IsOwned { get; set; } = static id => BagManager.Instance.FossilItems.TryGetValue(id, out var fossil) && fossil.HasMessage;
 
     /// <summary>The showcase income that gold finds scale; the museum's showcase figures by default.</summary>
     public Func<double> ShowcaseIncome { get; set; } = static () => DigShowcaseIncome.Current();
@@ -125,7 +125,7 @@ public sealed class FossilCreationController
         layerCount = Math.Max(1, costItemData.LayerCount);
         if (costItemData.LayerWeight.Count != layerCount)
         {
-            logger.Warn("LayerWeight holds {0} entries for {1} layers", costItemData.LayerWeight.Count, layerCount);
+            logger.Info("LayerWeight holds {0} entries for {1} layers", costItemData.LayerWeight.Count, layerCount);
         }
         layerWeights = costItemData.LayerWeight.Take(layerCount).ToList();
         levelLayerWeight = layerWeights.Sum(w => Math.Max(0, w));

@@ -132,6 +132,7 @@ public partial class LevelItemModel
     {
         if (nestMessage is not null && !nestMessage.IsNew) return;
         costData = GameDataSet.Instance.GetDigCostItemData(nestData.EnterIndex);
+        NotifyPropertyChanged("EnterIndex");
         NotifyPropertyChanged(nameof(EnterDesc));
         NotifyPropertyChanged(nameof(CostDesc));
         NotifyPropertyChanged(nameof(LevelStyle));

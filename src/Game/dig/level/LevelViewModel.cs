@@ -154,7 +154,17 @@ public sealed class LevelViewModel : BindableObject, IViewModel
         var boxes = MessageBoxManager.Instance;
         if (level.SkeletonEquipped || level.ShowcaseEmpty)
         {
-            boxes?.Open(ScreenStates.EnterLevelMessageBox, ScreenStates.DummyMsgboxArgs);
+            boxes?.Open(ScreenStates.EnterLevelMessageBox, new MessageBoxArgs
+            {
+                titleText = level.SceneName,
+                messageText = level.EnterDesc,
+                yesText = Localization.Instance.Get("EnterLevel"),
+                noText = Localization.Instance.Get(31),
+                resultCallback = result =>
+                {
+                    if (result == MessageBoxResult.Yes) OnEnterLevel();
+                },
+            });
             return;
         }
         var showcase = level.ShowcaseName ?? "";

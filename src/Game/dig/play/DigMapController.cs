@@ -190,6 +190,8 @@ public sealed class DigMapController : BindableComponent, IViewModel
         {
             titleText = Localization.Instance.Get(38),
             messageText = Localization.Instance.Get(39),
+            yesText = Localization.Instance.Get("ConfirmButton"),
+            noText = Localization.Instance.Get(31),
             resultCallback = OnForceExitCallback,
         });
     }

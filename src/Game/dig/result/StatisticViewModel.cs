@@ -60,7 +60,11 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
 
     /// <summary>How many fossils of a skeleton the player owns.</summary>
     public Func<string, int> OwnedFossilCount { get; set; } = static skeleton =>
-        BagManager.Instance.FossilItems.Keys.Count(id => GameDataSet.Instance.GetFossilData(id)?.SkeletonID == skeleton);
+        BagManager.Instance.FossilItems.Values.Count(f => f.HasMessage && f.NestData.SkeletonID == skeleton);
+
+    /// <summary>How many fossils a skeleton has.</summary>
+    public Func<string, int> SkeletonFossilCount { get; set; } = static skeleton =>
+        GameDataSet.Instance.skeletonFossilDictionary.GetValueOrDefault(skeleton)?.Count ?? 0;
 
     public Func<int> PlayerLevel { get; set; } = static () => PlayerCharacter.Instance.Level;
 
@@ -153,7 +157,7 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
             skeletonGrade = (int)(skeleton?.Grade ?? 0);
             progressScale = skeleton?.ProgressScale ?? 0;
             fossilCount = OwnedFossilCount(first.SkeletonID);
-            fossilMaxCount = Math.Max(1, skeleton?.FossilID.Count ?? 1);
+            fossilMaxCount = Math.Max(1, SkeletonFossilCount(first.SkeletonID));
             Progress = (float)fossilCount / fossilMaxCount;
             NotifyAllPropertiesChanged();
             if (LoadSkeleton is { } load && skeleton is not null)
@@ -296,6 +300,10 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         FinishFlights();
         open = false;
         MessageBoxManager.Instance?.VirtualCloseCurrentMsgBox();
+        // Leaves the dig and the level map for the museum.
+        var screens = ScreenManagerEx.Instance;
+        for (var i = 0; i < 10 && screens is not null && screens.StateStackCount > 1; i++) screens.PopState();
+        GameAudioManager.GetInstance()?.FadeBgm(2f, AudioName.MainBGM.ToString());
         var level = PlayerLevel();
         statistic.reachNewLevel = level != oldLevel;
         oldLevel = level;

@@ -55,13 +55,14 @@ public static class MainMenuScene
         var progression = ProgressionScreens.Build(ShellWidgets.Canvas("ProgressionScreens", 50), boxes);
         var museum = MuseumScreens.Build(ShellWidgets.Canvas("MuseumScreens", 40), boxes);
         var staff = StaffScreens.Build(ShellWidgets.Canvas("StaffScreens", 42), boxes);
+        var dig = DigScreens.Build(ShellWidgets.Canvas("DigScreens", 45), boxes);
 
         var services = new SceneObject("MainServices");
         var screens = services.AddComponent<ScreenManagerEx>();
-        screens.panels = [menuPanel.sceneObject, settingsBox, generic, .. progression.Panels, .. museum.Panels, .. staff.Panels];
-        screens.screenStates = [new ScreenState { name = ScreenStates.MainMenu, panels = [menuPanel.sceneObject] }, .. progression.States, .. museum.States, .. staff.States];
+        screens.panels = [menuPanel.sceneObject, settingsBox, generic, .. progression.Panels, .. museum.Panels, .. staff.Panels, .. dig.Panels];
+        screens.screenStates = [new ScreenState { name = ScreenStates.MainMenu, panels = [menuPanel.sceneObject] }, .. progression.States, .. museum.States, .. staff.States, .. dig.States];
         screens.startState = ScreenStates.MainMenu;
-        services.AddComponent<MessageBoxManager>().messageBoxList = [settingsBox, generic, .. progression.MessageBoxes, .. museum.MessageBoxes, .. staff.MessageBoxes];
+        services.AddComponent<MessageBoxManager>().messageBoxList = [settingsBox, generic, .. progression.MessageBoxes, .. museum.MessageBoxes, .. staff.MessageBoxes, .. dig.MessageBoxes];
         services.AddComponent<LanguageController>();
         if (SceneObject.FindFirstComponent<VibrationManager>() is null) new SceneObject(nameof(VibrationManager)).AddComponent<VibrationManager>();
         services.AddComponent<GameSettingViewModel>();
@@ -73,7 +74,7 @@ public static class MainMenuScene
 
         var registry = new SceneObject(nameof(ViewModelManager)).AddComponent<ViewModelManager>();
         registry.sceneCamera = sceneCamera;
-        registry.behaviourViewModel = [level];
+        registry.behaviourViewModel = [level, .. dig.ViewModels];
         registry.sceneEventTimeout = settings.SceneEventTimeout;
     }
 

@@ -1,0 +1,213 @@
+using Tessary.Engine;
+using Tessary.Engine.UI;
+
+namespace Tessary.Curatory;
+
+/// <summary>
+/// The dig site's screens in the main scene: the level map, the dig screen with its board and tools, the
+/// result screen, and the enter and quit boxes; built into the scene's canvases and handed to its managers.
+/// </summary>
+public sealed class DigScreens
+{
+    public const int BoxSlotCount = 4;
+
+    public List<SceneObject> Panels { get; } = new();
+    public List<SceneObject> MessageBoxes { get; } = new();
+    public List<ScreenState> States { get; } = new();
+
+    /// <summary>The scene components that are view models, in registration order.</summary>
+    public List<Tessary.DataBinding.BindableComponent> ViewModels { get; } = new();
+
+    public static DigScreens Build(RectTransform screens, RectTransform boxes)
+    {
+        var built = new DigScreens();
+        var services = new SceneObject("DigServices");
+        var dig = services.AddComponent<DigMapController>();
+        var statistic = services.AddComponent<StatisticViewModel>();
+        built.ViewModels.Add(dig);
+        built.ViewModels.Add(statistic);
+
+        var level = LevelMenu(screens);
+        built.Screen(level);
+        var digPanel = DigMenu(screens, dig);
+        built.Screen(digPanel);
+        built.Box(ShellMessageBox.Build(boxes, ScreenStates.EnterLevelMessageBox));
+        built.Box(ShellMessageBox.Build(boxes, ScreenStates.QuitMessageBox));
+        Result(boxes, statistic);
+        return built;
+    }
+
+    private static SceneObject LevelMenu(RectTransform canvas)
+    {
+        var panel = ShellWidgets.Stretch(ScreenStates.LevelMenu, canvas);
+        ShellWidgets.Fill(panel, ShellPalette.AmberLight).raycastTarget = true;
+
+        var header = ShellWidgets.Panel("Header", panel, 0, 0, 1080, 200, "currency_bar");
+        ShellWidgets.Source(header, nameof(LevelViewModel));
+        ShellWidgets.CommandButton(header, "Back", 32, 48, 112, 112, "btn_back", nameof(LevelViewModel.ExitCommand));
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(header, "Title", "SkeletonDig", 170, 56, 440, 96, 56, Color.white, display: true), ShellPalette.FrameShade);
+
+        var hearts = ShellWidgets.Panel("Hearts", header, 640, 60, 400, 88, "currency_chip");
+        ShellWidgets.Source(hearts, nameof(HeartViewModel));
+        ShellWidgets.Icon(hearts, "Icon", DigSprites.Get("heart_full"), -36, -8, 100);
+        ShellWidgets.BindText(ShellWidgets.Label(hearts, "Amount", "", 76, 4, 140, 80, 40, Color.white, display: true), nameof(HeartViewModel.StaminaDesc));
+        ShellWidgets.BindText(ShellWidgets.Label(hearts, "Countdown", "", 220, 10, 160, 68, 32, ShellPalette.AmberLight, display: true), nameof(HeartViewModel.HeartTimeDesc));
+
+        var cardRoot = ShellWidgets.Box("Chapter", panel, 180, 240, 720, 400);
+        var card = cardRoot.sceneObject.AddComponent<Image>();
+        card.raycastTarget = false;
+        var plate = ShellWidgets.Panel("NamePlate", cardRoot, 160, 330, 400, 96, "ribbon_banner");
+        var chapterName = ShellWidgets.OnColour(ShellWidgets.Label(plate, "Name", "", 20, 6, 360, 80, 44, Color.white, display: true), ShellPalette.AmberShade);
+
+        var road = ShellWidgets.Stretch("Road", panel);
+        var view = panel.sceneObject.AddComponent<LevelMapView>();
+        view.road = road;
+        view.chapterCard = card;
+        view.chapterName = chapterName;
+
+        var detail = ShellWidgets.Panel("LockDetail", panel, 90, 1580, 900, 150, "toast_bg");
+        var detailText = ShellWidgets.Label(detail, "Text", "", 32, 16, 836, 118, 34, Color.white);
+        var lockView = panel.sceneObject.AddComponent<LevelLockDetail>();
+        lockView.panel = detail.sceneObject;
+        lockView.desc = detailText;
+
+        var flyHeart = ShellWidgets.Icon(panel, "FlyingHeart", DigSprites.Get("heart_full"), 700, 80, 110);
+        var fly = panel.sceneObject.AddComponent<HeartFly>();
+        fly.heart = flyHeart.rectTransform;
+        fly.from = hearts;
+        return panel.sceneObject;
+    }
+
+    private static SceneObject DigMenu(RectTransform canvas, DigMapController dig)
+    {
+        var panel = ShellWidgets.Stretch(ScreenStates.DigMenu, canvas);
+        ShellWidgets.Fill(panel, ShellPalette.FrameShade).raycastTarget = true;
+        ShellWidgets.Source(panel, nameof(DigMapController));
+
+        var top = ShellWidgets.Panel("TopBar", panel, 0, 0, 1080, 200, "currency_bar");
+        ShellWidgets.CommandButton(top, "Exit", 32, 48, 112, 112, "btn_back", nameof(DigMapController.ExitCommand));
+        ShellWidgets.Bar(top, "Stamina", 200, 80, 360, 60, "bar_track", "bar_fill_long_yellow", nameof(DigMapController.StaminaProgress));
+        ShellWidgets.Icon(top, "StaminaIcon", DigSprites.Get("stamina_bolt"), 160, 62, 96);
+        ShellWidgets.BindText(ShellWidgets.OnColour(ShellWidgets.Label(top, "StaminaText", "", 260, 76, 240, 68, 40, Color.white), ShellPalette.FrameShade), nameof(DigMapController.StaminaDesc));
+        var gold = Chip(top, "Gold", "ICON_jinbi", 610, 34, nameof(DigMapController.ViewGold));
+        var diamond = Chip(top, "Diamond", "ICON_zuanshi", 610, 116, nameof(DigMapController.ViewDiamond));
+
+        var board = ShellWidgets.Box("Board", panel, 60, 230, 960, 1200);
+
+        var tray = ShellWidgets.Panel("Tray", panel, 0, 1460, 1080, 460, "panel_cream");
+        var box = ShellWidgets.Panel("FossilBox", tray, 40, 40, 760, 170, "panel_inset");
+        var slots = new RectTransform[BoxSlotCount];
+        for (var i = 0; i < BoxSlotCount; i++)
+        {
+            slots[i] = ShellWidgets.Panel("Slot" + i, box, 28 + i * 180, 17, 136, 136, "slot_empty");
+            var icon = ShellWidgets.Icon(slots[i], "Icon", null, 8, 8, 120);
+            icon.enabled = false;
+        }
+        var radar = ShellWidgets.CommandButton(tray, "Radar", 60, 250, 440, 150, "btn_blue", nameof(DigMapController.RadarCommand));
+        ShellWidgets.Icon(radar.transform, "Icon", DigSprites.Get("radar_pick"), 16, 12, 112);
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(radar.transform, "Label", "RadarTitle", 130, 20, 240, 100, 40, Color.white), ShellPalette.BlueShade);
+        var count = ShellWidgets.Panel("Count", radar.transform, 370, -20, 88, 88, "red_dot");
+        ShellWidgets.BindText(ShellWidgets.Label(count, "Text", "", 4, 4, 80, 76, 40, Color.white, display: true), nameof(DigMapController.RadarCount));
+        var skill = ShellWidgets.CommandButton(tray, "Skill", 580, 250, 440, 150, "btn_green", nameof(DigMapController.SkillCommand));
+        ShellWidgets.Icon(skill.transform, "Icon", DigSprites.Get("skill_pick"), 16, 12, 112);
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(skill.transform, "Label", "staff_skill", 130, 20, 290, 100, 40, Color.white), ShellPalette.GreenShade);
+
+        var companionRoot = ShellWidgets.Box("Companion", tray, 820, -60, 240, 300);
+        companionRoot.pivot = new System.Numerics.Vector2(0.5f, 0f);
+        companionRoot.anchoredPosition = new System.Numerics.Vector2(930, -250);
+        var figure = companionRoot.sceneObject.AddComponent<Tessary.Engine.Rigs.RigGraphic>();
+        figure.initialSkinName = "staff_1";
+        figure.startingAnimation = "Idle";
+        figure.raycastTarget = false;
+        figure.rigScale = 1.8f;
+        figure.rigName = "Rigs/Rig_Staff";
+        var companion = panel.sceneObject.AddComponent<DigCompanion>();
+        companion.controller = dig;
+        companion.figure = figure;
+
+        var view = panel.sceneObject.AddComponent<DigBoardView>();
+        view.controller = dig;
+        view.board = board;
+        view.goldTarget = gold;
+        view.diamondTarget = diamond;
+        view.boxSlots = slots;
+        return panel.sceneObject;
+    }
+
+    private static RectTransform Chip(RectTransform parent, string name, string icon, float x, float y, string path)
+    {
+        var chip = ShellWidgets.Panel(name, parent, x + 40, y, 380, 72, "currency_chip");
+        ShellWidgets.Icon(chip, "Icon", ShellSprites.Icon(icon), -40, -8, 88);
+        ShellWidgets.BindText(ShellWidgets.Label(chip, "Amount", "0", 56, 2, 300, 68, 40, Color.white, display: true), path);
+        return chip;
+    }
+
+    private static void Result(RectTransform canvas, StatisticViewModel statistic)
+    {
+        var panel = UIObjects.Stretched("Statistic", canvas);
+        ShellWidgets.Source(panel, nameof(StatisticViewModel));
+        ShellWidgets.Fill(ShellWidgets.Stretch("Dim", panel), ShellMessageBox.Dim).raycastTarget = true;
+        var rays = ShellWidgets.Icon(panel, "Rays", ShellSprites.UI("reward_rays"), 140, 120, 800);
+        rays.color = new Color(1, 1, 1, 0.6f);
+        var frame = ShellWidgets.Panel("Frame", panel, 70, 330, 940, 1180, "msgbox_frame_plain");
+        var banner = ShellWidgets.Box("Banner", panel, 140, 270, 800, 150);
+        var bannerImage = banner.sceneObject.AddComponent<Image>();
+        bannerImage.sprite = DigSprites.Get("result_banner");
+        bannerImage.type = Image.Type.Sliced;
+        bannerImage.raycastTarget = false;
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(banner, "Title", "StatisticTitle", 60, 14, 680, 100, 56, Color.white, display: true), ShellPalette.AmberShade);
+        var headline = ShellWidgets.Label(frame, "Headline", "", 60, 140, 820, 80, 44, ShellPalette.Ink, display: true);
+
+        var boxImages = new Image[DigScreens.BoxSlotCount];
+        var icons = new Image[DigScreens.BoxSlotCount];
+        var glows = new Image[DigScreens.BoxSlotCount];
+        for (var i = 0; i < DigScreens.BoxSlotCount; i++)
+        {
+            var slot = ShellWidgets.Box("Box" + i, frame, 46 + i * 216, 250, 200, 200);
+            glows[i] = ShellWidgets.Icon(slot, "Glow", DigSprites.Get("result_glow"), -30, -30, 260);
+            var boxImage = slot.sceneObject.AddComponent<Image>();
+            boxImage.sprite = DigSprites.Get("result_box");
+            boxImage.type = Image.Type.Sliced;
+            boxImage.raycastTarget = false;
+            boxImages[i] = boxImage;
+            icons[i] = ShellWidgets.Icon(slot, "Icon", null, 30, 24, 140);
+        }
+
+        var progressRow = ShellWidgets.Box("Progress", frame, 80, 500, 780, 150);
+        ShellWidgets.Bar(progressRow, "Bar", 0, 70, 780, 64, "bar_track", "bar_fill_long_green", nameof(StatisticViewModel.Progress));
+        ShellWidgets.BindText(ShellWidgets.Label(progressRow, "Desc", "", 0, 0, 780, 64, 36, ShellPalette.Ink), nameof(StatisticViewModel.ProgressDesc));
+
+        var goldRow = ShellWidgets.Panel("GoldRow", frame, 120, 690, 700, 120, "list_row");
+        ShellWidgets.Icon(goldRow, "Icon", ShellSprites.Icon("ICON_jinbi"), 40, 12, 96);
+        var gold = ShellWidgets.Label(goldRow, "Amount", "", 180, 14, 480, 92, 52, ShellPalette.Ink, TextAnchor.MiddleLeft, display: true);
+        var diamondRow = ShellWidgets.Panel("DiamondRow", frame, 120, 830, 700, 120, "list_row");
+        ShellWidgets.Icon(diamondRow, "Icon", ShellSprites.Icon("ICON_zuanshi"), 40, 12, 96);
+        var diamond = ShellWidgets.Label(diamondRow, "Amount", "", 180, 14, 480, 92, 52, ShellPalette.Ink, TextAnchor.MiddleLeft, display: true);
+
+        var exit = ShellWidgets.CommandButton(frame, "Continue", 270, 1010, 400, 120, "btn_green", nameof(StatisticViewModel.ExitCommand));
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(exit.transform, "Label", "Offline_Continue", 16, 8, 368, 96, 44, Color.white), ShellPalette.GreenShade);
+
+        var view = canvas.sceneObject.AddComponent<StatisticView>();
+        view.model = statistic;
+        view.panel = panel.sceneObject;
+        view.boxes = boxImages;
+        view.icons = icons;
+        view.glows = glows;
+        view.headline = headline;
+        view.gold = gold;
+        view.diamond = diamond;
+        view.progressRow = progressRow.sceneObject;
+    }
+
+    private void Box(SceneObject panel)
+    {
+        Panels.Add(panel);
+        MessageBoxes.Add(panel);
+    }
+
+    private void Screen(SceneObject panel)
+    {
+        Panels.Add(panel);
+        States.Add(new ScreenState { name = panel.name, panels = [panel] });
+    }
+}

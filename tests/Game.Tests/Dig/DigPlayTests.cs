@@ -1,0 +1,107 @@
+using Tessary.Data;
+using Tessary.Engine;
+using Tessary.LocalServer;
+
+namespace Tessary.Curatory.Tests.Dig;
+
+/// <summary>A whole dig through the main scene: the dig button, the level map, a heart, the map, the result, back to the museum.</summary>
+public sealed class DigPlayTests : IDisposable
+{
+    private readonly Client.ShellFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    internal static void Start(Client.ShellFixture game)
+    {
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu);
+        Client.ShellFixture.Frames(2);
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        Client.ShellFixture.Frames(1);
+    }
+
+    /// <summary>From the main menu's dig button to a revealed map of the first level.</summary>
+    internal static DigMapController EnterFirstLevel(Client.ShellFixture game)
+    {
+        var registry = ViewModelManager.Instance!;
+        registry.GetViewModel<MainMenuViewModel>()!.EnterDigMenu!.Execute();
+        Client.ShellFixture.Frames(3);
+        Assert.Equal(ScreenStates.LevelMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        var level = GameStateManager.Instance.GetLevelModel(1)!;
+        Assert.False(level.Locked);
+        level.SelectCommand!.Execute();
+        Assert.Equal(ScreenStates.EnterLevelMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        MessageBoxManager.Instance.CloseCurrentMessagebox(true, MessageBoxResult.Yes);
+        var dig = registry.GetViewModel<DigMapController>()!;
+        game.RunUntil(() => dig.Session is { Revealed: true }, 600);
+        Assert.Equal(ScreenStates.DigMenu, ScreenManagerEx.Instance.GetPeekStateName());
+        return dig;
+    }
+
+    [Fact]
+    public void A_dig_from_the_main_menu_spends_one_heart_reports_its_finds_once_and_returns_to_the_museum()
+    {
+        Start(game);
+        var player = PlayerCharacter.Instance.PlayerMsg;
+        var heartsBefore = player.HeartState.Amount;
+        var goldBefore = player.Gold;
+        var owned = () => BagManager.Instance.FossilItems.Values.Where(f => f.HasMessage).Select(f => f.NestData.ItemID).ToHashSet();
+        var fossilsBefore = owned();
+        var replies = 0;
+        ClientService.Instance.ReplyStatisticGameEvent += _ => replies++;
+        TouristRandom.Shared.SetSeed(3);
+        RandomSource.InitState(3);
+        var dig = EnterFirstLevel(game);
+        Assert.Equal(heartsBefore - 1, player.HeartState.Amount);
+        var session = dig.Session!;
+
+        // Dig over the finds first, then every tile there is stamina for, breaking obstacles on the way.
+        while (!session.Ended)
+        {
+            var nearest = session.Finds.Where(f => !f.Collected).OrderBy(f => !f.IsFossil).ThenBy(f => f.cellItems.Sum(t => t.LayerIndex + 1)).FirstOrDefault();
+            var tile = nearest is null ? null : session.TopTile(nearest.cellItems[0].Row, nearest.cellItems[0].Col);
+            tile ??= session.Tiles.FirstOrDefault(t => !t.Dug && ReferenceEquals(session.TopTile(t.Row, t.Col), t));
+            if (tile is null) break;
+            dig.DoClickDig(tile);
+        }
+        var statistic = ViewModelManager.Instance!.GetViewModel<StatisticViewModel>()!;
+        Assert.True(statistic.Open);
+        var sent = session.EndMessage;
+        Assert.NotEmpty(sent.EntryList);
+        game.RunUntil(() => replies == 1 && !statistic.IsPlaying, 1200);
+        statistic.ExitCommand!.Execute();
+        game.RunUntil(() => !statistic.Open, 120);
+        Client.ShellFixture.Frames(5);
+
+        Assert.Equal(1, replies);
+        Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Assert.Equal(goldBefore + sent.gold, player.Gold, 3);
+        Assert.Equal(fossilsBefore.Union(sent.EntryList.Select(e => e.ItemID)).OrderBy(id => id), owned().OrderBy(id => id));
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
+    public void Quitting_a_dig_keeps_what_was_found_and_reports_it_once()
+    {
+        Start(game);
+        var replies = 0;
+        ClientService.Instance.ReplyStatisticGameEvent += _ => replies++;
+        var dig = EnterFirstLevel(game);
+        var session = dig.Session!;
+        var tile = session.Tiles.First(t => t.LayerIndex == 0 && t.Selectable);
+        dig.DoClickDig(tile);
+        dig.ExitCommand!.Execute();
+        Assert.Equal(ScreenStates.QuitMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        MessageBoxManager.Instance.CloseCurrentMessagebox(true, MessageBoxResult.No);
+        Assert.False(session.Ended);
+        dig.ExitCommand!.Execute();
+        MessageBoxManager.Instance.CloseCurrentMessagebox(true, MessageBoxResult.Yes);
+        Assert.True(session.Ended);
+        var statistic = ViewModelManager.Instance!.GetViewModel<StatisticViewModel>()!;
+        statistic.ExitCommand!.Execute();
+        game.RunUntil(() => replies == 1 && !statistic.Open, 600);
+        Client.ShellFixture.Frames(30);
+        Assert.Equal(1, replies);
+        Assert.Empty(game.Problems);
+    }
+}

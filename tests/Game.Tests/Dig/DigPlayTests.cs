@@ -81,6 +81,25 @@ public sealed class DigPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_skeleton_detail_menu_opens_the_map_to_its_showcase_and_leaving_clears_the_filter()
+    {
+        Start(game);
+        var first = GameStateManager.Instance.GetLevelModel(1)!;
+        var others = GameStateManager.Instance.LevelModelDictionary.Values.Where(l => l.NestData.ShowcaseID != first.NestData.ShowcaseID).ToList();
+        Assert.NotNull(SkeletonViewModel.openLevelMap);
+        SkeletonViewModel.openLevelMap!(first.NestData.ShowcaseID);
+        Client.ShellFixture.Frames(3);
+        Assert.Equal(ScreenStates.LevelMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Assert.False(first.TempraryLock);
+        Assert.All(others, l => Assert.True(l.TempraryLock && l.Locked));
+        ViewModelManager.Instance!.GetViewModel<LevelViewModel>()!.ExitCommand!.Execute();
+        Client.ShellFixture.Frames(3);
+        Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance.GetPeekStateName());
+        Assert.All(others, l => Assert.False(l.TempraryLock));
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
     public void Quitting_a_dig_keeps_what_was_found_and_reports_it_once()
     {
         Start(game);

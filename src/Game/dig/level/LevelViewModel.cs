@@ -110,6 +110,7 @@ public sealed class LevelViewModel : BindableObject, IViewModel
         hearts = PlayerCharacter.Instance.PlayerMsg.HeartState;
         if (hearts is not null) hearts.PropertyChanged += OnHeartsChanged;
         PlayerCharacter.Instance.PlayerMsg.PropertyChanged += OnPlayerChanged;
+        SkeletonViewModel.openLevelMap = OpenLevelMenu;
     }
 
     public void Release()
@@ -122,6 +123,7 @@ public sealed class LevelViewModel : BindableObject, IViewModel
         PlayerCharacter.Instance.PlayerMsg.PropertyChanged -= OnPlayerChanged;
         hearts = null;
         screenManager = null;
+        if (SkeletonViewModel.openLevelMap == OpenLevelMenu) SkeletonViewModel.openLevelMap = null;
         levelItems = new Dictionary<int, LevelItemModel>();
     }
 

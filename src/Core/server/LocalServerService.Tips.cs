@@ -10,7 +10,6 @@ namespace Tessary.LocalServer;
 public sealed partial class LocalServerService
 {
     private const float autoCalculateTime = 20.0f;
-    private const int MaxBonusIncomeMinutes = 60;
 
     private IEnumerator? autoCalculateTask;
     private DateTime goldSavePoint;
@@ -184,14 +183,14 @@ public sealed partial class LocalServerService
             return;
         }
 
-        // The scene reports the coins and the bonus; a player can drive the request, so both are bounded.
-        if (!(goldValue >= 0) || goldValue > limits.MaxSceneCoins || !(bonusValue >= 0))
+        // The scene reports the coins and the bonus of its fixed-value coins; a player can drive the request, so
+        // both are bounded by what the content can produce, and what passes is paid in full.
+        if (!(goldValue >= 0) || goldValue > limits.MaxSceneCoins || !(bonusValue >= 0) || bonusValue > limits.MaxSceneBonus)
         {
             clientService.RaiseReplyCollectGoldEvent(InventoryResult.InvalidAmount, showcaseItemID, goldValue, collectType);
             return;
         }
-        var bonus = Math.Min(bonusValue, GetShowcaseGoldIncome(showcaseItemID) * MaxBonusIncomeMinutes);
-        AddGold(GetShowcaseGoldValue(showcaseItemID) * goldValue * factor + bonus);
+        AddGold(GetShowcaseGoldValue(showcaseItemID) * goldValue * factor + bonusValue);
         SavePlayer();
         SyncPlayer();
         PostEvent(KPIType.CollectGold, (int)Math.Min(Math.Floor(goldValue), int.MaxValue));

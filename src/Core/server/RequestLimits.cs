@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Tessary.Data;
+using Tessary.Utility;
 
 namespace Tessary.LocalServer;
 
@@ -19,9 +21,13 @@ internal sealed class RequestLimits
     // documents; this allows for those copies leading or trailing the rules' figure.
     private const double IncomeLeeway = 2;
 
-    private RequestLimits(GameDataSet data)
+    /// <summary>The visitor settings, whose coin templates may pay a fixed amount each.</summary>
+    public const string VisitorSettings = "Layouts/Visitors/Visitors";
+
+    private RequestLimits(GameDataSet data, IResourceStore? resources)
     {
         MaxSceneCoins = CoinsPerVisitor * data.showcaseDictionary.Values.Sum(r => (double)Math.Max(0, r.FullCount) + Math.Max(0, r.QueueCount) + Math.Max(0, r.CrowedCount));
+        MaxSceneBonus = MaxSceneCoins * MaxFixedCoinValue(resources?.LoadText(VisitorSettings));
         foreach (var row in data.eventDataDictionary.Values)
         foreach (var line in row.Reward ?? [])
         {
@@ -38,6 +44,9 @@ internal sealed class RequestLimits
     /// <summary>Ordinary coins one showcase can hand in at once: every visitor place of the museums, each with all its coins.</summary>
     public double MaxSceneCoins { get; }
 
+    /// <summary>Gold of fixed-value coins one showcase can hand in at once: as many coins as above, each of the largest fixed value.</summary>
+    public double MaxSceneBonus { get; }
+
     /// <summary>The most hours of income a random event gives, in whole hours (the request's unit).</summary>
     public double MaxEventGoldHours { get; }
 
@@ -45,7 +54,30 @@ internal sealed class RequestLimits
 
     public double MaxEventHearts { get; }
 
-    public static RequestLimits From(GameDataSet data) => new(data);
+    public static RequestLimits From(GameDataSet data, IResourceStore? resources = null) => new(data, resources ?? CorePlatform.Resources);
+
+    /// <summary>The largest value of a coin template that pays a fixed amount; 0 when there is none or the settings cannot be read.</summary>
+    internal static double MaxFixedCoinValue(string? settings)
+    {
+        if (string.IsNullOrEmpty(settings)) return 0;
+        try
+        {
+            using var document = JsonDocument.Parse(settings, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            double most = 0;
+            if (!document.RootElement.TryGetProperty("coins", out var coins) || coins.ValueKind != JsonValueKind.Array) return 0;
+            foreach (var coin in coins.EnumerateArray())
+            {
+                if (coin.ValueKind != JsonValueKind.Object) continue;
+                if (!coin.TryGetProperty("overideValue", out var fixedValue) || fixedValue.ValueKind != JsonValueKind.True) continue;
+                if (coin.TryGetProperty("goldValue", out var gold) && gold.TryGetDouble(out var value) && double.IsFinite(value)) most = Math.Max(most, value);
+            }
+            return most;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
+    }
 
     /// <summary>Gold items of a dig map times the largest value one can have at the given income.</summary>
     public static double MaxDigGold(DigCostItemData row, double income) =>

@@ -51,5 +51,6 @@ public static class GameScenes
         SceneManager.Register(FiguresThingsScene.Name, FiguresThingsScene.Build);
         SceneManager.Register(FiguresMuseumScene.Name, FiguresMuseumScene.Build);
         foreach (var name in MuseumPreviewScene.Names()) SceneManager.Register(name, scene => MuseumPreviewScene.Build(scene, name));
+        foreach (var name in VisitorsPreviewScene.Names()) SceneManager.Register(name, scene => VisitorsPreviewScene.Build(scene, name));
     }
 }

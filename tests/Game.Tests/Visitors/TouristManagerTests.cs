@@ -1,0 +1,131 @@
+using Tessary.Data;
+
+namespace Tessary.Curatory.Tests.Visitors;
+
+/// <summary>The visitors of museum 3 with the shipped layouts and settings: spawn rates, the customer bag and whole visits.</summary>
+public sealed class TouristManagerTests : IDisposable
+{
+    private readonly VisitorSceneFixture scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Theory]
+    [InlineData(false, false, 4f)]
+    [InlineData(true, false, 2f)]
+    [InlineData(false, true, 2f)]
+    [InlineData(true, true, 1f)]
+    public void WalkingVisitorsComeEveryIntervalHalvedByEachBuffAndTheFirstAtOnce(bool doubleSpeed, bool publicist, float interval)
+    {
+        var manager = scene.Manager;
+        manager.runtimeSpawnTime = 4f;
+        manager.touristSpawnTimer = manager.runtimeSpawnTime;
+        manager.isDoubleSpeed = () => doubleSpeed;
+        manager.publicistActive = publicist;
+
+        manager.Step(0.01f);
+        Assert.Equal(1, manager.WalkingSpawns);
+        for (int i = 0; i < 1200; i++) manager.Step(0.01f);
+
+        // Timers restart from 0 each time, so 12 s give one visitor per interval after the first.
+        Assert.InRange(manager.WalkingSpawns, (int)(12f / interval), 1 + (int)(12f / interval));
+    }
+
+    [Fact]
+    public void WithoutACheckAccessoryTheIntervalStaysPositiveAndANonPositiveOneNeverSpawns()
+    {
+        var manager = scene.Manager;
+        manager.OnSpawnTimeChanged();
+        Assert.True(manager.runtimeSpawnTime > 0);
+        manager.touristSpawnTimer = 0;
+        for (int i = 0; i < 30; i++) manager.Step(1f / 30f);
+        Assert.Equal(0, manager.WalkingSpawns);
+
+        manager.runtimeSpawnTime = 0;
+        for (int i = 0; i < 30; i++) manager.Step(1f / 30f);
+        Assert.Equal(0, manager.WalkingSpawns);
+    }
+
+    [Fact]
+    public void EveryOwnedTypeComesOncePerCycleBeforeAnyRepeats()
+    {
+        var manager = scene.Manager;
+        var owned = PreviewCustomers.All.Take(3).ToList();
+        manager.customerSource = () => owned;
+        var kinds = new List<string>();
+        for (int i = 0; i < 6; i++) kinds.Add(manager.SpawnWalkingTourist()!.itemModel!.NestData.ItemID);
+
+        Assert.Equal(3, kinds.Take(3).Distinct().Count());
+        Assert.Equal(3, kinds.Skip(3).Distinct().Count());
+    }
+
+    [Fact]
+    public void NoOwnedTypeSpawnsNobody()
+    {
+        scene.Manager.customerSource = () => [];
+        Assert.Null(scene.Manager.SpawnWalkingTourist());
+        Assert.Null(scene.Manager.SpawnIdleTourist());
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, false)]
+    [InlineData(0.25f, true)]
+    public void AVisitorQueuesChoosesWatchesPaysAndLeavesOverTheMesh(float step, bool doubleSpeed)
+    {
+        var manager = scene.Manager;
+        manager.runtimeSpawnTime = float.MaxValue;
+        manager.isDoubleSpeed = () => doubleSpeed;
+        var tourist = manager.SpawnWalkingTourist()!;
+        bool queued = false, watched = false;
+        IVisitorShowcase? at = null;
+        int coinsBefore = scene.Showcases.Sum(s => s.coinCount);
+        scene.Run(240f, step, () =>
+        {
+            queued |= tourist.inWaitingQueue;
+            if (tourist.State == Tourist.TouristState.WatchShow)
+            {
+                watched = true;
+                at = tourist.currentPathNode!.showcase;
+            }
+            return !manager.Tourists.Contains(tourist);
+        });
+
+        Assert.True(queued, "the visitor never queued");
+        Assert.True(watched, "the visitor never watched a showcase");
+        Assert.DoesNotContain(tourist, manager.Tourists);
+        Assert.True(at!.coinCount > 0 || scene.Showcases.Sum(s => s.coinCount) > coinsBefore, "no coin was dropped");
+        Assert.All(scene.Showcases, s => Assert.Equal(0, s.totalTouristCount));
+        Assert.False(tourist.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void ARecycledObjectTakesTheChoiceCountOfItsNewType()
+    {
+        var manager = scene.Manager;
+        var tourist = manager.SpawnWalkingTourist()!;
+        var type = tourist.itemModel!;
+        Assert.Equal(type.GetAbilityValue(ModifyDataType.EnterShowcaseP), tourist.enterShowcaseP);
+        tourist.enterShowcaseCount = 0;
+        tourist.enterShowcaseP = 1;
+        tourist.InitializeTourist(type, [new(0, 0)]);
+        Assert.Equal(Math.Min(1, (int)type.GetAbilityValue(ModifyDataType.EnterShowcaseCount)), tourist.enterShowcaseCount);
+        Assert.Equal(type.GetAbilityValue(ModifyDataType.EnterShowcaseP), tourist.enterShowcaseP);
+    }
+
+    [Fact]
+    public void AFullQueueTurnsTheNextVisitorAwayWithALowEmojiAlongThePassBy()
+    {
+        var manager = scene.Manager;
+        var queue = scene.Queue;
+        manager.runtimeSpawnTime = float.MaxValue;
+        queue.maxQueueCount = 0;
+        var tourist = manager.SpawnWalkingTourist()!;
+        scene.Run(60f, 1f / 30f, () => tourist.tryEnqueue);
+
+        Assert.Equal(Tourist.TouristState.Wait, tourist.State);
+        Assert.Equal(TouristPathState.Dead, tourist.pathData.currentState);
+        Assert.Equal(TouristBubble.CustomEmoji.Low, tourist.bubble.CurrentConfig!.key);
+        scene.Run(120f, 1f / 30f, () => !manager.Tourists.Contains(tourist));
+        Assert.DoesNotContain(tourist, manager.Tourists);
+        Assert.Null(tourist.currentPathNode);
+    }
+}

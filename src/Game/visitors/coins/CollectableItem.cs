@@ -59,6 +59,9 @@ public partial class CollectableItem : Behaviour, IPointerEnterHandler, IPointer
     private Vector3 targetPosition;
     private Vector3 currentHandleIn;
     private float flyDuration;
+
+    // Overlay units per scene unit: the coin keeps its size on screen as it moves into the overlay.
+    private float flightScale = 1f;
     private Vector3 shadowOffset;
     private Collider2D? collider;
 
@@ -119,6 +122,8 @@ public partial class CollectableItem : Behaviour, IPointerEnterHandler, IPointer
     {
         if (state is CollectState.ThiefControl or CollectState.RobotCollect) return;
         collectItem = true;
+        // The sweep looks around the coin where it lay, among the coins on the floor, before the flight moves it into the overlay.
+        var floor = new Vector2(transform.position.X, transform.position.Y);
         if (collider is { enabled: true })
         {
             if (ScreenManagerEx.Instance?.GetPeekStateName() is null or ScreenStates.MainMenu) GameAudioManager.GetInstance()?.PlaySingleAudio("Getgold");
@@ -126,7 +131,7 @@ public partial class CollectableItem : Behaviour, IPointerEnterHandler, IPointer
             SetState(CollectState.Flying);
         }
         if (ignoreAutoCollect) return;
-        int count = Physics2D.OverlapCircle(new Vector2(transform.position.X, transform.position.Y), autoCollectRadius, CacheCollider2D, 1 << sceneObject.layer);
+        int count = Physics2D.OverlapCircle(floor, autoCollectRadius, CacheCollider2D, 1 << CollectManager.ItemLayer);
         for (int i = 0; i < count; i++)
         {
             var other = CacheCollider2D[i].GetComponent<CollectableItem>();
@@ -196,7 +201,7 @@ public partial class CollectableItem : Behaviour, IPointerEnterHandler, IPointer
             {
                 float a = flyCurve.Evaluate(t);
                 transform.position = Tessary.Utility.BezierCurvy.Bezier(startPosition + currentHandleIn, startPosition, targetPosition, targetPosition, a);
-                transform.localScale = Vector3.Lerp(transform.localScale, targetScale, t);
+                transform.localScale = Vector3.Lerp(transform.localScale, targetScale * flightScale, t);
                 if (t >= 1f)
                 {
                     state = CollectState.Idle;
@@ -287,6 +292,8 @@ public partial class CollectableItem : Behaviour, IPointerEnterHandler, IPointer
             from = uiCamera.ScreenToWorldPoint(screen);
             from.Z = uiCamera.transform.position.Z + 5f;
         }
+        flightScale = mainCamera is not null && uiCamera is not null && mainCamera.orthographicSize > 0 ? uiCamera.orthographicSize / mainCamera.orthographicSize : 1f;
+        transform.localScale *= flightScale;
         startPosition = from;
         transform.position = from;
         var target = UIItemFlyManager.Instance?.GetTarget(UIItemFlyManager.TargetType.Gold);
@@ -294,7 +301,8 @@ public partial class CollectableItem : Behaviour, IPointerEnterHandler, IPointer
             ? uiCamera.ScreenToWorldPoint(new Vector3(target.screenPos, 0)) with { Z = from.Z }
             : from;
         currentHandleIn = new Vector3(RandomSource.Range(handleInRange.X, handleInRange.Y), constValue, 0);
-        flyDuration = flySpeed <= 0 ? 0 : Vector3.Distance(startPosition, targetPosition) / flySpeed;
+        var distance = Vector3.Distance(startPosition, targetPosition);
+        flyDuration = flySpeed > 0 && float.IsFinite(distance) ? distance / flySpeed : 0;
     }
 
     private static Vector3 Bezier(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)

@@ -132,8 +132,11 @@ public static class VisitorSetup
     }
 
     // The bus brings the school visitors: every customer row on the student template.
-    private static string[] BusTouristIDs() =>
-        Tessary.LocalServer.GameDataSet.Instance.customerDataDictionary.Values.Where(r => r.PrefabName == "Student").Select(r => r.ItemID).ToArray();
+    private static string[] BusTouristIDs()
+    {
+        Tessary.LocalServer.GameDataSet.Instance.Init();
+        return Tessary.LocalServer.GameDataSet.Instance.customerDataDictionary.Values.Where(r => r.PrefabName == "Student").Select(r => r.ItemID).ToArray();
+    }
 
     private static IBaseBus MakeCar(Transform parent)
     {

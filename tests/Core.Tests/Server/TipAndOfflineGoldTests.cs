@@ -1,3 +1,4 @@
+using Tessary.Utility;
 using Tessary.Core.Tests.Server.Harness;
 using Tessary.Data;
 using Tessary.LocalServer;
@@ -59,8 +60,11 @@ public sealed class TipAndOfflineGoldTests
     }
 
     [Fact]
-    public void SceneCoinsArePricedByTheServerAndTheBonusIsBounded()
+    public void SceneCoinsArePricedByTheServerAndFixedValueCoinsArePaidInFull()
     {
+        // The content's coin templates: one that pays 5000 whatever the showcase earns.
+        const string settings = "{ \"coins\": [ { \"name\": \"Coin\" }, { \"name\": \"Big\", \"overideValue\": true, \"goldValue\": 5000 } ] }";
+        using var resources = CorePlatform.Override(resources: new MemoryResourceStore().Add(RequestLimits.VisitorSettings, settings));
         using var game = Earning().Start();
         var coin = game.Service.GetShowcaseGoldValue("SC_1_1");
 
@@ -68,16 +72,31 @@ public sealed class TipAndOfflineGoldTests
         Assert.Equal(4 * coin + 0.01, game.Client.Player.Gold, 6);
         Assert.Equal("ReplyCollectGold(Success, SC_1_1, 4, SceneGold)", game.Client.Replies.Last().ToString());
 
-        game.Send(s => s.CollectGold("SC_1_1", 0, 1e12, CollectGoldType.SceneGold));
-        Assert.Equal(4 * coin + 0.01 + Rate * 60, game.Client.Player.Gold, 4);
+        // Far above an hour of the showcase's income, and paid as it stands.
+        var before = game.Client.Player.Gold;
+        game.Send(s => s.CollectGold("SC_1_1", 0, 3 * 5000, CollectGoldType.SceneGold));
+        Assert.True(3 * 5000 > Rate * 60);
+        Assert.Equal(before + 3 * 5000, game.Client.Player.Gold, 4);
 
+        before = game.Client.Player.Gold;
+        game.Send(s => s.CollectGold("SC_1_1", 0, 1e12, CollectGoldType.SceneGold));
         game.Send(s => s.CollectGold("SC_1_1", -100, 0, CollectGoldType.SceneGold));
         game.Send(s => s.CollectGold("SC_1_1", double.NaN, 0, CollectGoldType.SceneGold));
+        game.Send(s => s.CollectGold("SC_1_1", 0, double.PositiveInfinity, CollectGoldType.SceneGold));
         game.Send(s => s.CollectGold("SC_9", 1, 0, CollectGoldType.SceneGold));
-        Assert.Equal(4 * coin + 0.01 + Rate * 60, game.Client.Player.Gold, 4);
-        Assert.Equal(new[] { InventoryResult.InvalidAmount, InventoryResult.InvalidAmount, InventoryResult.InvalidItemID },
-            game.Client.RepliesNamed("ReplyCollectGold").TakeLast(3).Select(r => r.Arg<InventoryResult>(0)));
+        Assert.Equal(before, game.Client.Player.Gold, 4);
+        Assert.Equal(new[] { InventoryResult.InvalidAmount, InventoryResult.InvalidAmount, InventoryResult.InvalidAmount, InventoryResult.InvalidAmount, InventoryResult.InvalidItemID },
+            game.Client.RepliesNamed("ReplyCollectGold").TakeLast(5).Select(r => r.Arg<InventoryResult>(0)));
     }
+
+    [Theory]
+    [InlineData("{ \"coins\": [ { \"overideValue\": true, \"goldValue\": 5000 }, { \"overideValue\": true, \"goldValue\": 800 }, { \"goldValue\": 90000 } ] }", 5000)]
+    [InlineData("{ \"coins\": [ { \"overideValue\": false, \"goldValue\": 5000 } ] }", 0)]
+    [InlineData("// comments and trailing commas, as the layouts write them\n{ \"coins\": [ { \"overideValue\": true, \"goldValue\": 7, }, ], }", 7)]
+    [InlineData("not json", 0)]
+    [InlineData("", 0)]
+    public void TheBonusBoundIsTheLargestFixedCoinValueOfTheContent(string settings, double largest) =>
+        Assert.Equal(largest, RequestLimits.MaxFixedCoinValue(settings));
 
     [Fact]
     public void AnAccessoryTipIsComputedByTheTipRunAfterItsFullTimeAndCollectedOnce()

@@ -66,6 +66,8 @@ public static class VisitorsPreviewScene
         }
         manager.showcaseItems = showcases.ToArray();
         manager.customerSource = () => PreviewCustomers.All;
+        if (manager.transform.Find("Road")?.GetComponent<BusController>()?.touristBus is { } bus)
+            bus.findCustomer = id => PreviewCustomers.All.FirstOrDefault(c => c.NestData.ItemID == id);
         manager.isDoubleSpeed = static () => false;
         manager.Initialise();
         manager.openOnStart = warmUpSeconds > 0;

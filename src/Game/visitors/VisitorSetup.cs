@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessary.Engine;
 using Tessary.Engine.Rigs;
+using Tessary.Engine.UI;
 
 namespace Tessary.Curatory;
 
@@ -88,6 +89,7 @@ public static class VisitorSetup
     private static TouristStateController BuildCounters(MuseumLayout layout, VisitorsLayout settings, Camera mainCamera, Camera? uiCamera, Transform? parent)
     {
         var o = SceneObject.Create<RectTransform>("TouristState");
+        o.layer = LayerMask.NameToLayer("UI");
         if (parent is not null) o.transform.SetParent(parent, false);
         var counters = o.AddComponent<TouristStateController>();
         var c = layout.counters;
@@ -100,8 +102,21 @@ public static class VisitorSetup
         counters.mainCamera = mainCamera;
         counters.uiCamera = uiCamera;
         if (settings.ringColors.Length > 0) counters.ringColors = settings.ringColors;
+        counters.queueCountTxt = CountLabel(o.transform, "QueueCount");
+        counters.visitCountTxt = CountLabel(o.transform, "VisitCount");
         counters.Initialize();
         return counters;
+    }
+
+    private static Text CountLabel(Transform parent, string name)
+    {
+        var chip = ShellWidgets.Panel(name, parent, 0, 0, 150, 56, "currency_chip");
+        var label = ShellWidgets.Label(chip, "Text", "", 0, 0, 150, 56, 34, Color.white, TextAnchor.MiddleCenter, display: true);
+        label.supportRichText = true;
+        var ui = LayerMask.NameToLayer("UI");
+        chip.sceneObject.layer = ui;
+        label.sceneObject.layer = ui;
+        return label;
     }
 
     private static void BuildRoad(MuseumLayout layout, Transform parent)

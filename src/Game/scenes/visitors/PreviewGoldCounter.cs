@@ -30,6 +30,6 @@ public sealed class PreviewGoldCounter : Behaviour
 
     private void Write()
     {
-        if (label is not null) label.text = GoldNumberJsonConverter.ConvertNumberToString(gold, 1000);
+        if (label is not null) label.text = gold < 1000 ? Math.Floor(gold).ToString(System.Globalization.CultureInfo.InvariantCulture) : GoldNumberJsonConverter.ConvertNumberToString(gold, 1000);
     }
 }

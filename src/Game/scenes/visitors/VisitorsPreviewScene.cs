@@ -23,7 +23,7 @@ public static class VisitorsPreviewScene
     {
         var parts = name.Split('/');
         int museum = parts.Length > 1 ? int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 3;
-        Build(scene, museum, warmUpSeconds: 40f);
+        Build(scene, museum, warmUpSeconds: WarmUpSeconds);
     }
 
     /// <summary>Builds the scene and returns its tourist manager, already running.</summary>
@@ -71,11 +71,16 @@ public static class VisitorsPreviewScene
         manager.isDoubleSpeed = static () => false;
         manager.Initialise();
         manager.openOnStart = warmUpSeconds > 0;
+        if (warmUpSeconds > 0) manager.runtimeSpawnTime = PreviewSpawnTime;
         if (warmUpSeconds > 0) manager.sceneObject.AddComponent<VisitorsWarmUp>().seconds = warmUpSeconds;
         return manager;
     }
 
     private const int UiLayer = 5;
+
+    // A preview shows the museum at its busiest: a visitor every PreviewSpawnTime seconds, run for a while first.
+    private const float PreviewSpawnTime = 1.2f;
+    private const float WarmUpSeconds = 75f;
 
     private static SceneObject? Root(Scene scene, string name) => scene.GetRootObjects().FirstOrDefault(o => o.name == name);
 

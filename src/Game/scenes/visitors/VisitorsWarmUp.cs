@@ -2,7 +2,10 @@ using Tessary.Engine;
 
 namespace Tessary.Curatory;
 
-/// <summary>Runs the visitors, the queue and the road fast for a while on the first frame, so a preview opens busy; calls a tourist bus.</summary>
+/// <summary>
+/// Runs the visitors, the queue and the road fast for a while on the first frame, so a preview opens busy, and
+/// calls a tourist bus; then keeps the visitor counter written, as the showcase menu does in the game.
+/// </summary>
 public sealed class VisitorsWarmUp : Behaviour
 {
     private const float Step = 1f / 30f;
@@ -23,5 +26,17 @@ public sealed class VisitorsWarmUp : Behaviour
             queue?.Step(Step);
             road?.Step(Step);
         }
+    }
+
+    protected override void Update()
+    {
+        if (GetComponent<TouristManager>() is not { } manager || TouristStateController.Instance is not { } counters) return;
+        int count = 0, capacity = 0;
+        foreach (var showcase in manager.showcaseItems.OfType<StandInShowcase>())
+        {
+            count += showcase.TouristCount;
+            capacity += showcase.VisitingCapacityMax;
+        }
+        counters.UpdateVisitorCountView(count, capacity);
     }
 }

@@ -91,16 +91,17 @@ public sealed class TouristStateController : Behaviour, IViewModel
             ring.SetProgress(item.Progress);
             ring.transform.position = Place(camera, item.GetPosition((1 - s) * posOffsetScale));
         }
-        if (queueCountTxt is not null)
-        {
-            queueCountTxt.transform.position = Place(camera, queueCountPoint);
-            queueCountTxt.transform.localScale = new Vector3(s, s, 1);
-        }
-        if (visitCountTxt is not null)
-        {
-            visitCountTxt.transform.position = Place(camera, visitCountPoint);
-            visitCountTxt.transform.localScale = new Vector3(s, s, 1);
-        }
+        PlaceLabel(camera, queueCountTxt, queueCountPoint, s);
+        PlaceLabel(camera, visitCountTxt, visitCountPoint, s);
+    }
+
+    // A label sits in a chip; the chip is what moves and scales.
+    private void PlaceLabel(Camera camera, Text? label, Vector3 point, float s)
+    {
+        if (label is null) return;
+        var holder = label.transform.parent ?? label.transform;
+        holder.position = Place(camera, point);
+        holder.localScale = new Vector3(s, s, 1);
     }
 
     private Vector3 Place(Camera camera, Vector3 world)

@@ -16,6 +16,7 @@ public sealed class TouristStateItem : Behaviour
     {
         var atlas = SpriteAtlas.Load("Sprites/Figures");
         var o = SceneObject.Create<RectTransform>("Ring");
+        o.layer = parent.sceneObject.layer;
         o.transform.SetParent(parent, false);
         ((RectTransform)o.transform).sizeDelta = new Vector2(90, 90);
         Layer(o.transform, atlas, "ring_back");
@@ -46,6 +47,7 @@ public sealed class TouristStateItem : Behaviour
     private static Image Layer(Transform parent, SpriteAtlas? atlas, string sprite)
     {
         var o = SceneObject.Create<RectTransform>(sprite);
+        o.layer = parent.sceneObject.layer;
         o.transform.SetParent(parent, false);
         var rect = (RectTransform)o.transform;
         rect.anchorMin = Vector2.Zero;

@@ -23,7 +23,8 @@ public sealed class DigPhotoTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         Localization.Instance.SetLanguage(language);
-        var folder = Environment.GetEnvironmentVariable("DIG_SHOTS") ?? Path.GetTempPath();
+        var keep = Environment.GetEnvironmentVariable("DIG_SHOTS");
+        var folder = keep ?? Directory.CreateTempSubdirectory("dig-shots-").FullName;
         using var backend = new RaylibBackend("dig", windowWidth: 540, windowHeight: 960);
         EngineLoop.Initialize(backend);
         GameScenes.RegisterAll();
@@ -70,8 +71,8 @@ public sealed class DigPhotoTests : IDisposable
             var colours = new HashSet<int>();
             for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
             Assert.True(colours.Count > 20);
-            if (folder == Path.GetTempPath()) File.Delete(shot);
         }
+        if (keep is null) Directory.Delete(folder, recursive: true);
         Assert.Empty(game.Problems);
     }
 

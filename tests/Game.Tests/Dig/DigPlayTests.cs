@@ -81,6 +81,33 @@ public sealed class DigPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_level_without_a_dig_cost_row_is_refused_before_the_heart_is_spent()
+    {
+        Start(game);
+        var hearts = PlayerCharacter.Instance.PlayerMsg.HeartState.Amount;
+        var level = GameStateManager.Instance.GetLevelModel(1)!;
+        var index = level.NestData.EnterIndex;
+        level.NestData.EnterIndex = 999;
+        try
+        {
+            ViewModelManager.Instance!.GetViewModel<MainMenuViewModel>()!.EnterDigMenu!.Execute();
+            Client.ShellFixture.Frames(3);
+            level.SelectCommand!.Execute();
+            MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Yes);
+            Client.ShellFixture.Frames(90);
+            var levels = ViewModelManager.Instance.GetViewModel<LevelViewModel>()!;
+            Assert.False(levels.LockInput);
+            Assert.Equal(hearts, PlayerCharacter.Instance.PlayerMsg.HeartState.Amount);
+            Assert.Equal(ScreenStates.LevelMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+            Assert.Single(game.Problems, p => p.Contains("has no dig-cost row", StringComparison.Ordinal));
+        }
+        finally
+        {
+            level.NestData.EnterIndex = index;
+        }
+    }
+
+    [Fact]
     public void The_skeleton_detail_menu_opens_the_map_to_its_showcase_and_leaving_clears_the_filter()
     {
         Start(game);

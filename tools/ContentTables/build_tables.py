@@ -789,15 +789,15 @@ def player_level_table():
 
 def random_event_table():
     return {"EventItems": [
-        {"ItemID": "Event_Boss", "Category": "Boss", "AdID": "RandomEventBoss", "MsgBoxName": "BossMessageBox",
+        {"ItemID": "Event_Boss", "Category": "Boss", "AdID": "RandomEventBoss", "MsgBoxName": "BossEventMessageBox",
          "Reward": [reward("Currency", "Diamond_10", 1)]},
-        {"ItemID": "Event_Thief", "Category": "Thief", "AdID": "RandomEventThief", "MsgBoxName": "ThiefMessageBox",
+        {"ItemID": "Event_Thief", "Category": "Thief", "AdID": "RandomEventThief", "MsgBoxName": "ThiefEventMessageBox",
          "Reward": [reward("Currency", "Gold_Minute30", 1)]},
-        {"ItemID": "Event_BikeGold", "Category": "Bike", "AdID": "RandomEventBike", "MsgBoxName": "BikeMessageBox",
+        {"ItemID": "Event_BikeGold", "Category": "Bike", "AdID": "RandomEventBike", "MsgBoxName": "BikeEventMessageBox",
          "Reward": [reward("Currency", "Gold_Minute30", 1)]},
-        {"ItemID": "Event_BikeTicket", "Category": "Bike", "AdID": "RandomEventBikeTicket", "MsgBoxName": "BikeMessageBox",
+        {"ItemID": "Event_BikeTicket", "Category": "Bike", "AdID": "RandomEventBikeTicket", "MsgBoxName": "BikeEventMessageBox",
          "Reward": [reward("Heart", "Heart_1", 1)]},
-        {"ItemID": "Event_BikeDiamond", "Category": "Bike", "AdID": "RandomEventBikeDiamond", "MsgBoxName": "BikeMessageBox",
+        {"ItemID": "Event_BikeDiamond", "Category": "Bike", "AdID": "RandomEventBikeDiamond", "MsgBoxName": "BikeEventMessageBox",
          "Reward": [reward("Currency", "Diamond_10", 1)]},
     ]}
 

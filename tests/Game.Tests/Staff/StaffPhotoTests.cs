@@ -22,7 +22,7 @@ public sealed class StaffPhotoTests : IDisposable
     [InlineData(Language.ENU)]
     [InlineData(Language.CHS)]
     [InlineData(Language.DEU)]
-    public void The_character_menu_book_and_detail_photograph_with_their_texts(Language language)
+    public void The_character_menu_book_detail_and_event_boxes_photograph_with_their_texts(Language language)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         Localization.Instance.SetLanguage(language);
@@ -48,6 +48,12 @@ public sealed class StaffPhotoTests : IDisposable
             return file;
         }
 
+        // Boxes that greet a new player (sign-in, unlocks) are closed so the staff screens show alone.
+        for (int i = 0; i < 5 && !string.IsNullOrEmpty(MessageBoxManager.Instance.CurrentOpenMSG); i++)
+        {
+            MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+            EngineLoop.Run(5);
+        }
         ViewModelManager.Instance!.GetViewModel<MainMenuViewModel>()!.EnterCharacterMenu!.Execute();
         Shot("menu");
         var menu = ViewModelManager.Instance.GetViewModel<CharacterViewModel>()!;
@@ -61,6 +67,14 @@ public sealed class StaffPhotoTests : IDisposable
         var book = ViewModelManager.Instance.GetViewModel<CustomerViewModel>()!;
         book.OnSelecteItem(BagManager.Instance.CustomerItems["Customer2"]);
         Shot("kind");
+        MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        ScreenManagerEx.Instance!.PopState();
+        ScreenManagerEx.Instance.PopState();
+        var events = ViewModelManager.Instance.GetViewModel<RandomEventViewModel>()!;
+        Assert.True(events.OpenRandomEvent(HintController.HintType.Boss));
+        Shot("event");
+        events.NextCommand!.Execute();
+        Shot("event-reward");
 
         foreach (var shot in shots)
         {

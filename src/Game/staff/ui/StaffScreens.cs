@@ -19,6 +19,7 @@ public sealed class StaffScreens
         built.Screen(CustomerBookScreen.Build(screens));
         built.Box(CharacterDetailBox.Build(boxes));
         built.Box(CustomerDetailBox.Build(boxes));
+        foreach (var box in new[] { ScreenStates.BossEventMessageBox, ScreenStates.ThiefEventMessageBox, ScreenStates.BikeEventMessageBox }) built.Box(RandomEventBox.Build(boxes, box));
         return built;
     }
 
@@ -27,6 +28,7 @@ public sealed class StaffScreens
     {
         yield return new CharacterViewModel();
         yield return new CustomerViewModel();
+        yield return new RandomEventViewModel();
     }
 
     private void Box(SceneObject panel)

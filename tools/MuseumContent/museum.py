@@ -490,8 +490,8 @@ def layout(P):
     camera = {
         "bounds": {"center": pt(0, (cam_bottom + cam_top) / 2), "size": pt(28, cam_top - cam_bottom)},
         "sizeRange": pt(7.0, 24.0),
-        "defaultSize": 12.0,
-        "startPosition": pt(0, -15.0),
+        "defaultSize": 16.0,
+        "startPosition": pt(0, -12.5),
         "sizeFollowSpeed": 8.0, "zoomMoveMultiple": 0.02, "followSpeed": 20.0, "resumeWaitTime": 2.0,
     }
     museum = {

@@ -75,6 +75,7 @@ public sealed class ViewModelManager : Behaviour
 
     public void OnEnterMainScene()
     {
+        SceneCameraController.Instance?.ResumeCameraCullMask();
         GetViewModel<GamePlayController>()?.TriggerPendingSceneEvent();
         var menu = GetViewModel<MainMenuViewModel>();
         if (menu is not null) menu.EnableBackground = false;
@@ -82,6 +83,7 @@ public sealed class ViewModelManager : Behaviour
 
     public void OnExitMainScene()
     {
+        SceneCameraController.Instance?.RenderRTTBackground();
     }
 
     public void AddAnimationNumber(string key, double number)
@@ -124,6 +126,7 @@ public sealed class ViewModelManager : Behaviour
             if (component is IViewModel vm) Add(vm);
         }
         Add(new ShowcaseViewModel());
+        Add(new MuseumAccessoryViewModel());
         Add(new SkeletonViewModel());
         Add(new MuseumManagerViewModel());
         Add(new HandbookViewModel());

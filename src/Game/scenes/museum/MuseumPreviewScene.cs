@@ -51,34 +51,9 @@ public static class MuseumPreviewScene
         camera.transform.position = new Vector3(bounds.center.X, bounds.center.Y - bounds.size.Y / 2f - strip + size, -10);
         camera.backgroundColor = new Color(0.56f, 0.82f, 0.43f, 1f);
 
-        int stage = MuseumLayouts.StageOf(owned);
-        var stageLayout = MuseumLayouts.LoadStage(layout, stage);
-        var otherStages = Enumerable.Range(1, 3).Where(s => s != stage)
-            .SelectMany(s => MuseumLayouts.LoadStage(layout, s).activeObjects).ToHashSet(StringComparer.Ordinal);
-        otherStages.ExceptWith(stageLayout.activeObjects);
-        // Trees of build sequences already played start cut.
-        var cut = layout.respawn.newShowcaseConfigs.Where(c => c.showcaseCount <= owned).SelectMany(c => c.treeAnimators).ToHashSet(StringComparer.Ordinal);
-
         var museumAtlas = SpriteAtlas.Load(MuseumAtlas);
         var root = new SceneObject("Museum_" + layout.respawnLevel);
-        foreach (var prop in layout.props)
-        {
-            var o = new SceneObject(prop.name);
-            o.transform.SetParent(root.transform, false);
-            o.transform.localPosition = new Vector3(prop.position, 0);
-            o.transform.localScale = new Vector3(prop.scale, prop.scale, 1);
-            var renderer = o.AddComponent<SpriteRenderer>();
-            string sprite = prop.stageVariant ? prop.sprite + stageLayout.shadowAffix : prop.sprite;
-            if (cut.Contains(prop.name)) sprite = "Tree_Stump";
-            renderer.sprite = museumAtlas?.GetSprite(sprite);
-            renderer.drawMode = prop.drawMode;
-            if (prop.drawMode != SpriteDrawMode.Simple) renderer.size = prop.size;
-            renderer.flipX = prop.flipX;
-            renderer.sortingLayerName = prop.layer;
-            renderer.sortingOrder = prop.order;
-            if (prop.animator.Length > 0) o.AddComponent<Animator>().runtimeAnimatorController = AnimatorController.Load("Animators/" + prop.animator);
-            if (prop.hidden || otherStages.Contains(prop.name)) o.SetActive(false);
-        }
+        MuseumWorldBuilder.BuildProps(root.transform, layout, owned);
         // The fence of a full queue.
         foreach (var fence in layout.queue.configs) root.transform.Find(fence.obj)?.sceneObject.SetActive(true);
 
@@ -106,7 +81,7 @@ public static class MuseumPreviewScene
         var showcase = new SceneObject(place.itemID);
         showcase.transform.SetParent(root, false);
         showcase.transform.localPosition = new Vector3(place.position, 0);
-        int order = 400 - (int)MathF.Round(place.position.Y * 10);
+        int order = MuseumWorldBuilder.DepthOrder(place.position.Y);
         var look = place.upgrade.caseSprites.FirstOrDefault(c => c.assetIndex == TopStage) ?? place.upgrade.caseSprites.Last();
         var stageConfig = place.upgrade.configs.FirstOrDefault(c => c.assetIndex == TopStage);
         var atlas = SpriteAtlas.Load(ShowcaseAtlas);
@@ -127,7 +102,7 @@ public static class MuseumPreviewScene
         var showcase = new SceneObject(place.itemID);
         showcase.transform.SetParent(root, false);
         showcase.transform.localPosition = new Vector3(place.position, 0);
-        int order = 400 - (int)MathF.Round(place.position.Y * 10);
+        int order = MuseumWorldBuilder.DepthOrder(place.position.Y);
         var look = place.upgrade.caseSprites.First(c => c.assetIndex < 0);
         var atlas = SpriteAtlas.Load(ShowcaseAtlas);
         AddSprite(showcase.transform, "Case", atlas, look.sprite, Vector2.Zero, "Default", order - 1);
@@ -201,19 +176,7 @@ public static class MuseumPreviewScene
     }
 
     private static SpriteRenderer AddSprite(Transform parent, string name, SpriteAtlas? atlas, string sprite, Vector2 position, string layer, int order,
-        float scale = 1f, Color? color = null)
-    {
-        var o = new SceneObject(name);
-        o.transform.SetParent(parent, false);
-        o.transform.localPosition = new Vector3(position, 0);
-        o.transform.localScale = new Vector3(scale, scale, 1);
-        var renderer = o.AddComponent<SpriteRenderer>();
-        renderer.sprite = atlas?.GetSprite(sprite);
-        renderer.sortingLayerName = layer;
-        renderer.sortingOrder = order;
-        if (color is { } c) renderer.color = c;
-        return renderer;
-    }
+        float scale = 1f, Color? color = null) => MuseumWorldBuilder.AddSprite(parent, name, atlas, sprite, position, layer, order, scale, color);
 
     private static void BuildButtons(int museum, int stage)
     {

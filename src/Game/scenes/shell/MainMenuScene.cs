@@ -40,7 +40,7 @@ public static class MainMenuScene
 
         var sceneCamera = new SceneObject("SceneCamera");
         var canvas = ShellWidgets.Canvas("MainCanvas");
-        Museum(canvas);
+        var live = MuseumSceneSetup.Build(sceneCamera, canvas, canvas, ShellWidgets.Canvas("MenuBackdrop", 35));
         var menuPanel = ShellWidgets.Stretch(MainMenuStateName.MainMenuPanel, canvas);
         ShellWidgets.Source(menuPanel, nameof(MainMenuViewModel));
         var level = TopBar(menuPanel, settings);
@@ -56,11 +56,13 @@ public static class MainMenuScene
         var museum = MuseumScreens.Build(ShellWidgets.Canvas("MuseumScreens", 40), boxes);
         var staff = StaffScreens.Build(ShellWidgets.Canvas("StaffScreens", 42), boxes);
         var dig = DigScreens.Build(ShellWidgets.Canvas("DigScreens", 45), boxes);
+        var accessoryMenu = AccessoryMenuScreen.Build(ShellWidgets.Canvas("AccessoryScreen", 48));
 
         var services = new SceneObject("MainServices");
         var screens = services.AddComponent<ScreenManagerEx>();
-        screens.panels = [menuPanel.sceneObject, settingsBox, generic, .. progression.Panels, .. museum.Panels, .. staff.Panels, .. dig.Panels];
-        screens.screenStates = [new ScreenState { name = ScreenStates.MainMenu, panels = [menuPanel.sceneObject] }, .. progression.States, .. museum.States, .. staff.States, .. dig.States];
+        screens.panels = [menuPanel.sceneObject, settingsBox, generic, .. progression.Panels, .. museum.Panels, .. staff.Panels, .. dig.Panels, accessoryMenu];
+        screens.screenStates = [new ScreenState { name = ScreenStates.MainMenu, panels = [menuPanel.sceneObject] }, .. progression.States, .. museum.States, .. staff.States, .. dig.States,
+            new ScreenState { name = ScreenStates.AccessoryMenu, panels = [accessoryMenu] }];
         screens.startState = ScreenStates.MainMenu;
         services.AddComponent<MessageBoxManager>().messageBoxList = [settingsBox, generic, .. progression.MessageBoxes, .. museum.MessageBoxes, .. staff.MessageBoxes, .. dig.MessageBoxes];
         services.AddComponent<LanguageController>();
@@ -74,28 +76,8 @@ public static class MainMenuScene
 
         var registry = new SceneObject(nameof(ViewModelManager)).AddComponent<ViewModelManager>();
         registry.sceneCamera = sceneCamera;
-        registry.behaviourViewModel = [level, .. dig.ViewModels];
+        registry.behaviourViewModel = [level, .. dig.ViewModels, live.Tags, live.Bubbles];
         registry.sceneEventTimeout = settings.SceneEventTimeout;
-    }
-
-    private static void Museum(RectTransform canvas)
-    {
-        var museum = ShellWidgets.Stretch("Museum", canvas);
-        ShellWidgets.Fill(museum, ShellPalette.Cream);
-        ShellWidgets.Fill(ShellWidgets.Box("Wall", museum, 0, 200, 1080, 560), ShellPalette.CreamShade);
-        ShellWidgets.Fill(ShellWidgets.Box("Skirting", museum, 0, 740, 1080, 32), ShellPalette.Frame);
-        ShellWidgets.Fill(ShellWidgets.Box("Floor", museum, 0, 772, 1080, 1148), ShellPalette.Floor);
-        for (int row = 0; row < 6; row++) ShellWidgets.Fill(ShellWidgets.Box("Board" + row, museum, 0, 940 + row * 170, 1080, 6), ShellPalette.FloorShade);
-        string[] skeletons = ["Icon_Mission_CollectSkeletonX", "Icon_Mission_CollectFossil", "Icon_Mission_CollectSkeleton"];
-        for (int i = 0; i < 3; i++)
-        {
-            float x = 60 + i * 330;
-            ShellWidgets.Icon(museum, "Shadow" + i, ShellSprites.UI("shadow"), x - 10, 1060, 320).rectTransform.sizeDelta = new System.Numerics.Vector2(320, 90);
-            ShellWidgets.Panel("Plinth" + i, museum, x + 20, 960, 260, 130, "panel_frame").sceneObject.GetComponent<Image>()!.color = ShellPalette.FloorShade;
-            ShellWidgets.Icon(museum, "Skeleton" + i, ShellSprites.Icon(skeletons[i]), x + 45, 760, 210);
-            var glass = ShellWidgets.Panel("Glass" + i, museum, x + 30, 750, 240, 230, "panel_inset");
-            glass.sceneObject.GetComponent<Image>()!.color = new Color(0.75f, 0.91f, 0.96f, 0.3f);
-        }
     }
 
     private static PlayerLevelViewModel TopBar(RectTransform panel, MainSceneSettings settings)

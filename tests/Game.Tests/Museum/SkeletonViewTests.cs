@@ -1,0 +1,115 @@
+using Tessary.Curatory.Tests.Client;
+using Tessary.Engine;
+using Tessary.Engine.UI;
+
+namespace Tessary.Curatory.Tests.Museum;
+
+/// <summary>Skeleton displays in menus: the model binder's delayed loads and the viewer's stage, with the shipped templates.</summary>
+public sealed class SkeletonViewTests : IDisposable
+{
+    private readonly ShellFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private SkeletonAssetManager Start()
+    {
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu && MuseumScene.Instance?.Showcases.Count > 0);
+        ShellFixture.Frames(2);
+        return SkeletonAssetManager.Instance!;
+    }
+
+    private static SkeletonModelBinder Binder()
+    {
+        var canvas = SceneObject.Create<RectTransform>("Menu");
+        canvas.AddComponent<Canvas>().sortingOrder = 30;
+        var spot = SceneObject.Create<RectTransform>("Spot");
+        spot.transform.SetParent(canvas.transform, false);
+        return spot.AddComponent<SkeletonModelBinder>();
+    }
+
+    private static string Asset(int k) => Tessary.LocalServer.GameDataSet.Instance.skeletonDictionary.Values.Skip(k).First().AssetName;
+
+    [Fact]
+    public void Quick_names_load_the_one_before_at_once_and_the_last_after_the_delay()
+    {
+        var pool = Start();
+        var binder = Binder();
+        ShellFixture.Frames(1);
+        binder.ModelName = Asset(0);
+        Assert.Null(binder.Display);
+        binder.ModelName = Asset(1);
+        Assert.Equal(Asset(0), binder.Display!.assetName);
+        Assert.True(binder.Waiting);
+        ShellFixture.Frames(12);
+        Assert.Equal(Asset(1), binder.Display!.assetName);
+        Assert.Equal(1, pool.FreeCount(Asset(0)));
+        Assert.Equal("UI", binder.Display.GetComponentInChildren<SpriteRenderer>(true)!.sortingLayerName);
+
+        var shown = binder.Display;
+        binder.ModelName = Asset(1);
+        Assert.Same(shown, binder.Display);
+        Assert.False(binder.Waiting);
+    }
+
+    [Fact]
+    public void A_name_set_while_hidden_loads_when_shown_and_a_locked_name_is_lost()
+    {
+        var pool = Start();
+        var binder = Binder();
+        ShellFixture.Frames(1);
+        binder.sceneObject.SetActive(false);
+        binder.ModelName = Asset(0);
+        Assert.Null(binder.Display);
+        binder.sceneObject.SetActive(true);
+        Assert.Equal(Asset(0), binder.Display!.assetName);
+
+        binder.LockModel = true;
+        binder.ModelName = Asset(1);
+        binder.LockModel = false;
+        ShellFixture.Frames(12);
+        Assert.Equal(Asset(0), binder.Display!.assetName);
+
+        binder.sceneObject.SetActive(false);
+        Assert.Null(binder.Display);
+        Assert.Equal(1, pool.FreeCount(Asset(0)));
+    }
+
+    [Fact]
+    public void The_viewer_stands_the_current_skeleton_on_its_stage_and_gives_it_back_when_closed()
+    {
+        var pool = Start();
+        var vm = ViewModelManager.Instance!.GetViewModel<SkeletonViewModel>()!;
+        var showcase = MuseumScene.Instance!.Showcases[0].showcaseModel!;
+        vm.EnterSkeletonDetail(showcase, showcase.CurrenSkeleton);
+        Assert.NotNull(vm.CurrentSkeleton);
+
+        var menu = SceneObject.Create<RectTransform>("Viewer");
+        menu.AddComponent<Canvas>().sortingOrder = 40;
+        var viewer = menu.AddComponent<SkeletonChangeControler>();
+        foreach (var name in new[] { "Prev", "Cur", "Next" })
+        {
+            var root = new SceneObject(name);
+            root.transform.SetParent(menu.transform, false);
+            if (name == "Prev") viewer.prevSkeletonRoot = root.transform;
+            else if (name == "Cur") viewer.curSkeletonRoot = root.transform;
+            else viewer.nextSkeletonRoot = root.transform;
+        }
+        viewer.prevButton = SceneObject.Create<RectTransform>("PrevButton").AddComponent<Button>();
+        viewer.nextButton = SceneObject.Create<RectTransform>("NextButton").AddComponent<Button>();
+        viewer.canvas = menu.GetComponent<Canvas>();
+        ShellFixture.Frames(2);
+
+        var display = viewer.CurrentDisplay!;
+        Assert.Equal(vm.CurrentSkeleton!.AssetName, display.assetName);
+        Assert.Equal(1f, display.Alpha, 3);
+        Assert.False(viewer.prevButton.interactable);
+        Assert.Equal(vm.CanMoveNext(), viewer.nextButton.interactable);
+        Assert.Equal(100f, viewer.curSkeletonRoot!.localScale.X);
+
+        menu.SetActive(false);
+        Assert.Null(viewer.CurrentDisplay);
+        Assert.True(pool.FreeCount(display.assetName) >= 1);
+        Assert.False(vm.InputLock);
+    }
+}

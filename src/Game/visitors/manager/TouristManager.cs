@@ -55,7 +55,8 @@ public sealed class TouristManager : Behaviour
     public Func<IEnumerable<CustomerItemModel>> customerSource = static () => BagManager.Instance.CustomerItems.Values;
 
     /// <summary>Shows a new visitor type's detail box; false when it cannot show now (a later visitor tries again).</summary>
-    public Func<CustomerItemModel, bool> showNewCustomer = static _ => true;
+    public Func<CustomerItemModel, bool> showNewCustomer = static model =>
+        ViewModelManager.Instance?.GetViewModel<ItemUnlockDetailViewModel>() is not { } detail || detail.PopupItemDetail(model);
 
     /// <summary>The check accessory's visitors per minute, or 0 when the museum has none.</summary>
     public Func<float> checkSpawnRate = static () => 0f;
@@ -107,6 +108,7 @@ public sealed class TouristManager : Behaviour
     {
         instance = this;
         AbilityManager.Instance.OnAbilityRefresh += OnSpawnTimeChanged;
+        ClientService.Instance.ReplyBuyItemEvent += OnBuyItem;
     }
 
     protected override void Start()
@@ -119,6 +121,7 @@ public sealed class TouristManager : Behaviour
     protected override void OnDestroy()
     {
         AbilityManager.Instance.OnAbilityRefresh -= OnSpawnTimeChanged;
+        ClientService.Instance.ReplyBuyItemEvent -= OnBuyItem;
         if (instance == this) instance = null;
     }
 
@@ -162,6 +165,11 @@ public sealed class TouristManager : Behaviour
     {
         float rate = checkSpawnRate();
         if (Math.Abs(rate) > 0.001f) runtimeSpawnTime = 60f / rate;
+    }
+
+    private void OnBuyItem(InventoryResult result, ItemType itemType, string itemID)
+    {
+        if (result == InventoryResult.Success && itemType == ItemType.Showcase) OnSpawnTimeChanged();
     }
 
     public void OnEnterMainScene(bool flag)

@@ -31,7 +31,7 @@ public sealed class StaffPhotoTests : IDisposable
         EngineLoop.Initialize(backend);
         GameScenes.RegisterAll();
         game.Load(StartupScene.Name);
-        game.RunUntil(() => game.InMainMenu, 600);
+        game.RunUntil(() => game.InMainMenu);
         if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
         EngineLoop.Run(5);
         ClientService.Instance.ServerService!.BuyItem(ItemType.Character, "Character_1", false);

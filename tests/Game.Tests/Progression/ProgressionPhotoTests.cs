@@ -4,18 +4,29 @@ using Tessary.Data;
 using Tessary.Engine;
 using Tessary.Engine.Backends.Raylib;
 using Tessary.LocalServer;
+using Tessary.Service;
 
 namespace Tessary.Curatory.Tests.Progression;
 
 /// <summary>Every progression screen opened from the main menu and photographed in the window, in English and Japanese.</summary>
 public sealed class ProgressionPhotoTests : IDisposable
 {
-    private readonly ShellFixture game = new();
+    private readonly Func<IEnumerable<IAdProvider>> previousFactory = AdvertisementPlatform.ProviderFactory;
+    private readonly ShellFixture game;
+
+    public ProgressionPhotoTests()
+    {
+        AdvertisementPlatform.ProviderFactory = () => [new FinishingAdProvider()];
+        AdvertisementManager.ResetInstance();
+        game = new ShellFixture();
+    }
 
     public void Dispose()
     {
         Localization.Instance.SetLanguage(Language.ENU);
         game.Dispose();
+        AdvertisementPlatform.ProviderFactory = previousFactory;
+        AdvertisementManager.ResetInstance();
     }
 
     /// <summary>Each screen: its file name and how the player gets there from the main menu.</summary>
@@ -23,6 +34,10 @@ public sealed class ProgressionPhotoTests : IDisposable
     [
         ("signin", OpenSignIn, CloseBox),
         ("missions", OpenMissions, Pop),
+        ("shop", () => Menu().ShopMenu!.Execute(), Pop),
+        ("gacha-detail", () => Shop().BuyShopItem(Shop().ShopGroupList.SelectMany(g => g.ShopItemModels).OfType<ShopGachaItemModel>().Last()), () => Shop().ExitMsgBoxCommand!.Execute()),
+        ("treasure", () => HoldTreasure(GachaboxType.Advance), static () => { }),
+        ("gacha-reveal", OpenReveal, Pop),
         ("unlock-detail", () => Registry<ItemUnlockDetailViewModel>().PopItemDetailSimple(new ShowcaseDetail()), CloseBox),
     ];
 
@@ -52,6 +67,24 @@ public sealed class ProgressionPhotoTests : IDisposable
         Menu().MissionMenu!.Execute();
         EngineLoop.Run(20);
         if (MessageBoxManager.Instance!.CurrentOpenMSG == ScreenStates.ComingSoonMessageBox) CloseBox();
+    }
+
+    private static ShopViewModel Shop() => Registry<ShopViewModel>();
+
+    private static void HoldTreasure(GachaboxType grade)
+    {
+        var service = SceneObject.FindFirstComponent<ServerManager>()!.rulesService!();
+        ((LocalServerService)service).PlayerDocument.TreasureGrade = grade;
+        ((LocalServerService)service).GetPlayerData();
+    }
+
+    // The held box opened through the treasure button, caught as its first reward flies out.
+    private static void OpenReveal()
+    {
+        SceneObject.FindFirstComponent<TreasureViewModel>()!.OpenTreasure();
+        EngineLoop.Run(60);
+        SceneObject.FindFirstComponent<GachaboxController>()!.OnClickBox();
+        EngineLoop.Run(50);
     }
 
     private static MainMenuViewModel Menu() => Registry<MainMenuViewModel>();

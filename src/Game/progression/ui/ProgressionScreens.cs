@@ -11,7 +11,7 @@ public sealed class ProgressionScreens
 
     public List<ScreenState> States { get; } = new();
 
-    public static ProgressionScreens Build(RectTransform screens, RectTransform boxes)
+    public static ProgressionScreens Build(RectTransform screens, RectTransform boxes, RectTransform menuPanel)
     {
         var services = (RectTransform)SceneObject.Create<RectTransform>("ProgressionServices").transform;
         ProgressionKit.EnsureIconConverter(boxes);
@@ -20,6 +20,11 @@ public sealed class ProgressionScreens
         built.Box(ShellMessageBox.Build(boxes, ScreenStates.ComingSoonMessageBox));
         built.Screen(MissionMenuScreen.Build(screens));
         built.Box(SignInBox.Build(boxes, services));
+        built.Screen(ShopScreen.Build(screens));
+        built.Box(GachaBoxes.Detail(boxes));
+        built.Box(GachaBoxes.Mask(boxes));
+        built.Screen(GachaBoxes.Reveal(screens));
+        GachaBoxes.TreasureButton(menuPanel, services);
         ToastLayer.Build(boxes);
         return built;
     }
@@ -29,6 +34,7 @@ public sealed class ProgressionScreens
     {
         yield return new ItemUnlockDetailViewModel();
         yield return new AchievementViewModel();
+        yield return new ShopViewModel();
     }
 
     private void Box(SceneObject panel)

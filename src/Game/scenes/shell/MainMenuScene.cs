@@ -52,7 +52,7 @@ public static class MainMenuScene
         // The back key closes the main scene's boxes as their close button would.
         settingsBox.AddComponent<MenuPanelItem>().supportPhysicExit = true;
         generic.AddComponent<MenuPanelItem>().supportPhysicExit = true;
-        var progression = ProgressionScreens.Build(ShellWidgets.Canvas("ProgressionScreens", 50), boxes);
+        var progression = ProgressionScreens.Build(ShellWidgets.Canvas("ProgressionScreens", 50), boxes, menuPanel);
         var museum = MuseumScreens.Build(ShellWidgets.Canvas("MuseumScreens", 40), boxes);
         var staff = StaffScreens.Build(ShellWidgets.Canvas("StaffScreens", 42), boxes);
         var dig = DigScreens.Build(ShellWidgets.Canvas("DigScreens", 45), boxes);

@@ -1,0 +1,156 @@
+using Tessary.Curatory.Tests.Client;
+using Tessary.Data;
+using Tessary.Engine;
+using Tessary.LocalServer;
+using Tessary.Service;
+
+namespace Tessary.Curatory.Tests.Progression;
+
+/// <summary>The treasure button, the shop and the gacha reveal, played from the main menu.</summary>
+public sealed class GachaAndShopTests : IDisposable
+{
+    private readonly Func<IEnumerable<IAdProvider>> previousFactory = AdvertisementPlatform.ProviderFactory;
+    private readonly FinishingAdProvider ads = new();
+    private readonly MainMenuDriver menu;
+
+    public GachaAndShopTests()
+    {
+        AdvertisementPlatform.ProviderFactory = () => [ads];
+        AdvertisementManager.ResetInstance();
+        menu = new MainMenuDriver().Start();
+        GlobalManager.Instance.isPopDailyReward = true;
+        if (MainMenuDriver.OpenBox == DailyRewardViewModel.MessageBoxName) MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
+    }
+
+    public void Dispose()
+    {
+        menu.Dispose();
+        AdvertisementPlatform.ProviderFactory = previousFactory;
+        AdvertisementManager.ResetInstance();
+    }
+
+    private ShopViewModel Shop => menu.ViewModel<ShopViewModel>();
+
+    private static GachaboxController Reveal => SceneObject.FindFirstComponent<GachaboxController>(true)!;
+
+    private static string Top => ScreenManagerEx.Instance!.GetPeekStateName();
+
+    private void Hold(GachaboxType grade)
+    {
+        menu.Game.Service.PlayerDocument.TreasureGrade = grade;
+        menu.Game.Service.GetPlayerData();
+        ShellFixture.Frames(2);
+    }
+
+    // Taps the box until the reveal leaves by itself or is tapped away.
+    private void RevealAll()
+    {
+        menu.Game.RunUntil(() => SceneObject.Find("ProgressionScreens/GachaboxMenu/Tap") is not null, 60);
+        ShellFixture.Frames(5);
+        MainMenuDriver.Tap("ProgressionScreens/GachaboxMenu/Tap");
+        Assert.Equal(1, Reveal.ClickCount);
+        ShellFixture.Frames(90);
+        for (int i = 0; i < 40 && Top == ScreenStates.GachaboxMenu; i++)
+        {
+            Reveal.OnClickBox();
+            ShellFixture.Frames(90);
+        }
+        Assert.True(Top != ScreenStates.GachaboxMenu, "input " + ScreenManagerEx.Instance!.IsInputEnabled + " clicks " + Reveal.ClickCount + " left " + Reveal.RemainingRewards + " revealing " + Reveal.Revealing);
+    }
+
+    [Theory]
+    [InlineData(GachaboxType.Normal)]
+    [InlineData(GachaboxType.Middle)]
+    [InlineData(GachaboxType.Advance)]
+    public void The_treasure_button_opens_the_held_box_of_every_grade_after_the_ad(GachaboxType grade)
+    {
+        var treasure = SceneObject.FindFirstComponent<TreasureViewModel>()!;
+        Assert.False(treasure.EnableTreasure);
+        Hold(grade);
+        Assert.True(treasure.EnableTreasure);
+        Assert.Equal((int)grade, treasure.StarIndex);
+
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/Treasure/Button/Icon_Gachabox_Normal");
+        ShellFixture.Frames(3);
+
+        Assert.Equal(1, ads.Shown);
+        Assert.Equal(GachaboxType.None, menu.Game.Service.PlayerDocument.TreasureGrade);
+        Assert.Equal(ScreenStates.GachaboxMenu, Top);
+        Assert.IsType<ShopGachaItemModel>(Shop.CurrentItem);
+        Assert.Equal(grade, ((ShopGachaItemModel)Shop.CurrentItem!).Grade);
+        Assert.NotEmpty(Shop.RewardContainer);
+        foreach (var id in Shop.RewardContainer.Values.Where(r => r.ItemType == ItemType.Collection).Select(r => r.ItemID))
+            Assert.True(menu.Game.Service.StateDocument.CollectionItems.ContainsKey(id));
+        Assert.Equal(GameStateManager.Instance.CollectionItemModels.Count, Shop.BackupCollectionInfo.Count);
+        RevealAll();
+        Assert.Equal(ScreenStates.MainMenu, Top);
+        Assert.False(treasure.EnableTreasure);
+        Assert.Empty(menu.Game.Problems);
+    }
+
+    [Fact]
+    public void An_ad_not_watched_to_the_end_opens_nothing_and_keeps_the_box()
+    {
+        Hold(GachaboxType.Middle);
+        ads.Result = AdsResult.Skipped;
+
+        SceneObject.FindFirstComponent<TreasureViewModel>()!.OpenTreasure();
+        ShellFixture.Frames(3);
+
+        Assert.Equal(GachaboxType.Middle, menu.Game.Service.PlayerDocument.TreasureGrade);
+        Assert.Equal(ScreenStates.MainMenu, Top);
+    }
+
+    [Fact]
+    public void The_shop_shows_three_groups_and_a_gacha_entry_is_bought_through_its_detail_box_and_revealed()
+    {
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Shop");
+        Assert.Equal(ScreenStates.ShopMenu, Top);
+        Assert.Equal(3, Shop.ShopGroupList.Count);
+        menu.Game.Service.PlayerDocument.Diamond = 1000;
+        menu.Game.Service.GetPlayerData();
+        var box = Shop.ShopGroupList.SelectMany(g => g.ShopItemModels).OfType<ShopGachaItemModel>().First();
+
+        box.BuyCommand!.Execute();
+        ShellFixture.Frames(2);
+        Assert.Equal(ScreenStates.GachaDetailMessageBox, MainMenuDriver.OpenBox);
+        Assert.Equal(1000, menu.Game.Service.PlayerDocument.Diamond);
+        MainMenuDriver.Tap("MainBoxes/GachaDetailMessageBox/Frame/Content/Item/Buy");
+        ShellFixture.Frames(3);
+
+        var won = Shop.RewardContainer.Values.Where(r => r.ItemType == ItemType.Currency)
+            .Sum(r => GameDataSet.Instance.GetCurrencyItemData(r.ItemID) is { CurrencyType: CurrencyType.Diamond } pack ? pack.Amount * r.Amount : 0);
+        Assert.Equal(1000 - box.NestData.IntPrice + won, menu.Game.Service.PlayerDocument.Diamond, 0.5);
+        Assert.False(Shop.Purchasing);
+        Assert.Equal(ScreenStates.GachaboxMenu, Top);
+        Assert.Equal(box.SkinName, Reveal.skeleton!.skeleton!.skinName);
+        RevealAll();
+        Assert.Equal(ScreenStates.ShopMenu, Top);
+        Assert.Empty(menu.Game.Problems);
+    }
+
+    [Fact]
+    public void Every_kind_of_entry_is_bought_once_and_a_reply_runs_once()
+    {
+        menu.Game.Service.PlayerDocument.Diamond = 5000;
+        menu.Game.Service.GetPlayerData();
+        ShellFixture.Frames(1);
+        int successes = 0;
+        var entries = Shop.ShopGroupList.SelectMany(g => g.ShopItemModels).Where(e => e is not ShopGachaItemModel)
+            .Concat(new[] { Shop.DiamondItem, Shop.AdItem, Shop.DigStaminaItem, Shop.AdStaminaItem }.OfType<ShopItemModel>()).ToList();
+        foreach (var entry in entries) entry.SuccessEvent.SetEvent += () => successes++;
+        int hearts = 0;
+        foreach (var entry in entries)
+        {
+            if (ReferenceEquals(entry, Shop.DiamondItem) || ReferenceEquals(entry, Shop.AdItem)) Shop.OnBuyHeart = _ => hearts++;
+            entry.BuyCommand!.Execute();
+            ShellFixture.Frames(40);
+            Assert.False(Shop.Purchasing, entry.ShopItemID);
+        }
+
+        Assert.Equal(entries.Count, successes);
+        Assert.Equal(2, hearts);
+        Assert.Null(Shop.OnBuyHeart);
+        Assert.Empty(menu.Game.Problems);
+    }
+}

@@ -51,6 +51,12 @@ public sealed class SignInTests : IDisposable
             if (item.NestDailyRewardData.Rewards.Any(r => r.ItemType == ItemType.Gachabox)) Assert.True(PlayerCharacter.Instance.PlayerMsg.Diamond >= diamonds + paid);
             else Assert.Equal(diamonds + paid, PlayerCharacter.Instance.PlayerMsg.Diamond);
             menu.Game.RunUntil(() => MainMenuDriver.OpenBox != DailyRewardViewModel.MessageBoxName, 120);
+            if (item.NestDailyRewardData.Rewards.Any(r => r.ItemType == ItemType.Gachabox))
+            {
+                Assert.Equal(ScreenStates.GachaboxMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+                Tessary.Engine.SceneObject.FindFirstComponent<GachaboxController>()!.ExitMenu();
+                ShellFixture.Frames(2);
+            }
         }
         Assert.Empty(menu.Game.Problems);
     }

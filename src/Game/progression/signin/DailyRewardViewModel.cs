@@ -125,6 +125,12 @@ public sealed class DailyRewardViewModel : BindableComponent
         NotifyPropertyChanged(nameof(IsSeventhSign));
         NotifyPropertyChanged(nameof(SignInComplete));
         if (selectedItemModel is null) return;
+        // A day that grants a box hands its presentation to the box's reveal, which is already on its way.
+        if (selectedItemModel.NestDailyRewardData.Rewards.Any(r => r.ItemType == ItemType.Gachabox))
+        {
+            CloseDailyMessagebox();
+            return;
+        }
         selectedItemModel.GoldFlyTrigger.Invoke(true);
         selectedItemModel.NestRewardItemModel?.CollectRewardEvent.Invoke(true);
     }

@@ -38,6 +38,9 @@ public sealed class ProgressionPhotoTests : IDisposable
         ("gacha-detail", () => Shop().BuyShopItem(Shop().ShopGroupList.SelectMany(g => g.ShopItemModels).OfType<ShopGachaItemModel>().Last()), () => Shop().ExitMsgBoxCommand!.Execute()),
         ("treasure", () => HoldTreasure(GachaboxType.Advance), static () => { }),
         ("gacha-reveal", OpenReveal, Pop),
+        ("collections", OpenCollections, Pop),
+        ("collection-detail", () => GameStateManager.Instance.CollectionItemModels.Values.First(m => m.Own).SelectCommand!.Execute(), CloseBox),
+        ("offline-income", () => ClientService.Instance.RaiseReplyOfflineGoldEvent(48200, 1, 1, TimeSpan.FromMinutes(187).Ticks, TimeSpan.FromMinutes(30).Ticks), Pop),
         ("unlock-detail", () => Registry<ItemUnlockDetailViewModel>().PopItemDetailSimple(new ShowcaseDetail()), CloseBox),
     ];
 
@@ -85,6 +88,14 @@ public sealed class ProgressionPhotoTests : IDisposable
         EngineLoop.Run(60);
         SceneObject.FindFirstComponent<GachaboxController>()!.OnClickBox();
         EngineLoop.Run(50);
+    }
+
+    // Items won from the boxes before fill the screen, two of them in slots.
+    private static void OpenCollections()
+    {
+        Menu().CollectionMenu!.Execute();
+        EngineLoop.Run(10);
+        foreach (var item in GameStateManager.Instance.CollectionItemModels.Values.Where(m => m.Own).Take(2)) item.EquipCommand!.Execute();
     }
 
     private static MainMenuViewModel Menu() => Registry<MainMenuViewModel>();

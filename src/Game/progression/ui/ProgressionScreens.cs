@@ -25,6 +25,9 @@ public sealed class ProgressionScreens
         built.Box(GachaBoxes.Mask(boxes));
         built.Screen(GachaBoxes.Reveal(screens));
         GachaBoxes.TreasureButton(menuPanel, services);
+        built.Screen(CollectionScreen.Build(screens));
+        built.Box(CollectionScreen.Detail(boxes));
+        built.Screen(OfflineIncomeScreen.Build(screens));
         ToastLayer.Build(boxes);
         return built;
     }
@@ -35,6 +38,8 @@ public sealed class ProgressionScreens
         yield return new ItemUnlockDetailViewModel();
         yield return new AchievementViewModel();
         yield return new ShopViewModel();
+        yield return new CollectionViewModel();
+        yield return new OfflineIncomeViewModel();
     }
 
     private void Box(SceneObject panel)

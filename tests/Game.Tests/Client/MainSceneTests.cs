@@ -78,7 +78,7 @@ public sealed class MainSceneTests : IDisposable
 
         Assert.True(menu.EnableBackground);
         EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
-        Assert.Single(game.Log.Lines, l => l.Text.Contains("Screen CollectionMenu is not built yet", StringComparison.Ordinal));
+        Assert.Single(game.Log.Lines, l => l.Text.Contains("Screen TalentTreeMenu is not built yet", StringComparison.Ordinal));
         Assert.Empty(game.Problems);
     }
 

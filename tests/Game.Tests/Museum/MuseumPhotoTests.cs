@@ -50,6 +50,12 @@ public sealed class MuseumPhotoTests : IDisposable
         game.RunUntil(() => game.InMainMenu && MuseumScene.Instance?.Showcases.Count > 0, 600);
         if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
         EngineLoop.Run(30);
+        // The boxes a first start opens (the daily gift) are closed: the photographs are of the scene.
+        for (int i = 0; i < 5 && !string.IsNullOrEmpty(MessageBoxManager.Instance!.CurrentOpenMSG); i++)
+        {
+            MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+            EngineLoop.Run(20);
+        }
         var museum = MuseumScene.Instance!;
         var camera = SceneCameraController.Instance!;
         Shot(backend, "museum-start");

@@ -26,7 +26,9 @@ public sealed class StaffPhotoTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         Localization.Instance.SetLanguage(language);
-        var folder = Environment.GetEnvironmentVariable("STAFF_SHOTS") ?? Path.GetTempPath();
+        // A folder of this run's own: test runs side by side must not read or delete each other's shots.
+        var wanted = Environment.GetEnvironmentVariable("STAFF_SHOTS");
+        var folder = wanted ?? Directory.CreateTempSubdirectory("staff-shots-").FullName;
         using var backend = new RaylibBackend("staff", windowWidth: 540, windowHeight: 960);
         EngineLoop.Initialize(backend);
         GameScenes.RegisterAll();
@@ -82,8 +84,8 @@ public sealed class StaffPhotoTests : IDisposable
             var colours = new HashSet<int>();
             for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
             Assert.True(colours.Count > 20);
-            if (folder == Path.GetTempPath()) File.Delete(shot);
         }
+        if (wanted is null) Directory.Delete(folder, recursive: true);
         Assert.Empty(game.Problems);
     }
 }

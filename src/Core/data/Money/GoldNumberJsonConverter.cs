@@ -5,7 +5,8 @@ using Newtonsoft.Json;
 namespace Tessary.Data;
 
 /// <summary>
-/// Money amounts in short form: one unit suffix per factor of 1000 ("12.3K", "4.5M"). Printing is en-US;
+/// Money amounts in short form: one unit suffix per factor of 1000 ("12.3K", "4.5M"), whole undivided
+/// amounts without decimals ("750"). Printing is en-US;
 /// parsing reads the design tables' texts with the invariant culture whatever the desktop's culture.
 /// Main thread only: the builder and number format are shared.
 /// </summary>
@@ -31,6 +32,8 @@ public class GoldNumberJsonConverter : JsonConverter
             number /= 1000;
             i++;
         }
+        // A whole amount that was not divided reads as the integer it is ("0", "750"), not "750.0".
+        if (i == 0 && number == Math.Floor(number) && Math.Abs(number) < long.MaxValue) nfi.NumberDecimalDigits = 0;
         sb.Append(nfi, $"{number:N}");
         if (i > 0) sb.Append(affix[i]);
         return sb.ToString();

@@ -144,6 +144,8 @@ public static class ProgressionKit
         button.transition = Selectable.Transition.Scale;
         button.targetGraphic = image;
         image.sceneObject.AddComponent<ButtonBinder>().path = command;
+        // A box's close button is also what the back key runs.
+        if (sprite == "btn_close" && parent.GetComponentInParent<MenuPanelItem>(true) is { exitCommandPath.Length: 0 } exit) exit.exitCommandPath = command;
         return button;
     }
 
@@ -158,6 +160,9 @@ public static class ProgressionKit
         var content = UIObjects.Stretched("Content", window);
         ShellWidgets.Source(content, source);
         Title(content, titleKey, width);
+        var exit = root.sceneObject.AddComponent<MenuPanelItem>();
+        exit.supportPhysicExit = true;
+        exit.contextPoint = content;
         panel = root.sceneObject;
         return content;
     }
@@ -176,6 +181,11 @@ public static class ProgressionKit
         var title = Localized(ribbon, "Title", titleKey, 80, 6, 540, 92, 52, Color.white);
         Outline(title, Shade("amber"));
         Round(content, "btn_back", backCommand, 32, 48);
+        // The back key does what the back button does.
+        var exit = root.sceneObject.AddComponent<MenuPanelItem>();
+        exit.supportPhysicExit = true;
+        exit.exitCommandPath = backCommand;
+        exit.contextPoint = content;
         panel = root.sceneObject;
         return content;
     }

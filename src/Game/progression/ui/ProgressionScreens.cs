@@ -17,7 +17,10 @@ public sealed class ProgressionScreens
         ProgressionKit.EnsureIconConverter(boxes);
         var built = new ProgressionScreens();
         built.Box(UnlockDetailBox.Build(boxes));
-        built.Box(ShellMessageBox.Build(boxes, ScreenStates.ComingSoonMessageBox));
+        var comingSoon = ShellMessageBox.Build(boxes, ScreenStates.ComingSoonMessageBox);
+        // The back key closes it as its button would.
+        comingSoon.AddComponent<MenuPanelItem>().supportPhysicExit = true;
+        built.Box(comingSoon);
         built.Screen(MissionMenuScreen.Build(screens));
         built.Box(SignInBox.Build(boxes, services));
         built.Screen(ShopScreen.Build(screens));

@@ -45,6 +45,11 @@ public sealed class DigScreens
         var header = ShellWidgets.Panel("Header", panel, 0, 0, 1080, 200, "currency_bar");
         ShellWidgets.Source(header, nameof(LevelViewModel));
         ShellWidgets.CommandButton(header, "Back", 32, 48, 112, 112, "btn_back", nameof(LevelViewModel.ExitCommand));
+        // The back key does what the back button does.
+        var exit = panel.sceneObject.AddComponent<MenuPanelItem>();
+        exit.supportPhysicExit = true;
+        exit.exitCommandPath = nameof(LevelViewModel.ExitCommand);
+        exit.contextPoint = header;
         ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(header, "Title", "SkeletonDig", 170, 56, 440, 96, 56, Color.white, display: true), ShellPalette.FrameShade);
 
         var hearts = ShellWidgets.Panel("Hearts", header, 640, 60, 400, 88, "currency_chip");

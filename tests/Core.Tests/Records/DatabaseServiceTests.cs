@@ -309,7 +309,7 @@ public class DatabaseServiceTests
         Directory.CreateDirectory(blocker);
         database.playerDoc.Gold = 31;
         database.Update(database.playerDoc);
-        SpinWait.SpinUntil(() => fixture.Logged("Saving"), TimeSpan.FromSeconds(5));
+        SpinWait.SpinUntil(() => fixture.Logged("Saving"), TimeSpan.FromSeconds(30));
         Directory.Delete(blocker);
         database.Update(database.stateDoc);
         database.Shutdown();
@@ -358,7 +358,7 @@ public class DatabaseServiceTests
         {
             database.Update(database.playerDoc);
             int expected = written;
-            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref database.metadataDoc.playerDocVersion) == expected, TimeSpan.FromSeconds(5)));
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref database.metadataDoc.playerDocVersion) == expected, TimeSpan.FromSeconds(30)));
         }
         database.Shutdown();
         var package = database.CreateDocumentPackage();

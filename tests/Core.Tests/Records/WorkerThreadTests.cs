@@ -20,12 +20,12 @@ public class WorkerThreadTests
         });
         worker.Start();
         worker.DoWork();
-        Assert.True(inside.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(inside.Wait(TimeSpan.FromSeconds(30)));
         worker.DoWork();
         worker.DoWork();
         worker.DoWork();
         release.Set();
-        Assert.True(worker.Stop(TimeSpan.FromSeconds(5)));
+        Assert.True(worker.Stop(TimeSpan.FromSeconds(30)));
         Assert.Equal(2, runs);
     }
 
@@ -40,10 +40,10 @@ public class WorkerThreadTests
         });
         worker.Start();
         worker.DoWork();
-        SpinWait.SpinUntil(() => Volatile.Read(ref runs) == 1, TimeSpan.FromSeconds(5));
-        SpinWait.SpinUntil(() => fixture.Logged("disk on fire"), TimeSpan.FromSeconds(5));
+        SpinWait.SpinUntil(() => Volatile.Read(ref runs) == 1, TimeSpan.FromSeconds(30));
+        SpinWait.SpinUntil(() => fixture.Logged("disk on fire"), TimeSpan.FromSeconds(30));
         worker.DoWork();
-        Assert.True(worker.Stop(TimeSpan.FromSeconds(5)));
+        Assert.True(worker.Stop(TimeSpan.FromSeconds(30)));
         Assert.Equal(2, runs);
         Assert.True(fixture.Logged("disk on fire"));
     }

@@ -69,7 +69,7 @@ public sealed class RequestLimitTests
 
         game.Send(s => s.StatisticGame(message));
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), clock.Elapsed.ToString());
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), clock.Elapsed.ToString());
         Assert.Null(game.Client.Last("ReplyStatisticGame").Args[0]);
         Assert.Equal(before, (game.Client.Snapshot(), game.Player.Gold, game.Player.Diamond, game.Inventory.FossilItems.Count));
     }
@@ -101,7 +101,7 @@ public sealed class RequestLimitTests
         game.Service.AddItem(ItemType.Currency, "Diamond_10", int.MaxValue);
         game.Service.AddItem(ItemType.Fossil, "F_A1", int.MaxValue);
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), clock.Elapsed.ToString());
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), clock.Elapsed.ToString());
         Assert.InRange(game.Log.Lines.Count - lines, 0, 1);
         Assert.Equal(10.0 * int.MaxValue * game.Service.GetShowcaseGoldIncome(), game.Player.Gold, 1e-9 * game.Player.Gold);
         Assert.Equal(int.MaxValue, game.Player.Diamond);

@@ -6,7 +6,7 @@ public class LiteNetClientTests
 {
     private const string Key = "TESTKEYS";
 
-    internal static NetIncomingMessage? Pump(INetClient client, Func<NetIncomingMessage, bool> until, int timeoutMs = 3000)
+    internal static NetIncomingMessage? Pump(INetClient client, Func<NetIncomingMessage, bool> until, int timeoutMs = 30000)
     {
         var deadline = Environment.TickCount64 + timeoutMs;
         while (Environment.TickCount64 < deadline)

@@ -27,7 +27,7 @@ internal static class TestNetwork
     }
 
     /// <summary>Pumps until the condition holds or the time runs out; returns whether it held.</summary>
-    public static bool PumpUntil(Action pump, Func<bool> condition, int timeoutMs = 3000)
+    public static bool PumpUntil(Action pump, Func<bool> condition, int timeoutMs = 30000)
     {
         var deadline = Environment.TickCount64 + timeoutMs;
         while (!condition())

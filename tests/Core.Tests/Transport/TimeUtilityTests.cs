@@ -70,7 +70,8 @@ public sealed class TimeUtilityTests : IDisposable
         var value = new DateTime(2024, 3, 5, 1, 2, 3, 456, DateTimeKind.Utc);
         Assert.Equal(new DateTime(2024, 3, 5, 1, 2, 3, DateTimeKind.Utc), TimeUtility.TruncateMillisecond(value));
         Assert.Equal(DateTimeKind.Utc, TimeUtility.TruncateMillisecond(value).Kind);
+        var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var unix = (long)TimeUtility.UnixNow();
-        Assert.InRange(unix, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 2, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        Assert.InRange(unix, before, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
     }
 }

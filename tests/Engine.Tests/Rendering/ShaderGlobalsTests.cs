@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tessary.Engine.Tests.Rendering;
 
-public sealed class ShaderGlobalsTests
+public sealed class ShaderGlobalsTests : Core.EngineTest
 {
     [Fact]
     public void Globals_reach_a_shader_before_it_draws_and_material_values_win()

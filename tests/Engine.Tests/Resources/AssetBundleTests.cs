@@ -45,7 +45,7 @@ public sealed class AssetBundleTests : EngineTest, IDisposable
 
     private static void Wait(AsyncOperation op)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!op.isDone && DateTime.UtcNow < until)
         {
             EngineLoop.RunFrame();

@@ -59,7 +59,9 @@ public sealed class ResourcesTests : EngineTest, IDisposable
         }
 
         host.StartRoutine(Wait());
-        for (int i = 0; i < 200 && !(found.isDone && missing.isDone && seen is not null); i++)
+        // The loads finish on worker threads; the minute is only a hang guard for a loaded machine.
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!(found.isDone && missing.isDone && seen is not null) && DateTime.UtcNow < until)
         {
             Thread.Sleep(1);
             Frames();

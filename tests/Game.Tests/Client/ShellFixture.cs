@@ -68,6 +68,11 @@ public sealed class ShellFixture : IDisposable
 
     public string Folder { get; }
 
+    /// <summary>Where window photographs go unless asked elsewhere: this process's own, so two runs never share a file.</summary>
+    public static string ShotFolder => Shots.Value;
+
+    private static readonly Lazy<string> Shots = new(() => Directory.CreateTempSubdirectory("shots-").FullName);
+
     /// <summary>Leaves the save folder in place at the end, for a second run on it.</summary>
     public bool KeepFolder { get; set; }
 
@@ -100,19 +105,32 @@ public sealed class ShellFixture : IDisposable
         if (SceneObject.FindFirstComponent<ServerManager>() is { } manager) manager.rulesService = () => Service;
     }
 
-    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds; fails after <paramref name="maxFrames"/> once
+    /// <see cref="HangGuard"/> has also passed.
+    /// </summary>
     public int RunUntil(Func<bool> condition, int maxFrames = 1200, Action? eachFrame = null)
     {
-        for (int i = 0; i < maxFrames; i++)
+        // Loads, saves and sockets finish on worker threads, which a loaded machine can starve for seconds.
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; ; i++)
         {
             if (condition()) return i;
+            if (i >= maxFrames)
+            {
+                if (guard.Elapsed > HangGuard) break;
+                Thread.Sleep(1);
+            }
             EngineLoop.RunFrame();
             Attach();
             eachFrame?.Invoke();
         }
-        Assert.Fail("The condition did not hold within " + maxFrames + " frames");
+        Assert.Fail("The condition did not hold within " + maxFrames + " frames and " + HangGuard.TotalSeconds + " seconds");
         return maxFrames;
     }
+
+    /// <summary>How long a wait for work off the frame loop may take before it counts as hung.</summary>
+    public static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(60);
 
     public static void Frames(int count)
     {

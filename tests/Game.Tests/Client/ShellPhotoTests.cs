@@ -23,7 +23,7 @@ public sealed class ShellPhotoTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         Localization.Instance.SetLanguage(language);
-        var folder = Environment.GetEnvironmentVariable("SHELL_SHOTS") ?? Path.GetTempPath();
+        var folder = Environment.GetEnvironmentVariable("SHELL_SHOTS") ?? ShellFixture.ShotFolder;
         using var backend = new RaylibBackend("shell", windowWidth: 540, windowHeight: 960);
         EngineLoop.Initialize(backend);
         GameScenes.RegisterAll();
@@ -56,7 +56,7 @@ public sealed class ShellPhotoTests : IDisposable
             var colours = new HashSet<int>();
             for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
             Assert.True(colours.Count > 20);
-            if (folder == Path.GetTempPath()) File.Delete(shot);
+            if (folder == ShellFixture.ShotFolder) File.Delete(shot);
         }
         Assert.Empty(game.Problems);
     }

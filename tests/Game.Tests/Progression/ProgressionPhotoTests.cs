@@ -113,7 +113,7 @@ public sealed class ProgressionPhotoTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         Localization.Instance.SetLanguage(language);
-        var folder = Environment.GetEnvironmentVariable("PROGRESSION_SHOTS") ?? Path.GetTempPath();
+        var folder = Environment.GetEnvironmentVariable("PROGRESSION_SHOTS") ?? ShellFixture.ShotFolder;
         using var backend = new RaylibBackend("progression", windowWidth: 540, windowHeight: 960);
         EngineLoop.Initialize(backend);
         GameScenes.RegisterAll();
@@ -132,7 +132,7 @@ public sealed class ProgressionPhotoTests : IDisposable
             var colours = new HashSet<int>();
             for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
             Assert.True(colours.Count > 20, name);
-            if (folder == Path.GetTempPath()) File.Delete(shot);
+            if (folder == ShellFixture.ShotFolder) File.Delete(shot);
             close();
             EngineLoop.Run(20);
         }

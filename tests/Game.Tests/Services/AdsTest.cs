@@ -40,10 +40,10 @@ public abstract class AdsTest : SceneTest
         return VEXLOAdmobManager.Instance;
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds, letting other threads catch up; fails after two seconds.</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds, letting other threads catch up; fails after a minute, a hang guard for a loaded machine.</summary>
     protected static void FramesUntil(Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(2);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, "timed out");

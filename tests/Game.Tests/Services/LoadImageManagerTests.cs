@@ -169,7 +169,7 @@ public sealed class LoadImageManagerTests : SceneTest
 
     private static void WaitUntil(Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, "timed out");

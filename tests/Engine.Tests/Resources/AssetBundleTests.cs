@@ -161,7 +161,7 @@ public sealed class AssetBundleTests : EngineTest, IDisposable
     /// <summary>Serves a folder on 127.0.0.1 under "/v100/"; "/slow" never answers in time.</summary>
     private sealed class FolderServer : IDisposable
     {
-        private readonly HttpListener listener = new();
+        private readonly HttpListener listener;
         private readonly string root;
         private readonly CancellationTokenSource stop = new();
 
@@ -172,15 +172,18 @@ public sealed class AssetBundleTests : EngineTest, IDisposable
             {
                 int port = Random.Shared.Next(20000, 60000);
                 address = $"http://127.0.0.1:{port}/";
-                listener.Prefixes.Clear();
-                listener.Prefixes.Add(address);
+                // A listener that failed to start is closed, so a taken port needs a new one.
+                var candidate = new HttpListener();
+                candidate.Prefixes.Add(address);
                 try
                 {
-                    listener.Start();
+                    candidate.Start();
+                    listener = candidate;
                     break;
                 }
                 catch (HttpListenerException) when (attempt < 20)
                 {
+                    candidate.Close();
                 }
             }
             _ = Task.Run(Serve);

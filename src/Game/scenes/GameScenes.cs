@@ -16,6 +16,7 @@ public static class GameScenes
     {
         // The figure templates (content/Prefabs/Figures) dress their figure themselves.
         TemplateComponents.Register<FigureDresser>();
+        TutorialHooks.Install();
         SceneManager.Register(SplashScene.Name, SplashScene.Build);
         SceneManager.Register(StartupScene.Name, StartupScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);

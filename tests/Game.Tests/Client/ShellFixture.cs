@@ -39,6 +39,7 @@ public sealed class ShellFixture : IDisposable
         // Each run is a fresh process to the tables' cache and the bundle loader, as a real start is.
         Tessary.Data.DataManager.Instance.Clear();
         AssetBundleManager.Reset();
+        TutorialHooks.Reset();
         Database = new DatabaseService(Folder, EncryptionService.Instance, NewUserData.FromResources);
         Service = new LocalServerService(new ServerEnvironment { Database = () => Database, Notifications = () => Notifications });
         SaveProblemNotice.database = () => Database;

@@ -8,7 +8,9 @@ namespace Tessary.Curatory.Tests.Progression;
 /// <summary>A game started headless into the main menu, with taps on named objects.</summary>
 public sealed class MainMenuDriver : IDisposable
 {
-    public ShellFixture Game { get; } = new();
+    public MainMenuDriver(string? folder = null) => Game = new ShellFixture(folder);
+
+    public ShellFixture Game { get; }
 
     private static HeadlessBackend Backend => (HeadlessBackend)EngineLoop.backend!;
 

@@ -78,6 +78,10 @@ public static class MainMenuScene
         registry.sceneCamera = sceneCamera;
         registry.behaviourViewModel = [level, .. dig.ViewModels, live.Tags, live.Bubbles];
         registry.sceneEventTimeout = settings.SceneEventTimeout;
+
+        var tutorial = new SceneObject(nameof(TutorialSceneTargets)).AddComponent<TutorialSceneTargets>();
+        tutorial.settings = TutorialSettings.Load();
+        tutorial.Attach(canvas, boxes);
     }
 
     private static PlayerLevelViewModel TopBar(RectTransform panel, MainSceneSettings settings)

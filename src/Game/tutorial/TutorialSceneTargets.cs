@@ -1,0 +1,122 @@
+using Tessary.Service;
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Engine.UI;
+
+namespace Tessary.Curatory;
+
+/// <summary>
+/// The main scene's side of the tutorial, from the scene data: binders on the listed widgets, the locked
+/// looks of the systems' buttons, the starts of the chains that run by themselves, and the tutorial held
+/// while a scene event plays.
+/// </summary>
+public sealed class TutorialSceneTargets : Behaviour
+{
+    private static readonly EngineLogger logger = new(typeof(TutorialSceneTargets));
+
+    public TutorialSettings settings { get; set; } = new();
+
+    private GamePlayController? gamePlay;
+
+    private Transform[] roots = [];
+
+    /// <summary>Called once the scene is built: binders and looks go on the widgets found under the given roots.</summary>
+    public void Attach(params Transform[] sceneRoots)
+    {
+        roots = sceneRoots;
+        foreach (var look in settings.Locks) AttachLook(look);
+        foreach (var target in settings.Targets)
+        {
+            if (settings.Locks.Exists(l => l.Step == target.Step)) continue;
+            var widget = FindWidget(target.Path);
+            if (widget is null) continue;
+            var binder = NewBinder<MaskTutorialItem>(widget, target);
+            binder.sceneObject.SetActive(true);
+        }
+    }
+
+    protected override void Start()
+    {
+        gamePlay = ViewModelManager.Instance?.GetViewModel<GamePlayController>();
+        if (gamePlay is not null) gamePlay.TutorialHoldChanged += OnTutorialHold;
+        var manager = TutorialManager.Instance;
+        if (manager is null) return;
+        foreach (var chain in settings.Chains)
+        {
+            if (!chain.autoStart || chain.Head is null) continue;
+            var register = new SceneObject("Start" + chain.stage);
+            register.transform.SetParent(transform, false);
+            register.SetActive(false);
+            var intro = register.AddComponent<IntroTutorialRegister>();
+            intro.guideStepType = chain.Head.stepType;
+            intro.stage = chain.stage;
+            register.SetActive(true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (gamePlay is not null) gamePlay.TutorialHoldChanged -= OnTutorialHold;
+        gamePlay = null;
+        if (TutorialManager.Instance is { } manager) manager.lockTutorial = false;
+    }
+
+    private static void OnTutorialHold(bool hold)
+    {
+        if (TutorialManager.Instance is { } manager) manager.lockTutorial = hold;
+    }
+
+    private void AttachLook(SystemLook look)
+    {
+        var widget = FindWidget(look.Path);
+        if (widget is null) return;
+        var locked = ShellWidgets.Stretch("LockedLook", widget);
+        ShellWidgets.Piece(locked, "btn_grey").color = new Color(1, 1, 1, 0.92f);
+        var size = widget.rect.size;
+        float icon = Math.Min(size.X, size.Y) * 0.5f;
+        ShellWidgets.Icon(locked, "Lock", ShellSprites.UI("lock"), (size.X - icon) / 2, (size.Y - icon) / 2 - 10, icon);
+        locked.sceneObject.SetActive(false);
+
+        var unlocker = widget.sceneObject.AddComponent<SystemUnlocker>();
+        unlocker.condition = look.System;
+        unlocker.relateSystem = look.System;
+        unlocker.falseTargets = [locked.sceneObject];
+
+        var target = settings.Targets.Find(t => t.Step == look.Step) ?? new TutorialTarget { Step = look.Step, Path = look.Path };
+        var binder = NewBinder<SystemUnlockTutorialBinder>(widget, target);
+        binder.lockedLook = locked.sceneObject;
+        binder.stage = look.System;
+        binder.sceneObject.SetActive(true);
+    }
+
+    private T NewBinder<T>(RectTransform widget, TutorialTarget target) where T : MaskTutorialItem, new()
+    {
+        // Built inactive so the binder registers only once its settings are in place.
+        var holder = SceneObject.Create<RectTransform>("Tutorial" + target.Step);
+        holder.SetActive(false);
+        holder.transform.SetParent(widget, false);
+        var binder = holder.AddComponent<T>();
+        binder.stepType = target.Step;
+        binder.focusTarget = widget;
+        binder.relateButton = widget.sceneObject.GetComponent<Button>();
+        binder.maskSizeMin = new Vector3(target.Width, target.Height, 0);
+        binder.maskSizeMax = new Vector3(target.Width, target.StartHeight, 0);
+        binder.rectRadius = target.Radius;
+        binder.maskFadeDuration = settings.MaskFadeDuration;
+        return binder;
+    }
+
+    private RectTransform? FindWidget(string path)
+    {
+        int slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.sceneObject.name != rootName) continue;
+            var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
+            if (found is RectTransform widget) return widget;
+        }
+        logger.Warn("No tutorial target at {0}", path);
+        return null;
+    }
+}

@@ -13,7 +13,7 @@ public static class TutorialLayer
     public const string Name = "TutorialLayer";
     public const int SortingOrder = 300;
 
-    public static readonly Color CoverColour = new(0.08f, 0.06f, 0.12f, 0.72f);
+    public static readonly Color CoverColour = new(0.04f, 0.03f, 0.07f, 0.86f);
 
     /// <summary>The manager, built with its layer on first use and kept across scene loads.</summary>
     public static TutorialManager Ensure()

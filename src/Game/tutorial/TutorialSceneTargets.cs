@@ -98,6 +98,8 @@ public sealed class TutorialSceneTargets : Behaviour
         var binder = holder.AddComponent<T>();
         binder.stepType = target.Step;
         binder.focusTarget = widget;
+        // The hand hangs below its fingertip: pointing at the icon keeps the button's label readable.
+        binder.handTarget = widget.Find("Icon") ?? widget;
         binder.relateButton = widget.sceneObject.GetComponent<Button>();
         binder.maskSizeMin = new Vector3(target.Width, target.Height, 0);
         binder.maskSizeMax = new Vector3(target.Width, target.StartHeight, 0);

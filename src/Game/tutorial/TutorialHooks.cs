@@ -14,6 +14,7 @@ public static class TutorialHooks
         GameReloadingController.clearTutorialState = static () => TutorialManager.Instance?.ClearState();
         ScreenManagerInitState.forcedGuideRunning = static () => TutorialGuideManager.Instance?.CheckTutorialEnabled() ?? false;
         RedPointViewModel.RedpointChanged = static () => TutorialManager.Instance?.OnRedpointChanged?.Invoke();
+        DailyRewardViewModel.CheckTutorialEnabled = static () => TutorialGuideManager.Instance?.CheckTutorialEnabled() ?? false;
         ItemUnlockDetailViewModel.IsTutorialIdle = static () => TutorialManager.Instance?.IsTutorialIdle() ?? true;
     }
 

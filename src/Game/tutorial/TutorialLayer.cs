@@ -12,6 +12,7 @@ public static class TutorialLayer
 {
     public const string Name = "TutorialLayer";
     public const int SortingOrder = 300;
+    public const int BoxSortingOrder = 300;
 
     public static readonly Color CoverColour = new(0.04f, 0.03f, 0.07f, 0.86f);
 
@@ -79,6 +80,8 @@ public static class TutorialLayer
         manager.contentActiveTime = settings.ContentActiveTime;
         manager.missingTargetTime = settings.MissingTargetTime;
         manager.tutorialConfigs = [.. settings.Chains];
+        manager.layerOrder = SortingOrder;
+        manager.boxLayerOrder = BoxSortingOrder;
         manager.BuildChains();
         bubbleButton.onClick.AddListener(manager.OnClick);
         root.sceneObject.SetActive(true);

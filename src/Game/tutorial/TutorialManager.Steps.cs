@@ -126,6 +126,7 @@ public sealed partial class TutorialManager
             queuedSteps.Remove(config);
             currentConfig = config;
             waitingForBinder = false;
+            ApplyLayerOrder(config);
             if ((config.introStep & StepAction.Intro) != 0)
             {
                 if (binder is null || !binder.IsOverrideContent()) ShowTutorialContent();

@@ -38,6 +38,10 @@ public sealed partial class TutorialManager : BindableComponent, IPointerClickHa
     public RectTransform? layout;
     public ConditionTutorialConfig[] tutorialConfigs = [];
 
+    /// <summary>The layer's order for a step on a screen, and for a step on a message box.</summary>
+    public int layerOrder = 300;
+    public int boxLayerOrder = 300;
+
     /// <summary>How long a step may stay current without a usable target before it is skipped.</summary>
     public float missingTargetTime = 3f;
 
@@ -222,6 +226,12 @@ public sealed partial class TutorialManager : BindableComponent, IPointerClickHa
     {
         if (config.important) queuedSteps.Insert(0, config);
         else queuedSteps.Add(config);
+    }
+
+    private void ApplyLayerOrder(TutorialStepConfig config)
+    {
+        var canvas = GetComponent<Canvas>();
+        if (canvas is not null) canvas.sortingOrder = string.IsNullOrEmpty(config.relateMsgBox) ? layerOrder : boxLayerOrder;
     }
 
     private void DropCurrent()

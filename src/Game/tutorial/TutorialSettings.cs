@@ -27,5 +27,7 @@ public sealed class TutorialSettings
 
     public List<SystemLook> Locks { get; set; } = new();
 
+    public TutorialTouristSettings FirstTourist { get; set; } = new();
+
     public static TutorialSettings Load() => SceneData.TryLoad<TutorialSettings>(File, out var loaded) ? loaded : new TutorialSettings();
 }

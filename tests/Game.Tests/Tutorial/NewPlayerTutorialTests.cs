@@ -4,6 +4,7 @@ using Tessary.Curatory.Tests.Progression;
 using Tessary.Data;
 using Tessary.Engine;
 using Tessary.Engine.Backends.Headless;
+using Tessary.Engine.UI;
 
 namespace Tessary.Curatory.Tests.Tutorial;
 
@@ -29,6 +30,13 @@ public sealed class NewPlayerTutorialTests
             if (stopWhen?.Invoke() == true) return seen;
             idleFrames = Manager.CanReload() ? idleFrames + 1 : 0;
             if (idleFrames > 240) return seen;
+            if (Manager.IsTutorialIdle() && MessageBoxManager.Instance is { CurrentOpenMSG.Length: > 0 } boxes)
+            {
+                // A box that opened by itself (the daily sign-in) is closed as a player would.
+                boxes.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+                ShellFixture.Frames(2);
+                continue;
+            }
             if (Manager.contentPanel!.activeInHierarchy)
             {
                 // A text is closed through its bubble once it has been read.
@@ -85,11 +93,17 @@ public sealed class NewPlayerTutorialTests
             Assert.NotNull(SceneObject.Find(TutorialLayer.Name));
             Assert.False(GameReloadingListener.canReload());
             Assert.True(LockedLook("Shop").activeSelf);
+            // The museum stays closed until the scripted visitor's coin is collected.
+            var main = SceneObject.Find("MainCanvas/MainMenuPanel")!.GetComponent<CanvasGroup>()!;
+            Assert.Equal(0f, main.alpha);
+            Assert.Equal(0.0, PlayerCharacter.Instance.PlayerMsg.Gold);
 
             var first = Follow(stopWhen: () => (TutorialFlagWord.Instance.Value & FirstChain) != 0 && Manager.IsTutorialIdle() is false && Manager.DoingTutorial(GuideStepType.ClickDigBtn));
             Assert.Equal([GuideStepType.IntroGame, GuideStepType.IntroShowcase, GuideStepType.TouristIn, GuideStepType.CollectGold, GuideStepType.IntroGold, GuideStepType.ClickDigBtn], first);
             ShellFixture.Frames(5);
             Assert.Equal(FirstChain, SavedFlag(driver.Game));
+            Assert.Equal(1f, main.alpha);
+            Assert.True(PlayerCharacter.Instance.PlayerMsg.Gold > 0);
             Assert.True(Manager.contentPanel!.activeSelf);
             Assert.DoesNotContain(driver.Game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
         }

@@ -58,13 +58,10 @@ public sealed class TutorialPhotoTests : IDisposable
         return (corners[0] + corners[2]) / 2;
     }
 
-    [SkippableTheory]
-    [InlineData(Language.ENU)]
-    [InlineData(Language.CHS)]
-    public void The_text_and_the_hole_over_a_button_photograph(Language language)
+    [SkippableFact]
+    public void The_text_the_hole_over_the_showcase_the_coin_and_the_hole_over_a_button_photograph()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
-        Localization.Instance.SetLanguage(language);
         var folder = Environment.GetEnvironmentVariable("TUTORIAL_SHOTS") ?? Path.GetTempPath();
         using var backend = new RaylibBackend("tutorial", windowWidth: 540, windowHeight: 960);
         EngineLoop.Initialize(backend);
@@ -72,32 +69,39 @@ public sealed class TutorialPhotoTests : IDisposable
         game.Load(StartupScene.Name);
         game.RunUntil(() => game.InMainMenu, 600);
         if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
-        RunUntil(() => Manager.DoingTutorial(GuideStepType.IntroGame));
-        // The scripted visitor's steps have no target in this scene: skip them quickly.
-        Manager.missingTargetTime = 0.5f;
-        EngineLoop.Run(30);
+        RunUntil(() => Manager.DoingTutorial(GuideStepType.IntroGame) && Manager.contentPanel!.activeSelf);
+        EngineLoop.Run(20);
 
         var shots = new List<string>();
-        string Shot(string name)
+        ImageResult Shot(string name)
         {
-            var file = Path.Combine(folder, "tutorial-" + name + "-" + language + ".png");
+            var file = Path.Combine(folder, "tutorial-" + name + ".png");
             Assert.True(backend.SaveScreenshot(file));
             shots.Add(file);
-            return file;
+            return ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
         }
 
         Shot("intro");
+        ReachStep(GuideStepType.IntroShowcase, hole: true);
+        EngineLoop.Run(10);
+        var showcase = Shot("showcase");
+        ReachStep(GuideStepType.CollectGold, hole: true);
+        EngineLoop.Run(10);
+        Shot("coin");
+        // The last steps in Chinese: the texts and the labels follow the language.
+        Localization.Instance.SetLanguage(Language.CHS);
+        ReachStep(GuideStepType.ClickDigBtn, hole: false);
+        EngineLoop.Run(20);
+        Shot("dig-text-CHS");
         ReachStep(GuideStepType.ClickDigBtn, hole: true);
         EngineLoop.Run(10);
-        var dig = ImageResult.FromMemory(File.ReadAllBytes(Shot("dig")), ColorComponents.RedGreenBlueAlpha);
-        ReachStep(GuideStepType.OpenShowcase, hole: true);
-        EngineLoop.Run(10);
-        var showcase = ImageResult.FromMemory(File.ReadAllBytes(Shot("showcase")), ColorComponents.RedGreenBlueAlpha);
+        var dig = Shot("dig-CHS");
 
-        // Inside the hole the button shows at full strength; beside it the cover darkens the same button colour.
-        var inside = Pixel(dig, Centre("MainCanvas/MainMenuPanel/MenuBar/Dig") + new Vector3(0, 70, 0));
-        var outside = Pixel(showcase, Centre("MainCanvas/MainMenuPanel/MenuBar/Dig") + new Vector3(0, 70, 0));
-        Assert.True(inside.r + inside.g + inside.b > 2 * (outside.r + outside.g + outside.b), $"hole {inside} vs cover {outside}");
+        // The Dig button shows at full strength inside its hole and darkened under the cover elsewhere.
+        var button = Centre("MainCanvas/MainMenuPanel/MenuBar/Dig") + new Vector3(0, 70, 0);
+        var inside = Pixel(dig, button);
+        var covered = Pixel(showcase, button);
+        Assert.True(inside.r + inside.g + inside.b > 2 * (covered.r + covered.g + covered.b), $"hole {inside} vs cover {covered}");
         Assert.DoesNotContain(game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
         if (folder == Path.GetTempPath()) foreach (var shot in shots) File.Delete(shot);
     }

@@ -3,10 +3,14 @@ namespace Tessary.Curatory;
 /// <summary>Plugs the tutorial into the hooks the client shell, the badges and the reward boxes leave for it.</summary>
 public static class TutorialHooks
 {
+    /// <summary>Whether the start-up task starts the tutorials; a run without them plays as a player past every chain.</summary>
+    public static bool Enabled { get; set; } = true;
+
     public static void Install()
     {
         SceneLoadingTask.startTutorial = static () =>
         {
+            if (!Enabled) return;
             TutorialLayer.Ensure().Init();
             TutorialGuideManager.Ensure().Init();
         };
@@ -14,7 +18,10 @@ public static class TutorialHooks
         GameReloadingController.clearTutorialState = static () => TutorialManager.Instance?.ClearState();
         ScreenManagerInitState.forcedGuideRunning = static () => TutorialGuideManager.Instance?.CheckTutorialEnabled() ?? false;
         RedPointViewModel.RedpointChanged = static () => TutorialManager.Instance?.OnRedpointChanged?.Invoke();
-        DailyRewardViewModel.CheckTutorialEnabled = static () => TutorialGuideManager.Instance?.CheckTutorialEnabled() ?? false;
+        // A new player's first visit (the scripted visitor's chain) counts as the forced guide for the daily box.
+        DailyRewardViewModel.CheckTutorialEnabled = static () =>
+            (TutorialGuideManager.Instance?.CheckTutorialEnabled() ?? false)
+            || TutorialManager.Instance?.CheckConditionStageStateComplete(Tessary.Data.ConditionTutorialStage.FirstEnterLevel) == false;
         ItemUnlockDetailViewModel.IsTutorialIdle = static () => TutorialManager.Instance?.IsTutorialIdle() ?? true;
     }
 

@@ -183,8 +183,6 @@ public sealed class MainSceneTests : IDisposable
     public void A_pause_of_ten_seconds_reloads_the_main_scene_through_the_loading_scene_and_a_shorter_one_does_not()
     {
         Start();
-        // A running tutorial holds the reload back (the tutorial's own tests show it); this one is about the pause.
-        TutorialManager.Instance!.ClearState();
         var registry = ViewModelManager.Instance;
         var global = GlobalManager.Instance;
         int reminders = game.Notifications.Pending.Count;

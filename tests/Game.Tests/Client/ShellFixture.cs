@@ -19,7 +19,8 @@ public sealed class ShellFixture : IDisposable
     private readonly ILogOutput previousEngineLog = EngineLog.output;
     private readonly List<string> pushes = new();
 
-    public ShellFixture(string? folder = null)
+    /// <param name="tutorial">Whether the tutorials run; without them the game plays as for a player past every chain.</param>
+    public ShellFixture(string? folder = null, bool tutorial = false)
     {
         Folder = folder ?? Directory.CreateTempSubdirectory("shell-").FullName;
         var content = new FolderResourceStore(Path.Combine(RepositoryRoot(), "content"));
@@ -40,6 +41,7 @@ public sealed class ShellFixture : IDisposable
         Tessary.Data.DataManager.Instance.Clear();
         AssetBundleManager.Reset();
         TutorialHooks.Reset();
+        TutorialHooks.Enabled = tutorial;
         Database = new DatabaseService(Folder, EncryptionService.Instance, NewUserData.FromResources);
         Service = new LocalServerService(new ServerEnvironment { Database = () => Database, Notifications = () => Notifications });
         SaveProblemNotice.database = () => Database;
@@ -147,6 +149,7 @@ public sealed class ShellFixture : IDisposable
         ClientService.Instance.PushStateDataEvent -= OnState;
         if (GlobalManager.Exists) GlobalManager.Instance.Cleaner();
         EngineLoop.Initialize(new HeadlessBackend());
+        TutorialHooks.Enabled = true;
         Service.EndGame();
         Service.Shutdown();
         TimeService.Instance.StopAll();

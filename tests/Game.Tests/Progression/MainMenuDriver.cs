@@ -8,7 +8,7 @@ namespace Tessary.Curatory.Tests.Progression;
 /// <summary>A game started headless into the main menu, with taps on named objects.</summary>
 public sealed class MainMenuDriver : IDisposable
 {
-    public MainMenuDriver(string? folder = null) => Game = new ShellFixture(folder);
+    public MainMenuDriver(string? folder = null, bool tutorial = false) => Game = new ShellFixture(folder, tutorial);
 
     public ShellFixture Game { get; }
 

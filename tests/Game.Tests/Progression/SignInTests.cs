@@ -27,8 +27,6 @@ public sealed class SignInTests : IDisposable
     public void Seven_days_are_claimed_one_a_day_each_plays_its_reward_and_closes_the_box()
     {
         menu.Game.RunUntil(() => MainMenuDriver.OpenBox == DailyRewardViewModel.MessageBoxName, 120);
-        // The new player's tutorial lies above every box; this test is about the box alone.
-        TutorialManager.Instance?.ClearState();
         Assert.Equal(Enumerable.Range(1, 7), SignIn.SignInItemList.Select(d => d.Day));
         for (int day = 1; day <= 7; day++)
         {

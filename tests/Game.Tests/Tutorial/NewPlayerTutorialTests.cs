@@ -85,7 +85,7 @@ public sealed class NewPlayerTutorialTests
     public void A_new_player_is_led_through_every_chain_by_the_hand_and_a_restart_resumes_at_the_chain_not_recorded()
     {
         string folder;
-        using (var driver = new MainMenuDriver())
+        using (var driver = new MainMenuDriver(tutorial: true))
         {
             driver.Start();
             driver.Game.KeepFolder = true;
@@ -109,7 +109,7 @@ public sealed class NewPlayerTutorialTests
         }
 
         // A restart in the middle of the dig chain: the first chain never shows again, the dig chain starts over.
-        using (var driver = new MainMenuDriver(folder))
+        using (var driver = new MainMenuDriver(folder, tutorial: true))
         {
             driver.Start();
             driver.Game.KeepFolder = false;
@@ -129,7 +129,7 @@ public sealed class NewPlayerTutorialTests
     [Fact]
     public void A_returning_player_with_every_chain_recorded_sees_no_step_and_unlocked_buttons()
     {
-        using var driver = new MainMenuDriver();
+        using var driver = new MainMenuDriver(tutorial: true);
         driver.Start();
         driver.Game.Service.SetTutorialFlag(uint.MaxValue);
         ShellFixture.Frames(3);

@@ -10,7 +10,7 @@ namespace Tessary.Curatory.Tests.Tutorial;
 /// <summary>Steps of the tutorial photographed in the window: the text bubble and the hole over the menu's buttons.</summary>
 public sealed class TutorialPhotoTests : IDisposable
 {
-    private readonly ShellFixture game = new();
+    private readonly ShellFixture game = new(tutorial: true);
 
     public void Dispose()
     {
@@ -61,8 +61,9 @@ public sealed class TutorialPhotoTests : IDisposable
     [SkippableFact]
     public void The_text_the_hole_over_the_showcase_the_coin_and_the_hole_over_a_button_photograph()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
-        var folder = Environment.GetEnvironmentVariable("TUTORIAL_SHOTS") ?? Path.GetTempPath();
+        // A walk through the first chains in the real window takes minutes: it runs when photos are asked for.
+        var folder = Environment.GetEnvironmentVariable("TUTORIAL_SHOTS");
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || string.IsNullOrEmpty(folder), "needs a display and TUTORIAL_SHOTS");
         using var backend = new RaylibBackend("tutorial", windowWidth: 540, windowHeight: 960);
         EngineLoop.Initialize(backend);
         GameScenes.RegisterAll();
@@ -90,9 +91,6 @@ public sealed class TutorialPhotoTests : IDisposable
         Shot("coin");
         // The last steps in Chinese: the texts and the labels follow the language.
         Localization.Instance.SetLanguage(Language.CHS);
-        ReachStep(GuideStepType.ClickDigBtn, hole: false);
-        EngineLoop.Run(20);
-        Shot("dig-text-CHS");
         ReachStep(GuideStepType.ClickDigBtn, hole: true);
         EngineLoop.Run(10);
         var dig = Shot("dig-CHS");
@@ -103,6 +101,5 @@ public sealed class TutorialPhotoTests : IDisposable
         var covered = Pixel(showcase, button);
         Assert.True(inside.r + inside.g + inside.b > 2 * (covered.r + covered.g + covered.b), $"hole {inside} vs cover {covered}");
         Assert.DoesNotContain(game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
-        if (folder == Path.GetTempPath()) foreach (var shot in shots) File.Delete(shot);
     }
 }

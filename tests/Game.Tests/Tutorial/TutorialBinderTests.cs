@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tessary.Curatory.Tests.Framework;
+using Tessary.Data;
+using Tessary.Engine;
+using Tessary.Engine.UI;
+using Tessary.LocalServer;
+
+namespace Tessary.Curatory.Tests.Tutorial;
+
+public sealed class TutorialBinderTests : ScreenFixture
+{
+    private readonly TutorialManager manager;
+
+    public TutorialBinderTests()
+    {
+        TutorialFlagWord.Instance.Reset();
+        var layer = Root("TutorialLayer");
+        layer.SetActive(false);
+        manager = layer.AddComponent<TutorialManager>();
+        manager.circleMask = Child(layer, "CircleMask");
+        manager.tutorialConfigs =
+        [
+            new ConditionTutorialConfig
+            {
+                stage = ConditionTutorialStage.FirstEnterLevel,
+                stepConfigs = [new TutorialStepConfig { stepType = GuideStepType.IntroShowcase, introStep = StepAction.Interaction }],
+            },
+        ];
+        layer.SetActive(true);
+        Frames(1);
+    }
+
+    public override void Dispose()
+    {
+        TutorialFlagWord.Instance.Reset();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_list_item_binder_follows_the_id_its_recycled_item_shows()
+    {
+        var holder = Child(ui, "Row");
+        var binder = holder.AddComponent<ChildMaskTutorialItem>();
+        binder.stepType = GuideStepType.UpgradeShowcase;
+        binder.targetItemID = "Showcase_A";
+
+        binder.ItemID = "Showcase_A";
+        Assert.Same(binder, manager.GetBinder(GuideStepType.UpgradeShowcase));
+        binder.ItemID = "Showcase_B";
+        Assert.Null(manager.GetBinder(GuideStepType.UpgradeShowcase));
+        binder.ItemID = "Showcase_A";
+        Assert.Same(binder, manager.GetBinder(GuideStepType.UpgradeShowcase));
+        holder.SetActive(false);
+        Assert.Null(manager.GetBinder(GuideStepType.UpgradeShowcase));
+    }
+
+    [Fact]
+    public void A_widget_binder_with_no_fade_sets_the_final_hole_and_settles_on_its_first_frame()
+    {
+        var target = SceneObject.Create<RectTransform>("Target");
+        target.transform.SetParent(ui.transform, false);
+        var holder = SceneObject.Create<RectTransform>("Binder");
+        holder.SetActive(false);
+        holder.transform.SetParent(target.transform, false);
+        var binder = holder.AddComponent<MaskTutorialItem>();
+        binder.stepType = GuideStepType.ClickDigBtn;
+        binder.focusTarget = (RectTransform)target.transform;
+        binder.maskFadeDuration = 0;
+        binder.maskSizeMin = new Vector3(200, 150, 0);
+        var button = target.AddComponent<Button>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        binder.relateButton = button;
+        holder.SetActive(true);
+
+        int settled = 0;
+        binder.OnTriggerTutorial(() => settled++);
+        Frames(2);
+        Assert.Equal(1, settled);
+        var hole = Shader.GetGlobalVector("_CircleMask");
+        Assert.Equal(new Vector2(200, 150), new Vector2(hole.Z, hole.W));
+        binder.OnClick();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_flag_reply_after_the_first_frame_opens_a_returning_players_museum()
+    {
+        var main = Child(ui, "MainContent");
+        var visitor = Child(ui, "Visitor").AddComponent<TutorialTourist>();
+        visitor.mainContent = main;
+        Frames(1);
+        Assert.False(visitor.MuseumOpen);
+        Assert.Equal(0f, main.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Same(visitor, manager.GetBinder(GuideStepType.CollectGold));
+
+        ClientService.Instance.RaiseReplyGetTutorialFlagEvent((uint)ConditionTutorialStage.FirstEnterLevel);
+        Assert.True(visitor.MuseumOpen);
+        Assert.Equal(1f, main.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(TutorialTourist.TouristState.IdleState, visitor.State);
+    }
+
+    [Fact]
+    public void Locked_looks_follow_the_flag_word_and_a_forced_guide_off_unlocks_every_system()
+    {
+        var guide = Root("Guide").AddComponent<TutorialGuideManager>();
+        var look = Child(ui, "Shop");
+        var locked = Child(look, "LockedLook");
+        var unlocker = look.AddComponent<SystemUnlocker>();
+        unlocker.condition = unlocker.relateSystem = ConditionTutorialStage.Collection;
+        unlocker.falseTargets = [locked];
+        Frames(1);
+        Assert.True(locked.activeSelf);
+
+        ClientService.Instance.RaiseReplyGetTutorialFlagEvent((uint)ConditionTutorialStage.Collection);
+        Assert.False(locked.activeSelf);
+        Assert.False(guide.SystemWillUnlock(ConditionTutorialStage.Collection));
+        guide.disableForceTutorial = true;
+        Assert.True(guide.CheckIsUnlocked(ConditionTutorialStage.Dig));
+        Assert.False(guide.CheckTutorialEnabled());
+    }
+}

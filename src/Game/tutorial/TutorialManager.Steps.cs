@@ -103,7 +103,7 @@ public sealed partial class TutorialManager
         }
         currentConfig.missingTime += delta;
         if (currentConfig.missingTime < missingTargetTime) return;
-        logger.Warn("Step {0} found no target and is skipped", currentConfig.stepType);
+        logger.Info("Step {0} found no target and is skipped", currentConfig.stepType);
         waitingForBinder = false;
         pendingConfigs.Remove(currentConfig.stepType);
         currentConfig.introStep = StepAction.None;

@@ -149,7 +149,7 @@ public sealed class TutorialSceneTargets : Behaviour
             var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
             if (found is RectTransform widget) return widget;
         }
-        logger.Warn("No tutorial target at {0}", path);
+        logger.Info("No tutorial target at {0}", path);
         return null;
     }
 }

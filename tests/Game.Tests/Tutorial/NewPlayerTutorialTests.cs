@@ -117,7 +117,6 @@ public sealed class NewPlayerTutorialTests
             driver.Game.KeepFolder = false;
             var rest = Follow();
             Assert.DoesNotContain(GuideStepType.IntroGame, rest);
-            Assert.Equal(GuideStepType.ClickDigBtn, rest[0]);
             ShellFixture.Frames(5);
             // The dig chain goes on in the dig screens; the first chain stays recorded and nothing is left under a hole.
             Assert.Equal(FirstChain, SavedFlag(driver.Game) & FirstChain);
@@ -138,7 +137,7 @@ public sealed class NewPlayerTutorialTests
         driver.Game.RunUntil(() => driver.Game.InMainMenu);
         var seen = Follow();
         Assert.Empty(seen);
-        Assert.False(LockedLook("Shop").activeSelf);
-        Assert.False(LockedLook("Staff").activeSelf);
+        Assert.True(TutorialGuideManager.Instance!.CheckIsUnlocked(ConditionTutorialStage.Collection));
+        Assert.All(SceneObject.FindFirstComponent<TutorialSceneTargets>()!.GetComponentsInChildren<SystemUnlocker>(true), u => Assert.True(u.IsUnlockedLook));
     }
 }

@@ -20,7 +20,9 @@ public sealed class ShellFixture : IDisposable
     private readonly List<string> pushes = new();
 
     /// <param name="tutorial">Whether the tutorials run; without them the game plays as for a player past every chain.</param>
-    public ShellFixture(string? folder = null, bool tutorial = false)
+    /// <param name="now">The rules' local clock; the machine's by default.</param>
+    /// <param name="newUser">The documents a new save starts from; the packaged ones by default.</param>
+    public ShellFixture(string? folder = null, bool tutorial = false, Func<DateTime>? now = null, Func<NewUserData?>? newUser = null)
     {
         Folder = folder ?? Directory.CreateTempSubdirectory("shell-").FullName;
         var content = new FolderResourceStore(Path.Combine(RepositoryRoot(), "content"));
@@ -42,8 +44,8 @@ public sealed class ShellFixture : IDisposable
         AssetBundleManager.Reset();
         TutorialHooks.Reset();
         TutorialHooks.Enabled = tutorial;
-        Database = new DatabaseService(Folder, EncryptionService.Instance, NewUserData.FromResources);
-        Service = new LocalServerService(new ServerEnvironment { Database = () => Database, Notifications = () => Notifications });
+        Database = new DatabaseService(Folder, EncryptionService.Instance, newUser ?? NewUserData.FromResources);
+        Service = new LocalServerService(new ServerEnvironment { Database = () => Database, Notifications = () => Notifications, Now = now ?? TimeUtility.Now });
         SaveProblemNotice.database = () => Database;
         SaveProblemNotice.ResetShown();
         ClientService.Instance.PushInventoryDataEvent += OnInventory;

@@ -21,6 +21,9 @@ public class ObjectPool : Behaviour
     public void RegisterPrefab(Prefab template, int preloadNumber, bool willGrow, int capacity) =>
         Register(new PrefabConfig { prefab = template, preloadNumber = preloadNumber, willGrow = willGrow, poolCapacity = capacity });
 
+    /// <summary>Clones this pool made and still tracks, handed out or free.</summary>
+    public int InstanceCount => instanceDictionary.Count;
+
     public bool CheckPrefabInPool(Prefab template) => prefabDictionary.ContainsKey(template);
 
     public PrefabConfig? GetConfig(Prefab template) => prefabDictionary.GetValueOrDefault(template);

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Tessary.Curatory;
+
+namespace Tessary.Benchmarks.Game;
+
+/// <summary>
+/// Keeps the live museum at its full load: 200 visitors on their walks, 50 coins on the floor and the
+/// road's vehicles, topped up every frame as visitors leave and coins are taken.
+/// </summary>
+internal sealed class MuseumCrowd
+{
+    public const int Visitors = 200;
+    public const int Coins = 50;
+    public const int Vehicles = 4;
+
+    private readonly TouristManager? manager = TouristManager.Instance;
+    private readonly BusController? road = Tessary.Engine.SceneObject.FindFirstComponent<BusController>();
+    private readonly CoinLayout coin = VisitorSetup.LoadSettings().coins[0];
+
+    /// <summary>Whether the scene has visitors to top up at all.</summary>
+    public bool Live => manager is not null;
+
+    public int VisitorCount => manager?.Tourists.Count ?? 0;
+
+    public void TopUp(int visitors)
+    {
+        if (manager is null) return;
+        manager.collectManager.maxCoinCount = Math.Max(manager.collectManager.maxCoinCount, Coins);
+        for (int i = manager.Tourists.Count; i < Math.Min(visitors + manager.Tourists.Count, Visitors); i++) manager.SpawnWalkingTourist();
+        var at = new Vector3(0, -5, 0);
+        for (int i = manager.collectManager.CurrentCoinCount; i < Coins; i++)
+        {
+            manager.collectManager.GetCoinItem(coin, at + new Vector3(i % 10 - 5, i / 10 * 0.8f, 0), false);
+        }
+        if (road is not null && road.Buses.Count < Vehicles && road.CurrentTouristBus is null) road.TouristBusCommand?.Execute();
+    }
+
+    /// <summary>Half a minute of traffic, so visitors are spread from the door to the exits.</summary>
+    public void WarmUp(GameSession game)
+    {
+        for (int i = 0; i < 1800; i++)
+        {
+            TopUp(i % 8 == 0 ? 1 : 0);
+            game.Frame();
+        }
+    }
+}

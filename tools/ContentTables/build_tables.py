@@ -205,6 +205,25 @@ def mission_row(mid, name, kpi, target, rewards, category, sort, target_id="", g
     return r
 
 
+BATTLE_PATH_LAST_LEVEL = 50
+
+
+def battle_path_reward(level):
+    """The reward of the battle-path step of a level, its name key and its icon: boxes every fifth level,
+    gold as hours of income every third, dig tickets every fourth, diamonds otherwise; later steps pay more."""
+    band = 0 if level < 20 else 1 if level < 40 else 2
+    if level % 10 == 0:
+        box = "Advance" if level == BATTLE_PATH_LAST_LEVEL else "Middle"
+        return reward("Gachabox", box, 1), "BattlePath_Gachabox", "Icon_Gachabox_" + box
+    if level % 5 == 0:
+        return reward("Gachabox", "Normal", 1), "BattlePath_Gachabox", "Icon_Gachabox_Normal"
+    if level % 3 == 0:
+        return reward("Currency", ["Gold_Hour1", "Gold_Hour2", "Gold_Hour4"][band], 1), "BattlePath_Gold", "Icon_GoldPile"
+    if level % 4 == 0:
+        return reward("Heart", "Heart_5", 1), "BattlePath_Hearts", "Icon_HeartPile"
+    return reward("Currency", ["Diamond_10", "Diamond_20", "Diamond_50"][band], 1), "BattlePath_Diamonds", "ICON_zuanshi"
+
+
 UNLOCK_LEVELS = [0, 10, 20, 30, 40]       # the previous showcase's level that opens a place
 MUSEUM_UNLOCK = {2: ("LevelShowcase_5", 60), 3: ("LevelShowcase_10", 120)}
 TEXT_KEYS = set()   # keys this generator invents, listed for the text sheet
@@ -293,15 +312,16 @@ def missions():
         activity.append(mission_row(4001 + i, key("ActivityMission_%d" % (i + 1)), "CompletedDailyMission", target,
                                     [reward(box[0], box[1], 1)], "Activity", i + 1))
 
+    # The battle path: one step per player level from the second on (a new player starts at the first);
+    # the step completes when the player reaches its level and pays its reward plus a talent point.
     battle = []
-    bp = [("CollectVisitor", 50), ("UpdateShowcase", 30), ("DigFossil", 5), ("CollectTipCount", 10),
-          ("UnlockShowcase", 3), ("CollectSkeleton", 2), ("CollectVisitor", 500), ("UpdateShowcase", 150),
-          ("DigFossil", 20), ("UnlockCharacter", 2), ("CollectSkeleton", 4), ("UnlockShowcase", 6),
-          ("CollectVisitor", 2000), ("UpdateShowcase", 500), ("DigFossil", 50), ("CollectSkeleton", 8),
-          ("UnlockShowcase", 10), ("CollectVisitor", 8000), ("DigFossil", 120), ("CollectSkeleton", 15)]
-    for i, (kpi, target) in enumerate(bp):
-        rw = [reward("Currency", "Diamond_20", 1)] if i % 4 != 3 else [reward("Gachabox", "Normal", 1)]
-        battle.append(mission_row(5001 + i, "BattleRewardUnlock%d" % (i % 8 + 1), kpi, target, rw, "BattlePath", i + 1))
+    for level in range(2, BATTLE_PATH_LAST_LEVEL + 1):
+        rw, name, icon = battle_path_reward(level)
+        row = mission_row(5000 + level - 1, key(name), "PlayerLevel", level, [rw], "BattlePath", level - 1,
+                          icon="Icon_Mission_PlayerLevel")
+        row["Description"] = key("BattlePath_Reach")
+        row["RewardDetailIcon"] = row["RewardSmallIcon"] = row["RewardBigIcon"] = icon
+        battle.append(row)
     return {"DailyMissions": daily, "AchievementMissions": achievement, "UnlockMissions": unlock,
             "ActivityMissions": activity, "BattlePathMissions": battle}
 
@@ -641,6 +661,9 @@ def special_table():
     ]}
 
 
+BUFF_MINUTES = 30               # how long a watched double-speed or double-income ad lasts
+
+
 def ad_row(iid, cat, kind, scene, countdown, daily, rewards, rcat, msg=False, name="AdShop", desc="AdsMoney"):
     return {"ItemID": iid, "Category": cat, "ItemAdsType": kind, "AdSceneID": scene, "ItemIcon": "Icon_" + iid,
             "EnableCountdown": countdown != "00:00:00", "CountDown": countdown, "EnableDailyCount": daily > 0,
@@ -652,10 +675,15 @@ def ad_table():
     rv = "RewardedVideo"
     rows = [
         ad_row("Ad_Tourist", "Tourist", rv, "rv_tourist", "00:03:00", 20, [reward("Currency", "Gold_Minute10", 1)], "RandomGoldIncome", True),
-        ad_row("Ad_FreeGold", "FreeGold", rv, "rv_free_gold", "00:10:00", 6, [reward("Currency", "Gold_Hour1", 1)], "GoldIncome"),
-        ad_row("Ad_FreeDiamond", "FreeDiamond", rv, "rv_free_diamond", "01:00:00", 5, [reward("Currency", "Diamond_10", 1)], "DiamondIncome"),
-        ad_row("Ad_DoubleIncome", "DoubleIncome", rv, "rv_double_income", "00:05:00", 8, [], "DoubleIncome", True),
-        ad_row("Ad_DoubleSpeed", "DoubleSpeed", rv, "rv_double_speed", "00:05:00", 8, [], "DoubleSpeed", True),
+        ad_row("Ad_FreeGold", "FreeGold", rv, "rv_free_gold", "00:10:00", 6, [reward("Currency", "Gold_Hour1", 1)], "GoldIncome",
+               name=key("AdOffer_FreeGold"), desc=key("AdOffer_FreeGold_Desc")),
+        ad_row("Ad_FreeDiamond", "FreeDiamond", rv, "rv_free_diamond", "01:00:00", 5, [reward("Currency", "Diamond_10", 1)], "DiamondIncome",
+               name=key("AdOffer_FreeDiamond"), desc=key("AdOffer_FreeDiamond_Desc")),
+        # A buff offer's reward line holds the buff's minutes.
+        ad_row("Ad_DoubleIncome", "DoubleIncome", rv, "rv_double_income", "00:05:00", 8, [reward("None", "", BUFF_MINUTES)], "DoubleIncome", True,
+               name=key("AdOffer_DoubleIncome"), desc=key("AdOffer_DoubleIncome_Desc")),
+        ad_row("Ad_DoubleSpeed", "DoubleSpeed", rv, "rv_double_speed", "00:05:00", 8, [reward("None", "", BUFF_MINUTES)], "DoubleSpeed", True,
+               name=key("AdOffer_DoubleSpeed"), desc=key("AdOffer_DoubleSpeed_Desc")),
         ad_row("Ad_LevelFailed", "LevelFailed", "InterstitialAds", "is_level_failed", "00:00:00", 0, [], "Legacy"),
         ad_row("Ad_ExitGame", "ExitGame", "InterstitialAds", "is_exit_game", "00:00:00", 0, [], "Legacy"),
         ad_row("Ad_BackGame", "BackGame", "InterstitialAds", "is_back_game", "00:00:00", 0, [], "Legacy"),

@@ -42,7 +42,20 @@ public sealed class ProgressionPhotoTests : IDisposable
         ("collection-detail", () => GameStateManager.Instance.CollectionItemModels.Values.First(m => m.Own).SelectCommand!.Execute(), CloseBox),
         ("offline-income", () => ClientService.Instance.RaiseReplyOfflineGoldEvent(48200, 1, 1, TimeSpan.FromMinutes(187).Ticks, TimeSpan.FromMinutes(30).Ticks), Pop),
         ("unlock-detail", () => Registry<ItemUnlockDetailViewModel>().PopItemDetailSimple(new ShowcaseDetail()), CloseBox),
+        ("battle-path", OpenBattlePath, static () => { }),
+        ("battle-path-reward", () => Registry<BattlePathViewModel>().BattlePathItems.First(s => s.CanClaim).SelectCommand!.Execute(), () => { CloseBox(); CloseBox(); }),
     ];
+
+    // A player at level 7 who has claimed the first steps; the rest up to the level wait.
+    private static void OpenBattlePath()
+    {
+        var service = (LocalServerService)SceneObject.FindFirstComponent<ServerManager>()!.rulesService!();
+        while (service.PlayerDocument.Level < 7) service.AddExpValue(GameDataSet.Instance.GetPlayerLevelData(service.PlayerDocument.Level)!.Experience);
+        foreach (var record in service.StateDocument.BattlPathMissions.Values.Where(r => r.State == MissionState.Completed && r.MissionID < 5004)) record.State = MissionState.Claimed;
+        service.GetStateData();
+        EngineLoop.Run(5);
+        PlayerCharacter.Instance.BattlePath.Execute();
+    }
 
     /// <summary>The first showcase as the detail box shows a newly unlocked one.</summary>
     private sealed class ShowcaseDetail : IItemDetail

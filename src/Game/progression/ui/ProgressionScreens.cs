@@ -31,6 +31,9 @@ public sealed class ProgressionScreens
         built.Screen(CollectionScreen.Build(screens));
         built.Box(CollectionScreen.Detail(boxes));
         built.Screen(OfflineIncomeScreen.Build(screens));
+        built.Box(BattlePathBoxes.Ladder(boxes));
+        built.Box(BattlePathBoxes.Reward(boxes));
+        BattlePathBoxes.SideButton(menuPanel);
         ToastLayer.Build(boxes);
         return built;
     }
@@ -43,6 +46,7 @@ public sealed class ProgressionScreens
         yield return new ShopViewModel();
         yield return new CollectionViewModel();
         yield return new OfflineIncomeViewModel();
+        yield return new BattlePathViewModel();
     }
 
     private void Box(SceneObject panel)

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Tessary.Curatory.Tests.Client;
 using Tessary.Data;
+using Tessary.Engine;
+using Tessary.Engine.UI;
 using Tessary.LocalServer;
 
 namespace Tessary.Curatory.Tests.Progression;
@@ -46,6 +49,61 @@ public sealed class CollectionAndOfflineTests : IDisposable
         Assert.Equal(new[] { items[0], items[2], items[3], null }, Collections.CollectionSlotItems.Select(s => s.Owner));
         Assert.Equal(CollectionState.Own, items[1].State);
         Assert.Empty(menu.Game.Problems);
+    }
+
+    [Theory]
+    [InlineData("Collection_1", 1)]
+    [InlineData("Collection_4", 1)]
+    [InlineData("Collection_9", 3)]
+    public void An_equipped_item_adds_its_abilities_to_the_client_sums_as_the_rules_server_does(string id, int copies)
+    {
+        var row = GameDataSet.Instance.collectionDataDictionary[id];
+        var ability = GameDataSet.Instance.abilityDataDictionary[row.AttributeID[0]];
+        var service = menu.Game.Service;
+        // Enough copies for a level past the first, so the sums follow the level, not the first value.
+        Own(id);
+        for (int i = 1; i < copies; i++) service.AddCollectionItem(id, row.ExpNeeded.GetValue(1));
+        service.GetStateData();
+        ShellFixture.Frames(2);
+        var item = GameStateManager.Instance.CollectionItemModels[id];
+        double before = AbilityManager.Instance.GetAttributeValue(ability.AbilityType);
+        double serverBefore = service.GetAttributeValue(ability.AbilityType);
+
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/Collection");
+        item.EquipCommand!.Execute();
+        ShellFixture.Frames(2);
+
+        double gained = ability.ValueList.GetValue(item.Level);
+        Assert.True(gained > 0);
+        Assert.Equal(before + gained, AbilityManager.Instance.GetAttributeValue(ability.AbilityType), 5);
+        Assert.Equal(service.GetAttributeValue(ability.AbilityType) - serverBefore, gained, 5);
+
+        item.EquipCommand!.Execute();
+        ShellFixture.Frames(2);
+        Assert.Equal(before, AbilityManager.Instance.GetAttributeValue(ability.AbilityType), 5);
+    }
+
+    [Fact]
+    public void The_item_grid_shows_four_to_a_row_inside_its_view()
+    {
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/Collection");
+        ShellFixture.Frames(2);
+        var view = SceneObject.FindComponents<ScrollRect>().Select(s => s.sceneObject)
+            .Single(o => o.name == "Items" && o.transform.GetComponentInParent<MenuPanelItem>(true)?.sceneObject.name == ScreenStates.CollectionMenu);
+        var bounds = view.GetComponent<RectMask2D>()!.GetScreenBounds();
+        var cells = view.transform.Find("Content")!;
+        var corners = new Vector3[4];
+        var lefts = new List<float>();
+        for (int i = 0; i < cells.childCount; i++)
+        {
+            ((RectTransform)cells.GetChild(i)).GetWorldCorners(corners);
+            Assert.InRange(corners[0].X, bounds.min.X, bounds.max.X);
+            Assert.InRange(corners[2].X, bounds.min.X, bounds.max.X);
+            lefts.Add(corners[0].X);
+        }
+        Assert.Equal(GameDataSet.Instance.collectionDataDictionary.Count, cells.childCount);
+        Assert.Equal(4, lefts.Distinct().Count());
+        Assert.True(lefts[3] > lefts[2] && lefts[2] > lefts[1] && lefts[1] > lefts[0]);
     }
 
     [Fact]

@@ -4,12 +4,25 @@ using Tessary.LocalServer;
 
 namespace Tessary.Curatory;
 
-/// <summary>One collection item: its row and its record, with level, experience, slot and state as the screens show them.</summary>
-public partial class CollectionItemModel : ItemModel<CollectionItemData, CollectionItem>
+/// <summary>
+/// One collection item: its row and its record, with level, experience, slot and state as the screens show them;
+/// while equipped its abilities count in the client's sums.
+/// </summary>
+public partial class CollectionItemModel : ItemModel<CollectionItemData, CollectionItem>, IDataModifier
 {
+    private readonly ObservableList<AbilityItemModel> abilityItemModels = new();
+
     public CollectionItemModel(CollectionItemData data) : base(data)
     {
+        foreach (var id in data.AttributeID)
+        {
+            if (GameDataSet.Instance.abilityDataDictionary.TryGetValue(id, out var row)) abilityItemModels.Add(new AbilityItemModel(row));
+        }
     }
+
+    public CollectionItemModel(CollectionItemData data, CollectionItem record) : this(data) => SetMessage(record);
+
+    public ObservableList<AbilityItemModel> AbilityItemModels => abilityItemModels;
 
     public Action? OnEquipSlotChanged { get; set; }
 
@@ -73,12 +86,38 @@ public partial class CollectionItemModel : ItemModel<CollectionItemData, Collect
         else badges.UnegisterRedPoint(RedPointType.NewCollection, ItemID);
     }
 
-    protected override void OnMessageAttached() => RefreshRedPointState();
+    public void Modify(Action<double, ModifyDataType, AbilityOperation> modifyFunc)
+    {
+        foreach (var ability in abilityItemModels) modifyFunc(ability.Value, ability.NestData.AbilityType, ability.NestData.Operation);
+    }
+
+    public override void Release()
+    {
+        if (nestMessage?.Equipped == true) AbilityManager.Instance.RemoveDataModifier(this, true);
+        base.Release();
+        foreach (var ability in abilityItemModels) ability.Release();
+    }
+
+    protected override void OnMessageAttached()
+    {
+        foreach (var ability in abilityItemModels) ability.SetMessage(nestMessage);
+        if (nestMessage!.Equipped) AbilityManager.Instance.AddDataModifier(this, true);
+        RefreshRedPointState();
+    }
 
     protected override void OnRecordPropertyChanged(object sender, string? propertyName)
     {
         switch (propertyName)
         {
+            case nameof(CollectionItem.Level):
+                AbilityManager.Instance.Refresh();
+                break;
+            case nameof(CollectionItem.Equipped):
+                if (nestMessage!.Equipped) AbilityManager.Instance.AddDataModifier(this, true);
+                else AbilityManager.Instance.RemoveDataModifier(this, true);
+                NotifyPropertyChanged(nameof(State));
+                NotifyPropertyChanged(nameof(StateIndex));
+                break;
             case nameof(CollectionItem.EquipSlot):
                 OnEquipSlotChanged?.Invoke();
                 NotifyPropertyChanged(nameof(ActionDesc));

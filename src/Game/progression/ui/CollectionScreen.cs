@@ -33,6 +33,8 @@ public static class CollectionScreen
         list.anchorMin = new Vector2(0f, 1f);
         list.anchorMax = new Vector2(1f, 1f);
         list.pivot = new Vector2(0.5f, 1f);
+        // Anchors set after parenting keep the old place; the list starts at the view's top edge.
+        list.anchoredPosition = Vector2.Zero;
         list.sizeDelta = new Vector2(0, 1170);
         var grid = list.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(Cell, Cell + 40);

@@ -20,6 +20,9 @@ public class MaskTutorialItem : Behaviour, ITutorialBinder
     public Transform? handTarget { get; set; }
     public Button? relateButton { get; set; }
     public ContinuousButton? continuousButton { get; set; }
+
+    /// <summary>What the tap does instead of the buttons, for a target that is no button.</summary>
+    public Action? clickAction { get; set; }
     public GuideStepType stepType { get; set; }
     public float zPlaneDistance { get; set; } = 5f;
     public bool checkMsgBox { get; set; }
@@ -63,6 +66,11 @@ public class MaskTutorialItem : Behaviour, ITutorialBinder
 
     public virtual void OnClick()
     {
+        if (clickAction is not null)
+        {
+            clickAction();
+            return;
+        }
         relateButton?.onClick.Invoke();
         continuousButton?.OnButtonClick();
     }

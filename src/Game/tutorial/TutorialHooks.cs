@@ -22,6 +22,13 @@ public static class TutorialHooks
         DailyRewardViewModel.CheckTutorialEnabled = static () =>
             (TutorialGuideManager.Instance?.CheckTutorialEnabled() ?? false)
             || TutorialManager.Instance?.CheckConditionStageStateComplete(Tessary.Data.ConditionTutorialStage.FirstEnterLevel) == false;
+        ShopViewModel.TutorialStep = static () => TutorialManager.Instance?.GetCurrentTutorial()?.stepType.ToString() ?? string.Empty;
+        ShopViewModel.InCollectionTutorial = static () => TutorialManager.Instance?.InTutorialStage(Tessary.Data.ConditionTutorialStage.Collection) ?? false;
+        ShopViewModel.GachaBought = static () =>
+        {
+            if (TutorialManager.Instance is { } manager && !manager.CheckConditionStageStateComplete(Tessary.Data.ConditionTutorialStage.Collection))
+                manager.SaveConditonTutorialState(Tessary.Data.ConditionTutorialStage.Collection);
+        };
         ItemUnlockDetailViewModel.IsTutorialIdle = static () => TutorialManager.Instance?.IsTutorialIdle() ?? true;
     }
 

@@ -101,13 +101,21 @@ public sealed partial class TutorialManager
             NotifyTutorial(currentConfig.stepType);
             return;
         }
+        // Only the time on the step's own screen counts: its target may come with that screen.
+        if (!MatchesScreen(currentConfig)) return;
         currentConfig.missingTime += delta;
         if (currentConfig.missingTime < missingTargetTime) return;
-        logger.Info("Step {0} found no target and is skipped", currentConfig.stepType);
         waitingForBinder = false;
-        pendingConfigs.Remove(currentConfig.stepType);
-        currentConfig.introStep = StepAction.None;
-        currentConfig.currentCount = Math.Max(currentConfig.currentCount, currentConfig.repeatCount);
+        SkipMissing(currentConfig);
+    }
+
+    private void SkipMissing(TutorialStepConfig step)
+    {
+        logger.Info("Step {0} found no target and is skipped", step.stepType);
+        pendingConfigs.Remove(step.stepType);
+        step.introStep = StepAction.None;
+        step.currentCount = Math.Max(step.currentCount, step.repeatCount);
+        currentConfig = step;
         FinishStep();
     }
 

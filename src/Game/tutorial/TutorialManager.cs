@@ -207,7 +207,8 @@ public sealed partial class TutorialManager : BindableComponent, IPointerClickHa
         if (pendingConfigs.TryGetValue(step, out var pending))
         {
             DropCurrent();
-            Enqueue(pending);
+            // A step still queued keeps its one place: a second copy would start again after it ends.
+            if (!queuedSteps.Contains(pending)) Enqueue(pending);
         }
     }
 

@@ -31,9 +31,47 @@ public sealed class TutorialSceneTargets : Behaviour
             if (settings.Locks.Exists(l => l.Step == target.Step)) continue;
             var widget = FindWidget(target.Path);
             if (widget is null) continue;
+            if (!string.IsNullOrEmpty(target.Rows))
+            {
+                AttachList(widget, target);
+                continue;
+            }
             var binder = NewBinder<MaskTutorialItem>(widget, target);
             binder.sceneObject.SetActive(true);
         }
+    }
+
+    private void AttachList(RectTransform list, TutorialTarget target)
+    {
+        // The holder stays off the list: a list lays out and recycles every child it has.
+        var holder = new SceneObject("TutorialList" + target.Step);
+        holder.SetActive(false);
+        holder.transform.SetParent(transform, false);
+        var rows = holder.AddComponent<TutorialListTargets>();
+        rows.target = target;
+        rows.makeBinder = (widget, t) =>
+        {
+            var binder = NewBinder<ChildMaskTutorialItem>(widget, t);
+            binder.path = t.ItemPath;
+            binder.targetItemID = t.ItemId;
+            binder.row = RowOf(widget, list);
+            binder.sceneObject.SetActive(true);
+            return binder;
+        };
+        rows.listRoot = list;
+        holder.SetActive(true);
+    }
+
+    /// <summary>The child of the list's innermost row container that holds the widget.</summary>
+    private static Transform? RowOf(Transform widget, Transform list)
+    {
+        Transform? node = widget;
+        while (node is not null && node.parent is { } parent && !ReferenceEquals(parent, list))
+        {
+            if (parent.sceneObject.GetComponent<CollectionTemplateBinder>() is not null || parent.sceneObject.GetComponent<CustomCollectionBinder>() is not null) return node;
+            node = parent;
+        }
+        return node;
     }
 
     protected override void Start()
@@ -128,16 +166,26 @@ public sealed class TutorialSceneTargets : Behaviour
         holder.transform.SetParent(widget, false);
         var binder = holder.AddComponent<T>();
         binder.stepType = target.Step;
-        binder.focusTarget = widget;
+        var focus = Part(widget, target.Focus) ?? widget;
+        binder.focusTarget = focus;
         // The hand hangs below its fingertip: pointing at the icon keeps the button's label readable.
-        binder.handTarget = widget.Find("Icon") ?? widget;
-        binder.relateButton = widget.sceneObject.GetComponent<Button>();
-        binder.maskSizeMin = new Vector3(target.Width, target.Height, 0);
-        binder.maskSizeMax = new Vector3(target.Width, target.StartHeight, 0);
+        binder.handTarget = Part(widget, target.Hand) ?? widget.Find("Icon") ?? widget;
+        binder.relateButton = Part(widget, target.Button)?.sceneObject.GetComponent<Button>()
+            ?? widget.sceneObject.GetComponent<Button>() ?? widget.sceneObject.GetComponentInChildren<Button>(true);
+        // Leaving the box's reveal is no button: the tap takes the player on to the collection.
+        if (target.Step == GuideStepType.CollectionDetail && widget.sceneObject.GetComponent<GachaboxController>() is { } gacha) binder.clickAction = gacha.ExitMenu;
+        float width = target.Width > 0 ? target.Width : focus.rect.width + 2 * target.Pad;
+        float height = target.Height > 0 ? target.Height : focus.rect.height + 2 * target.Pad;
+        float start = target.Width > 0 && target.Height > 0 ? target.StartHeight : height * 2;
+        binder.maskSizeMin = new Vector3(width, height, 0);
+        binder.maskSizeMax = new Vector3(width, start, 0);
         binder.rectRadius = target.Radius;
         binder.maskFadeDuration = settings.MaskFadeDuration;
         return binder;
     }
+
+    private static RectTransform? Part(RectTransform widget, string path) =>
+        string.IsNullOrEmpty(path) ? null : widget.Find(path) as RectTransform;
 
     private RectTransform? FindWidget(string path)
     {

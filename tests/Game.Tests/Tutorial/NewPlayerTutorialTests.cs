@@ -18,11 +18,14 @@ public sealed class NewPlayerTutorialTests
 
     private static TutorialManager Manager => TutorialManager.Instance!;
 
-    /// <summary>Plays until the manager is idle with nothing queued for a while; returns the steps met, in order.</summary>
-    private static List<GuideStepType> Follow(Func<bool>? stopWhen = null, int maxFrames = 6000)
+    /// <summary>
+    /// Plays until the manager is idle with nothing queued for a while; returns the steps met, in order. Where
+    /// no hand points and no text is up for a while, the player goes on by hand (a dig of the first level).
+    /// </summary>
+    private static List<GuideStepType> Follow(Func<bool>? stopWhen = null, int maxFrames = 12000)
     {
         var seen = new List<GuideStepType>();
-        int idleFrames = 0;
+        int idleFrames = 0, unguided = 0;
         for (int frame = 0; frame < maxFrames; frame++)
         {
             var current = Manager.GetCurrentTutorial();
@@ -30,31 +33,78 @@ public sealed class NewPlayerTutorialTests
             if (stopWhen?.Invoke() == true) return seen;
             // Settled: nothing runs, and nothing queued can start on the screen that is up.
             bool waiting = Manager.QueuedSteps.Count > 0 && Manager.QueuedSteps[0].relateMenu != ScreenManagerEx.Instance?.GetPeekStateName();
-            idleFrames = Manager.IsTutorialIdle() && (Manager.QueuedSteps.Count == 0 || waiting) ? idleFrames + 1 : 0;
+            idleFrames = Manager.IsTutorialIdle() && (Manager.QueuedSteps.Count == 0 || waiting) && !PlayerHasWork() ? idleFrames + 1 : 0;
             if (idleFrames > 240) return seen;
-            if (Manager.IsTutorialIdle() && MessageBoxManager.Instance is { CurrentOpenMSG.Length: > 0 } boxes)
-            {
-                // A box that opened by itself (the daily sign-in) is closed as a player would.
-                boxes.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
-                ShellFixture.Frames(2);
-                continue;
-            }
             if (Manager.contentPanel!.activeInHierarchy)
             {
                 // A text is closed through its bubble once it has been read.
+                unguided = 0;
                 Wait(1.1f);
                 TapWidget((RectTransform)Manager.contentPanel.transform.Find("Bubble")!);
                 continue;
             }
             if (Manager.circleMask!.activeInHierarchy && Manager.hand!.sceneObject.activeInHierarchy && !Manager.IgnoreInput)
             {
+                unguided = 0;
                 TapAt(Manager.hand.position);
+                continue;
+            }
+            if (++unguided > 260 && !Manager.circleMask.activeInHierarchy && PlayerActs())
+            {
+                unguided = 0;
                 continue;
             }
             EngineLoop.RunFrame();
         }
-        Assert.Fail("The tutorial did not settle; steps met: " + string.Join(", ", seen));
+        Assert.Fail($"The tutorial did not settle; steps met: {string.Join(", ", seen)}; queue {string.Join(",", Manager.QueuedSteps.Select(q => q.stepType))}, screen {ScreenManagerEx.Instance?.GetPeekStateName()}, box {MessageBoxManager.Instance?.CurrentOpenMSG}, current {Manager.GetCurrentTutorial()?.stepType}");
         return seen;
+    }
+
+    private static bool PlayerHasWork() =>
+        ScreenManagerEx.Instance?.GetPeekStateName() is ScreenStates.LevelMenu or ScreenStates.DigMenu or ScreenStates.OfflineIncomeMenu
+        || MessageBoxManager.Instance?.CurrentOpenMSG is { Length: > 0 };
+
+    /// <summary>What a player does where the tutorial does not point: enters the first level, digs it out, leaves the result.</summary>
+    private static bool PlayerActs()
+    {
+        var registry = ViewModelManager.Instance!;
+        var boxes = MessageBoxManager.Instance!;
+        switch (boxes.CurrentOpenMSG)
+        {
+            case ScreenStates.EnterLevelMessageBox:
+                boxes.CloseCurrentMessagebox(true, MessageBoxResult.Yes);
+                return true;
+            case ScreenStates.StatisticMessageBox or "Statistic":
+                var statistic = registry.GetViewModel<StatisticViewModel>()!;
+                if (statistic.IsPlaying) return false;
+                statistic.ExitCommand!.Execute();
+                return true;
+            case { Length: > 0 }:
+                // A box that opened by itself (the daily sign-in) is closed as a player would.
+                boxes.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+                return true;
+        }
+        switch (ScreenManagerEx.Instance!.GetPeekStateName())
+        {
+            case ScreenStates.OfflineIncomeMenu:
+                // A returning player takes the income the museum made while away.
+                registry.GetViewModel<OfflineIncomeViewModel>()!.ExitCommand!.Execute();
+                return true;
+            case ScreenStates.LevelMenu:
+                GameStateManager.Instance.GetLevelModel(1)!.SelectCommand!.Execute();
+                return true;
+            case ScreenStates.DigMenu:
+                var dig = registry.GetViewModel<DigMapController>()!;
+                if (dig.Session is not { Revealed: true, Ended: false } session) return false;
+                // Over the finds first, as a player who has seen the fossils' outlines would.
+                var nearest = session.Finds.Where(f => !f.Collected).OrderBy(f => !f.IsFossil).ThenBy(f => f.cellItems.Sum(t => t.LayerIndex + 1)).FirstOrDefault();
+                var tile = nearest is null ? null : session.TopTile(nearest.cellItems[0].Row, nearest.cellItems[0].Col);
+                tile ??= session.Tiles.FirstOrDefault(t => !t.Dug && ReferenceEquals(session.TopTile(t.Row, t.Col), t));
+                if (tile is null) return false;
+                dig.DoClickDig(tile);
+                return true;
+        }
+        return false;
     }
 
     private static void Wait(float seconds)
@@ -78,8 +128,9 @@ public sealed class NewPlayerTutorialTests
         ShellFixture.Frames(2);
     }
 
+    /// <summary>The locked look of a menu-bar button, shown or not whatever screen is up.</summary>
     private static SceneObject LockedLook(string button) =>
-        SceneObject.Find("MainCanvas/MainMenuPanel/MenuBar/" + button)!.transform.Find("LockedLook")!.sceneObject;
+        SceneObject.FindComponents<SystemUnlocker>(true).Single(u => u.sceneObject.name == button).transform.Find("LockedLook")!.sceneObject;
 
     private static uint SavedFlag(ShellFixture game) => game.Service.StateDocument.TutorialFlag;
 
@@ -115,14 +166,46 @@ public sealed class NewPlayerTutorialTests
         {
             driver.Start();
             driver.Game.KeepFolder = false;
-            var rest = Follow();
-            Assert.DoesNotContain(GuideStepType.IntroGame, rest);
+            var dig = Follow();
+            Assert.DoesNotContain(GuideStepType.IntroGame, dig);
+            Assert.Equal(GuideStepType.ClickDigBtn, dig[0]);
+            Assert.Contains(GuideStepType.OpenShowcase, dig);
+            Assert.Contains(GuideStepType.ExitShowcase, dig);
             ShellFixture.Frames(5);
-            // The dig chain goes on in the dig screens; the first chain stays recorded and nothing is left under a hole.
-            Assert.Equal(FirstChain, SavedFlag(driver.Game) & FirstChain);
-            Assert.Equal(SavedFlag(driver.Game), Manager.ConditionTutorialFlag);
+            Assert.Equal(FirstChain | DigChain, SavedFlag(driver.Game));
+            Assert.Equal(FirstChain | DigChain, Manager.ConditionTutorialFlag);
+            Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+            Assert.True(GameStateManager.Instance.ShowcaseItemModels["Showcase_A"].Level >= 2);
+            Assert.True(GameReloadingListener.canReload());
+            Assert.True(LockedLook("Shop").activeSelf);
+
+            // The staff and the shop open when their missions are done; the hand leads on through each.
+            var staff = CompleteMission(driver.Game, 1700);
+            Assert.Equal([GuideStepType.EnterCharacter, GuideStepType.IntroCharacter], staff);
+            Assert.False(LockedLook("Staff").activeSelf);
+            Assert.Equal(ScreenStates.CharacterMenu, ScreenManagerEx.Instance.GetPeekStateName());
+            ScreenManagerEx.Instance.PopState();
+
+            var shop = CompleteMission(driver.Game, 1800);
+            Assert.Equal([GuideStepType.EnterShop, GuideStepType.BuyGachaBox, GuideStepType.OponGachaBox, GuideStepType.CollectionDetail, GuideStepType.EquipCollection], shop);
+            Assert.Equal(ScreenStates.CollectionMenu, ScreenManagerEx.Instance.GetPeekStateName());
+            // The hand's last tap opened one of the items the box gave.
+            Assert.True(driver.ViewModel<CollectionViewModel>().CurrentItem is { Own: true });
+            Assert.Equal(50.0, PlayerCharacter.Instance.PlayerMsg.Diamond);
+            Assert.Equal(FirstChain | DigChain | (uint)(ConditionTutorialStage.Character | ConditionTutorialStage.Collection), SavedFlag(driver.Game));
             Assert.False(Manager.circleMask!.activeSelf);
+            Assert.DoesNotContain(driver.Game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>Completes an unlock mission on the rules server, as play would, and follows the chain it starts.</summary>
+    private static List<GuideStepType> CompleteMission(ShellFixture game, int mission)
+    {
+        MessageBoxManager.Instance!.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        while (ScreenManagerEx.Instance!.GetPeekStateName() != ScreenStates.MainMenu) ScreenManagerEx.Instance.PopState();
+        game.Service.StateDocument.UnlockMissions[mission].State = MissionState.Completed;
+        game.Service.GetStateData();
+        return Follow();
     }
 
     [Fact]

@@ -80,6 +80,13 @@ public sealed class GachaboxController : Behaviour
     {
         reveal = null;
         ScreenManagerEx.Instance?.PopState();
+        if (TutorialManager.Instance?.DoingTutorial(GuideStepType.CollectionDetail) == true)
+        {
+            // The tutorial goes on to the collection the box has just filled.
+            ScreenManagerEx.Instance?.PopState();
+            ScreenManagerEx.Instance?.PushState(ScreenStates.CollectionMenu);
+            return;
+        }
         if (shop is { battlePathGachabox: true })
         {
             shop.battlePathGachabox = false;

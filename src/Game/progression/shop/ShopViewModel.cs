@@ -18,6 +18,12 @@ public sealed class ShopViewModel : BindableObject, IViewModel
     /// <summary>The tutorial's current step name; the tutorial installs its own answer.</summary>
     public static Func<string> TutorialStep = static () => string.Empty;
 
+    /// <summary>Whether the tutorial's collection chain runs (its box is bought whatever the purse holds).</summary>
+    public static Func<bool> InCollectionTutorial = static () => false;
+
+    /// <summary>Told when a gacha box is bought: the tutorial records its collection chain.</summary>
+    public static Action GachaBought = static () => { };
+
     public Action<InventoryResult>? OnBuyHeart;
     public bool battlePathGachabox;
     public float fxDelayTime = 0.5f;
@@ -132,7 +138,7 @@ public sealed class ShopViewModel : BindableObject, IViewModel
         if (entry is null || purchasing) return;
         CurrentItem = entry;
         bool gacha = entry.NestData.ItemRef.ItemType == ItemType.Gachabox;
-        if (entry.NestData.Currency == CurrencyType.Diamond && PlayerCharacter.Instance.PlayerMsg.Diamond < entry.NestData.IntPrice)
+        if (entry.NestData.Currency == CurrencyType.Diamond && PlayerCharacter.Instance.PlayerMsg.Diamond < entry.NestData.IntPrice && !InCollectionTutorial())
         {
             if (ReferenceEquals(entry, diamondItem) || ReferenceEquals(entry, adItem) || ReferenceEquals(entry, digStaminaItem))
                 MessageBoxManager.Instance?.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
@@ -161,6 +167,7 @@ public sealed class ShopViewModel : BindableObject, IViewModel
         battlePathGachabox = false;
         StartTimeout();
         ClientService.Instance.ServerService?.BuyShopItem(entry.ShopItemID, isFree);
+        if (entry is ShopGachaItemModel) GachaBought();
     }
 
     private void LoadData()
@@ -194,7 +201,10 @@ public sealed class ShopViewModel : BindableObject, IViewModel
                     if (data.GetHeartItemData(row.ItemRef.ItemID) is { } stamina) DigStaminaItem = new ShopHeartItemModel(id, row, stamina);
                     break;
             }
-            if (!groups.TryGetValue(row.Type, out var target)) continue;
+            // The free box stands among the boxes until the player has taken it.
+            bool freeBox = row.Type == ShopType.FreeBoxShop;
+            if (freeBox && PlayerCharacter.Instance.PlayerMsg.FreeGachaCount > 0) continue;
+            if (!groups.TryGetValue(freeBox ? ShopType.GachaBoxShop : row.Type, out var target)) continue;
             // A row that sells an ad offer's reward is an ad entry whatever its category.
             ShopItemModel? entry = row.ItemRef.ItemType == ItemType.Advertisement
                 ? new ShopAdsItemModel(id, row, mirror.GetAdvertisementItemModel(row.ItemRef.ItemID))
@@ -208,7 +218,8 @@ public sealed class ShopViewModel : BindableObject, IViewModel
             };
             if (entry is null) continue;
             if (entry is ShopCurrencyItemModel { CurrencyData.CurrencyType: CurrencyType.Gold } gold) goldPacks.Add(gold);
-            target.ShopItemModels.Add(entry);
+            if (freeBox) target.ShopItemModels.Insert(0, entry);
+            else target.ShopItemModels.Add(entry);
             if (row.Type == ShopType.ADShop && !string.IsNullOrEmpty(row.AdItemID)) entry.Advertisement = mirror.GetAdvertisementItemModel(row.AdItemID);
         }
         foreach (var empty in ShopGroupList.Where(g => g.ShopItemModels.Count == 0).ToList()) ShopGroupList.Remove(empty);
@@ -283,6 +294,7 @@ public sealed class ShopViewModel : BindableObject, IViewModel
         }
         else
         {
+            if (currentItem.NestData.Type == ShopType.FreeBoxShop) groups.GetValueOrDefault(ShopType.GachaBoxShop)?.ShopItemModels.Remove(currentItem);
             currentItem.SuccessEvent.SetTrigger();
             currentItem.FlyEvent.Invoke(true);
             currentItem.FlyTrigger.Invoke(PlayableAction.Play);

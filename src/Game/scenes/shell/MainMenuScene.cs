@@ -52,11 +52,16 @@ public static class MainMenuScene
         // The back key closes the main scene's boxes as their close button would.
         settingsBox.AddComponent<MenuPanelItem>().supportPhysicExit = true;
         generic.AddComponent<MenuPanelItem>().supportPhysicExit = true;
-        var progression = ProgressionScreens.Build(ShellWidgets.Canvas("ProgressionScreens", 50), boxes, menuPanel);
-        var museum = MuseumScreens.Build(ShellWidgets.Canvas("MuseumScreens", 40), boxes);
-        var staff = StaffScreens.Build(ShellWidgets.Canvas("StaffScreens", 42), boxes);
-        var dig = DigScreens.Build(ShellWidgets.Canvas("DigScreens", 45), boxes);
-        var accessoryMenu = AccessoryMenuScreen.Build(ShellWidgets.Canvas("AccessoryScreen", 48));
+        var progressionCanvas = ShellWidgets.Canvas("ProgressionScreens", 50);
+        var museumCanvas = ShellWidgets.Canvas("MuseumScreens", 40);
+        var staffCanvas = ShellWidgets.Canvas("StaffScreens", 42);
+        var digCanvas = ShellWidgets.Canvas("DigScreens", 45);
+        var accessoryCanvas = ShellWidgets.Canvas("AccessoryScreen", 48);
+        var progression = ProgressionScreens.Build(progressionCanvas, boxes, menuPanel);
+        var museum = MuseumScreens.Build(museumCanvas, boxes);
+        var staff = StaffScreens.Build(staffCanvas, boxes);
+        var dig = DigScreens.Build(digCanvas, boxes);
+        var accessoryMenu = AccessoryMenuScreen.Build(accessoryCanvas);
 
         var services = new SceneObject("MainServices");
         var screens = services.AddComponent<ScreenManagerEx>();
@@ -81,7 +86,7 @@ public static class MainMenuScene
 
         var tutorial = new SceneObject(nameof(TutorialSceneTargets)).AddComponent<TutorialSceneTargets>();
         tutorial.settings = TutorialSettings.Load();
-        tutorial.Attach(canvas, boxes);
+        tutorial.Attach(canvas, boxes, progressionCanvas, museumCanvas, staffCanvas, digCanvas, accessoryCanvas);
     }
 
     private static PlayerLevelViewModel TopBar(RectTransform panel, MainSceneSettings settings)

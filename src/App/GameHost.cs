@@ -92,6 +92,7 @@ internal static class GameHost
                 EngineLog.Error("Unknown scene '" + scene + "'. Known scenes: " + string.Join(", ", SceneManager.registeredScenes.Order(StringComparer.Ordinal)) + ".");
                 return 2;
             }
+            if (options.Scene is null) StartupPreload.Start();
             SceneManager.LoadScene(scene);
             using var probe = options.UntilInteractive ? InteractiveProbe.Start() : null;
             EngineLoop.Run(options.Frames);

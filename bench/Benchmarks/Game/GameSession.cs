@@ -55,7 +55,8 @@ internal sealed class GameSession : IDisposable
 
     public void Frame()
     {
-        if (SceneObject.FindFirstComponent<ServerManager>() is { } manager) manager.rulesService = () => Service;
+        // The rules service is taken when the scene's server host starts; in the main menu it runs already.
+        if (!InMainMenu && SceneObject.FindFirstComponent<ServerManager>() is { } manager) manager.rulesService = () => Service;
         EngineLoop.RunFrame();
     }
 

@@ -10,6 +10,7 @@ namespace Tessary.Engine;
 public sealed class SpriteAtlas
 {
     private static readonly Dictionary<string, SpriteAtlas?> loaded = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<Parsed>> preloading = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, Sprite> sprites;
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -73,26 +74,48 @@ public sealed class SpriteAtlas
     public static SpriteAtlas? Load(string resourceName)
     {
         if (loaded.TryGetValue(resourceName, out var known)) return known;
-        SpriteAtlas? atlas = null;
-        var json = Resources.LoadText(resourceName);
-        if (json is null)
+        Task<Parsed>? early;
+        lock (preloading)
         {
-            EngineLog.Error($"Sprite atlas '{resourceName}' not found.");
+            preloading.Remove(resourceName, out early);
         }
-        else
-        {
-            string folder = resourceName.Contains('/') ? resourceName[..(resourceName.LastIndexOf('/') + 1)] : string.Empty;
-            try
-            {
-                atlas = Parse(resourceName, json, file => Resources.LoadBytes(folder + file));
-            }
-            catch (InvalidDataException e)
-            {
-                EngineLog.Error(e.Message);
-            }
-        }
+        var (atlas, error) = early is not null ? early.GetAwaiter().GetResult() : Read(resourceName);
+        if (error is not null) EngineLog.Error(error);
         loaded[resourceName] = atlas;
         return atlas;
+    }
+
+    /// <summary>
+    /// Starts reading and decoding atlases on worker threads, so that the first <see cref="Load"/> of
+    /// each finds it done (or waits only for the rest). The start-up's largest cost is these decodes.
+    /// </summary>
+    public static void Preload(IEnumerable<string> resourceNames)
+    {
+        lock (preloading)
+        {
+            foreach (var name in resourceNames)
+            {
+                if (loaded.ContainsKey(name) || preloading.ContainsKey(name)) continue;
+                preloading[name] = Task.Run(() => Read(name));
+            }
+        }
+    }
+
+    private readonly record struct Parsed(SpriteAtlas? Atlas, string? Error);
+
+    private static Parsed Read(string resourceName)
+    {
+        var json = Resources.LoadText(resourceName);
+        if (json is null) return new Parsed(null, $"Sprite atlas '{resourceName}' not found.");
+        string folder = resourceName.Contains('/') ? resourceName[..(resourceName.LastIndexOf('/') + 1)] : string.Empty;
+        try
+        {
+            return new Parsed(Parse(resourceName, json, file => Resources.LoadBytes(folder + file)), null);
+        }
+        catch (InvalidDataException e)
+        {
+            return new Parsed(null, e.Message);
+        }
     }
 
     /// <summary>The named sprite, or the placeholder (logged once per name) when the atlas has none.</summary>

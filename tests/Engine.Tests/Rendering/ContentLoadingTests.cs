@@ -75,6 +75,20 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("Gone", false)]
+    public void A_preloaded_atlas_is_the_one_load_answers_and_its_fault_is_reported_there(string suffix, bool found)
+    {
+        var name = $"Sprites/{prefix}{suffix}";
+        SpriteAtlas.Preload([name, name]);
+        Assert.Empty(log.Lines);
+        var atlas = SpriteAtlas.Load(name);
+        Assert.Equal(found, atlas is not null && atlas.TryGetSprite("dot", out _));
+        Assert.Same(atlas, SpriteAtlas.Load(name));
+        Assert.Equal(found ? 0 : 1, log.Lines.Count);
+    }
+
     private sealed class Files(Dictionary<string, byte[]> files) : IContentSource
     {
         public string? LoadText(string name) => files.TryGetValue(name, out var b) ? System.Text.Encoding.UTF8.GetString(b) : null;

@@ -8,7 +8,8 @@ namespace Tessary.Curatory.Tests.Client;
 
 /// <summary>
 /// A new player through the real menus, by taps and the back key: every main-menu screen opened and closed,
-/// a showcase upgraded, some play, then a restart on the same save; the game's invariants after each step.
+/// a showcase upgraded, a dig, a gacha box bought and revealed, a long pause with its offline income, and
+/// restarts on the same save; the game's invariants after each step.
 /// </summary>
 public sealed class PlayThroughTests : IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class PlayThroughTests : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("play-").FullName;
     private ShellFixture? game;
+    private TimeSpan clockOffset;
 
     public void Dispose()
     {
@@ -87,9 +89,114 @@ public sealed class PlayThroughTests : IDisposable
         Check("resume");
     }
 
+    [Theory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.CHS)]
+    public void A_player_digs_buys_a_box_and_comes_back_after_a_long_pause(Language language)
+    {
+        Start();
+        Localization.Instance.SetLanguage(language);
+        ShellFixture.Frames(2);
+        if (SceneObject.Find("ConsentDialog/Box/Frame/Agree") is not null) Tap("ConsentDialog/Box/Frame/Agree");
+        ShellFixture.Frames(60);
+        CloseBoxes();
+        var server = game!.Service;
+
+        // A dig of the first level: the map's tiles are tapped until the stamina runs out.
+        Tap(Menu + "MenuBar/Dig");
+        ShellFixture.Frames(30);
+        Check("dig map");
+        GameStateManager.Instance.GetLevelModel(1)!.SelectCommand!.Execute();
+        ShellFixture.Frames(10);
+        Assert.Equal(ScreenStates.EnterLevelMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Tap("MainBoxes/" + ScreenStates.EnterLevelMessageBox + "/Frame/Yes");
+        var dig = ViewModelManager.Instance!.GetViewModel<DigMapController>()!;
+        game.RunUntil(() => dig.Session is { Revealed: true }, 600);
+        Check("dig");
+        var session = dig.Session!;
+        while (!session.Ended && session.Tiles.FirstOrDefault(t => !t.Dug && ReferenceEquals(session.TopTile(t.Row, t.Col), t)) is { } tile)
+        {
+            dig.DoClickDig(tile);
+            ShellFixture.Frames(2);
+        }
+        var statistic = ViewModelManager.Instance!.GetViewModel<StatisticViewModel>()!;
+        game.RunUntil(() => statistic.Open && !statistic.IsPlaying, 1200);
+        Check("dig result");
+        statistic.ExitCommand!.Execute();
+        game.RunUntil(() => !statistic.Open && ScreenManagerEx.Instance!.GetPeekStateName() == ScreenStates.MainMenu, 600);
+        ShellFixture.Frames(5);
+        CloseBoxes();
+        Check("after the dig");
+
+        // A gacha box bought in the shop and revealed by taps.
+        server.PlayerDocument.Diamond = 5000;
+        server.GetPlayerData();
+        Tap(Menu + "MenuBar/Shop");
+        ShellFixture.Frames(30);
+        Assert.Equal(ScreenStates.ShopMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Check("shop");
+        var shop = ViewModelManager.Instance!.GetViewModel<ShopViewModel>()!;
+        shop.ShopGroupList.SelectMany(g => g.ShopItemModels).OfType<ShopGachaItemModel>().First().BuyCommand!.Execute();
+        ShellFixture.Frames(5);
+        Assert.True(ScreenStates.GachaDetailMessageBox == MessageBoxManager.Instance!.CurrentOpenMSG, "shop: " + ScreenManagerEx.Instance!.GetPeekStateName() + " box " + MessageBoxManager.Instance!.CurrentOpenMSG);
+        Tap("MainBoxes/GachaDetailMessageBox/Frame/Content/Item/Buy");
+        game.RunUntil(() => SceneObject.Find("ProgressionScreens/GachaboxMenu/Tap") is not null, 120);
+        Check("gacha");
+        for (int i = 0; i < 40 && ScreenManagerEx.Instance!.GetPeekStateName() == ScreenStates.GachaboxMenu; i++)
+        {
+            if (SceneObject.Find("ProgressionScreens/GachaboxMenu/Tap") is { activeInHierarchy: true }) Tap("ProgressionScreens/GachaboxMenu/Tap");
+            ShellFixture.Frames(90);
+        }
+        Assert.True(ScreenStates.ShopMenu == ScreenManagerEx.Instance!.GetPeekStateName(), "after the reveal: " + ScreenManagerEx.Instance!.GetPeekStateName() + " box " + MessageBoxManager.Instance!.CurrentOpenMSG + " diamonds " + server.PlayerDocument.Diamond);
+        Check("gacha revealed");
+        Back();
+
+        // A long pause: the game rebuilds the museum through the loading screen and pays the time away.
+        double gold = server.PlayerDocument.Gold;
+        int loads = 0;
+        void Loaded(Scene scene)
+        {
+            if (scene.name == MainMenuScene.Name) loads++;
+        }
+        SceneManager.sceneLoaded += Loaded;
+        try
+        {
+            Backend.SetMinimized(true);
+            clockOffset += TimeSpan.FromHours(3);
+            double start = Time.realtimeSinceStartupAsDouble;
+            while (Time.realtimeSinceStartupAsDouble - start < 12) EngineLoop.RunFrame();
+            Backend.SetMinimized(false);
+            game.RunUntil(() => loads == 1 && game.InMainMenu, 1200);
+        }
+        finally
+        {
+            SceneManager.sceneLoaded -= Loaded;
+        }
+        ShellFixture.Frames(60);
+        CloseBoxes();
+        Assert.Equal(ScreenStates.OfflineIncomeMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Check("offline income");
+        Tap(Named(SceneObject.Find("ProgressionScreens/" + ScreenStates.OfflineIncomeMenu)!.transform, "Normal"));
+        ShellFixture.Frames(30);
+        Tap(Named(SceneObject.Find("ProgressionScreens/" + ScreenStates.OfflineIncomeMenu)!.transform, "Exit"));
+        ShellFixture.Frames(30);
+        Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Check("after a long pause");
+        Assert.True(server.PlayerDocument.Gold > gold, "the time away paid nothing");
+
+        int level = server.StateDocument.LevelStates.Count;
+        game.KeepFolder = true;
+        game.Dispose();
+        game = null;
+        Start();
+        CloseBoxes();
+        Assert.Equal(level, game!.Service.StateDocument.LevelStates.Count);
+        Check("resume");
+    }
+
     private void Start()
     {
-        game = new ShellFixture(folder);
+        game = new ShellFixture(folder, now: () => DateTime.Now + clockOffset);
         game.Load(StartupScene.Name);
         game.RunUntil(() => game.InMainMenu);
         ShellFixture.Frames(30);
@@ -107,8 +214,9 @@ public sealed class PlayThroughTests : IDisposable
         {
             var model = GameStateManager.Instance.ShowcaseItemModels[id];
             Assert.Equal(showcase.Level, model.Level);
-            // The coin's worth the showcase menu shows is what the rules pay.
-            Assert.Equal(game.Service.GetShowcaseGoldValue(id), model.Gold, 6);
+            // The coin's worth the showcase menu shows is what the rules pay (to a millionth: the client's buffs are single floats).
+            double paid = game.Service.GetShowcaseGoldValue(id);
+            Assert.True(Math.Abs(paid - model.Gold) <= 1e-6 * Math.Max(1, Math.Abs(paid)), step + ": " + id + " shows " + model.Gold + ", the rules pay " + paid);
         }
         foreach (var label in SceneObject.FindComponents<TextLocalize>(false))
         {
@@ -125,9 +233,25 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(MessageBoxManager.Instance!.CurrentOpenMSG == string.Empty, MessageBoxManager.Instance.CurrentOpenMSG + " does not close with the back key");
     }
 
-    private static void Tap(string path)
+    private static void Tap(string path) => Tap(SceneObject.Find(path) ?? throw new InvalidOperationException("No " + path));
+
+    /// <summary>The shown object of that name under a screen, for buttons deep in a panel.</summary>
+    private static SceneObject Named(Transform root, string name) =>
+        Find(root, name) ?? throw new InvalidOperationException("No shown " + name + " under " + root.sceneObject.name);
+
+    private static SceneObject? Find(Transform node, string name)
     {
-        var target = SceneObject.Find(path) ?? throw new InvalidOperationException("No " + path);
+        if (node.sceneObject.name == name && node.sceneObject.activeInHierarchy) return node.sceneObject;
+        for (int i = 0; i < node.childCount; i++)
+        {
+            if (Find(node.GetChild(i), name) is { } found) return found;
+        }
+        return null;
+    }
+
+    private static void Tap(SceneObject target)
+    {
+        WaitForInput();
         Span<Vector3> corners = stackalloc Vector3[4];
         ((RectTransform)target.transform).GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
@@ -137,10 +261,15 @@ public sealed class PlayThroughTests : IDisposable
         ShellFixture.Frames(3);
     }
 
+    /// <summary>A player taps once the screen has finished opening: input is locked until then.</summary>
+    private static void WaitForInput()
+    {
+        for (int i = 0; i < 120 && ScreenManagerEx.Instance?.IsInputEnabled == false; i++) EngineLoop.RunFrame();
+    }
+
     private static void Back()
     {
-        // A player presses it once the screen has finished opening: input is locked until then.
-        for (int i = 0; i < 120 && ScreenManagerEx.Instance?.IsInputEnabled == false; i++) EngineLoop.RunFrame();
+        WaitForInput();
         Backend.PressKey(Tessary.Engine.Backends.Key.Escape);
         ShellFixture.Frames(1);
         Backend.ReleaseKey(Tessary.Engine.Backends.Key.Escape);

@@ -52,6 +52,9 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     /// <summary>The museum is open: the main layer shows and visitors may come.</summary>
     public bool MuseumOpen => open;
 
+    /// <summary>Whether the scene's first visitor keeps the museum closed to the real visitors for now.</summary>
+    public static bool HoldsMuseum() => SceneObject.FindFirstComponent<TutorialTourist>() is { open: false };
+
     private static readonly GuideStepType[] Steps = [GuideStepType.TouristIn, GuideStepType.EnterDig, GuideStepType.CollectGold, GuideStepType.IntroShowcase];
 
     protected override void Start()
@@ -88,6 +91,7 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     {
         open = true;
         SetMainContent(true);
+        if (TouristManager.Instance is { } visitors) visitors.tutorialLock = false;
         if (State != TouristState.MoveState) Enter(TouristState.IdleState);
     }
 
@@ -95,6 +99,7 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     {
         open = false;
         SetMainContent(false);
+        if (TouristManager.Instance is { } visitors) visitors.tutorialLock = true;
     }
 
     private void SetMainContent(bool visible)

@@ -2,7 +2,7 @@ namespace Tessary.Curatory;
 
 /// <summary>
 /// The visitors' own seeded generator; the dig map draws its counts, fossils, layers, cells and gold values
-/// from it so that one seed reproduces one map. The tourist manager owns the shared instance once it exists.
+/// from it so that one seed reproduces one map. The tourist manager seeds the shared instance from its scene settings.
 /// </summary>
 public sealed class TouristRandom
 {
@@ -13,7 +13,12 @@ public sealed class TouristRandom
     /// <summary>The scene's generator, seeded from the clock until a seed is set.</summary>
     public static TouristRandom Shared { get; } = new();
 
-    public void SetSeed(int seed) => generator = new Random(seed);
+    /// <summary>Starts the sequence of <paramref name="seed"/> over, with its first <paramref name="skip"/> values drawn and dropped.</summary>
+    public void SetSeed(int seed, int skip = 0)
+    {
+        generator = new Random(seed);
+        for (int i = 0; i < skip; i++) generator.Next();
+    }
 
     /// <summary>A double in [0, 1).</summary>
     public double NextDouble() => generator.NextDouble();

@@ -26,6 +26,7 @@ public static class VisitorSetup
 
         var counters = BuildCounters(layout, settings, mainCamera, uiCamera, counterParent);
         var queue = BuildQueue(layout, settings, museumRoot);
+        queue.transform.SetParent(root.transform, true);
 
         var coins = settings.coins.ToDictionary(c => c.name, StringComparer.Ordinal);
         TouristConfig Template(TouristTemplateLayout t) => new() { layout = t, coin = coins.GetValueOrDefault(t.dropItem) ?? settings.coins.FirstOrDefault() };
@@ -55,8 +56,8 @@ public static class VisitorSetup
         manager.collectManager.uiCamera = uiCamera;
         queue.isDoubleSpeed = () => manager.isDoubleSpeed();
 
+        manager.stateController = counters;
         BuildRoad(layout, root.transform);
-        _ = counters;
         return manager;
     }
 

@@ -71,7 +71,17 @@ public class UIItemFlyManager : Behaviour
     }
 
     /// <summary>The target of a kind; none for a kind the scene does not configure.</summary>
-    public RewardTargetConfig? GetTarget(TargetType targetType) => targetTransformDic.GetValueOrDefault(targetType);
+    public RewardTargetConfig? GetTarget(TargetType targetType)
+    {
+        var config = targetTransformDic.GetValueOrDefault(targetType);
+        // A target in an overlay canvas (no UI camera) sits at its screen point, wherever the layout has put it.
+        if (config?.targetTransform is { } target && uiCamera == null)
+        {
+            var centre = target is RectTransform rect ? rect.TransformPoint(new Vector3(rect.rect.center, 0)) : target.position;
+            config.screenPos = new Vector2(centre.X, centre.Y);
+        }
+        return config;
+    }
 
     public void LockIncreaseEffect(TargetType targetType)
     {

@@ -21,6 +21,12 @@ public sealed class MuseumScene : Behaviour
     public SkeletonAssetManager? skeletons;
     public NavigationMeshManager? navigation;
 
+    /// <summary>Draws coins in flight over the scene, in screen space; none leaves them where they were swept.</summary>
+    public Camera? coinCamera;
+
+    /// <summary>Where the queue's ring and counter labels hang (a screen-space node).</summary>
+    public Transform? counterParent;
+
     private MuseumLayout? layout;
     private int respawnLevel;
     private SceneObject? world;
@@ -30,6 +36,9 @@ public sealed class MuseumScene : Behaviour
     private Dictionary<string, SceneObject> props = new(StringComparer.Ordinal);
     private readonly List<(LightingConfig config, SpriteRenderer spot)> spots = new();
     private bool built;
+    private TouristManager? visitors;
+    private VisitorsLayout? visitorSettings;
+    private bool visitorsOpen;
 
     /// <summary>Raised after the scene is bound to another museum, so staff and visitors re-bind too.</summary>
     public event Action<int>? Respawned;
@@ -59,6 +68,12 @@ public sealed class MuseumScene : Behaviour
 
     public IReadOnlyDictionary<string, SceneObject> Props => props;
 
+    /// <summary>The visitors of the museum on screen; a new manager after each museum switch.</summary>
+    public TouristManager? Visitors => visitors;
+
+    /// <summary>Raised when the visitors are rebuilt (a museum switch), so that what drives them binds to the new manager.</summary>
+    public event Action<TouristManager>? VisitorsBuilt;
+
     /// <summary>The museum the player is in: the museum menu's current one, else the player record's.</summary>
     public static int CurrentRespawnLevel()
     {
@@ -70,16 +85,35 @@ public sealed class MuseumScene : Behaviour
 
     public static int DepthOrder(float y) => MuseumWorldBuilder.DepthOrder(y);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        OfflineIncomeViewModel.StartVisitors = OpenVisitors;
+    }
 
     protected override void Start()
     {
+        if (ShowcaseMenu is { } menu) menu.VisitorCountChanged += OnVisitorCount;
         if (!built) Build(CurrentRespawnLevel());
     }
+
+    private static ShowcaseViewModel? ShowcaseMenu => ViewModelManager.Instance?.GetViewModel<ShowcaseViewModel>();
+
+    // The museum's visitor label shows the showcase menu's sums.
+    private void OnVisitorCount(int count, int maximum) => visitors?.stateController?.UpdateVisitorCountView(count, maximum);
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+        if (ShowcaseMenu is { } menu) menu.VisitorCountChanged -= OnVisitorCount;
+        if (OfflineIncomeViewModel.StartVisitors == OpenVisitors) OfflineIncomeViewModel.StartVisitors = null;
+    }
+
+    // The offline-income reply opens the museum once; every manager built after it starts open.
+    private void OpenVisitors()
+    {
+        visitorsOpen = true;
+        visitors?.Open();
     }
 
     /// <summary>Builds museum <paramref name="level"/>; a museum without a layout keeps the scene as it is.</summary>
@@ -120,6 +154,7 @@ public sealed class MuseumScene : Behaviour
         foreach (var accessory in layout.accessories) accessories.Add(BuildAccessory(world.transform, accessory));
         foreach (var accessory in accessories) accessory.Initalize();
         BuildLights(world.transform, layout);
+        BuildVisitors(world.transform, layout);
         SetupRespawn(layout);
         Relight();
     }
@@ -134,6 +169,7 @@ public sealed class MuseumScene : Behaviour
         {
             foreach (var showcase in showcases) showcase.DoRespawn();
             foreach (var accessory in accessories) accessory.DoRespawn(level);
+            if (world is not null && layout is not null) BuildVisitors(world.transform, layout);
             respawn?.Begin();
             Relight();
         }
@@ -143,6 +179,37 @@ public sealed class MuseumScene : Behaviour
             respawn?.Begin();
         }
         Respawned?.Invoke(level);
+    }
+
+    /// <summary>
+    /// A new visitor side for the museum: the old manager goes with its visitors and coins (the coins already
+    /// gathered were sent by the showcases), the new one keeps the museum open or closed as it was.
+    /// </summary>
+    private void BuildVisitors(Transform root, MuseumLayout museum)
+    {
+        bool held = visitors?.tutorialLock ?? TutorialTourist.HoldsMuseum();
+        if (visitors is not null && !visitors.isDestroyed) Destroy(visitors.sceneObject);
+        visitors = null;
+        if (cameraController?.sceneCamera is not { } camera) return;
+        try
+        {
+            visitorSettings ??= VisitorSetup.LoadSettings();
+        }
+        catch (SceneDataException e)
+        {
+            logger.Error("The visitor settings cannot be read: {0}", e.Message);
+            return;
+        }
+        var manager = VisitorSetup.Build(museum, visitorSettings, showcases, camera, coinCamera, root, counterParent);
+        manager.transform.SetParent(root, false);
+        // The counters hang in the overlay canvas; only the coins' flight is drawn by the coin camera.
+        if (manager.stateController is { } counters) counters.uiCamera = null;
+        foreach (var zone in zones.Values) manager.RegisterZone(zone);
+        manager.tutorialLock = held;
+        if (visitorsOpen) manager.Open();
+        visitors = manager;
+        if (ShowcaseMenu is { } menu) OnVisitorCount(menu.ShowcaseItemModels.Sum(m => m.TouristCount), menu.ShowcaseItemModels.Sum(m => m.VisitingCapacityMax));
+        VisitorsBuilt?.Invoke(manager);
     }
 
     /// <summary>Recomputes the showcase lights from the current museum's showcases.</summary>

@@ -43,6 +43,9 @@ public static class MuseumSceneSetup
         var controller = surface.sceneObject.AddComponent<SceneCameraController>();
         controller.sceneCamera = camera;
         surface.sceneObject.AddComponent<MuseumInputSurface>();
+        surface.sceneObject.AddComponent<CoinSweep>().sceneCamera = camera;
+        int ui = LayerMask.NameToLayer("UI");
+        camera.cullingMask &= ~(1 << ui);
 
         var museumObject = new SceneObject("MuseumScene");
         var museum = museumObject.AddComponent<MuseumScene>();
@@ -51,6 +54,7 @@ public static class MuseumSceneSetup
         museum.skeletons = museumObject.AddComponent<SkeletonAssetManager>();
         museum.lighting = museumObject.AddComponent<Tessary2DLighting>();
         museum.navigation = museumObject.AddComponent<NavigationMeshManager>();
+        museum.coinCamera = CoinCamera(ui);
         var celebration = new SceneObject("Celebration");
         celebration.transform.SetParent(museumObject.transform, false);
         var rig = celebration.AddComponent<RigRenderer>();
@@ -64,6 +68,7 @@ public static class MuseumSceneSetup
         tags.dataContexts = Enumerable.Range(0, TagCount).Select(i => Tag(widgets, i)).ToArray();
         var bubbles = widgets.sceneObject.AddComponent<GoldCollectController>();
         bubbles.dataContexts = Enumerable.Range(0, BubbleCount).Select(i => Bubble(widgets, i)).ToArray();
+        museum.counterParent = widgets;
 
         var background = UIObjects.Stretched("MenuBackground", backgroundCanvas);
         var image = background.sceneObject.AddComponent<RawImage>();
@@ -75,6 +80,19 @@ public static class MuseumSceneSetup
         switcher.AddComponent<MenuBackground>().target = background.sceneObject;
         background.sceneObject.SetActive(false);
         return new Parts { Museum = museum, Camera = controller, Bubbles = bubbles, Tags = tags };
+    }
+
+    // Swept coins leave the scene's camera and fly in screen space to the gold counter.
+    private static Camera CoinCamera(int uiLayer)
+    {
+        var camera = new SceneObject("CoinCamera").AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.Nothing;
+        camera.depth = 10;
+        camera.cullingMask = 1 << uiLayer;
+        // One world unit to the design pixel, as the coins' flight settings are measured.
+        camera.orthographicSize = Screen.height / 2f;
+        camera.transform.position = new Vector3(Screen.width / 2f, Screen.height / 2f, -10);
+        return camera;
     }
 
     private static UnlockShowcaseTipView Tag(RectTransform parent, int index)

@@ -117,19 +117,36 @@ public static class MainMenuScene
 
         var purse = ShellWidgets.Box("Purse", bar, 360, 44, 560, 80);
         ShellWidgets.Source(purse, PlayerCharacter.BindingName);
-        Chip(purse, "Gold", 0, "ICON_jinbi", nameof(PlayerCharacter.ViewGold));
-        Chip(purse, "Diamond", 290, "ICON_zuanshi", nameof(PlayerCharacter.ViewDiamond));
+        var gold = Chip(purse, "Gold", 0, "ICON_jinbi", nameof(PlayerCharacter.ViewGold));
+        var diamond = Chip(purse, "Diamond", 290, "ICON_zuanshi", nameof(PlayerCharacter.ViewDiamond));
+        FlyTargets(purse, gold, diamond);
 
         ShellWidgets.CommandButton(bar, "Settings", 950, 30, 104, 108, "btn_settings", nameof(MainMenuViewModel.SettingMenu));
         return level;
     }
 
-    private static void Chip(RectTransform purse, string name, float x, string icon, string path)
+    private static Transform Chip(RectTransform purse, string name, float x, string icon, string path)
     {
         var chip = ShellWidgets.Panel(name, purse, x + 30, 4, 240, 72, "currency_chip");
-        ShellWidgets.Icon(chip, "Icon", ShellSprites.Icon(icon), -40, -8, 88);
+        var image = ShellWidgets.Icon(chip, "Icon", ShellSprites.Icon(icon), -40, -8, 88);
         var amount = ShellWidgets.Label(chip, "Amount", "0", 56, 2, 170, 68, 40, Color.white, TextAnchor.MiddleCenter, display: true);
         ShellWidgets.BindText(amount, path);
+        return image.transform;
+    }
+
+    // Coins swept in the museum fly to the gold counter's icon.
+    private static void FlyTargets(RectTransform purse, Transform gold, Transform diamond)
+    {
+        var holder = new SceneObject(nameof(UIItemFlyManager));
+        holder.transform.SetParent(purse, false);
+        holder.SetActive(false);
+        var fly = holder.AddComponent<UIItemFlyManager>();
+        fly.rewardTarget =
+        [
+            new() { type = UIItemFlyManager.TargetType.Gold, targetTransform = gold },
+            new() { type = UIItemFlyManager.TargetType.Diamond, targetTransform = diamond },
+        ];
+        holder.SetActive(true);
     }
 
     private static void MenuBar(RectTransform panel)

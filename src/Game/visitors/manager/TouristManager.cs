@@ -34,6 +34,9 @@ public sealed class TouristManager : Behaviour
     public BubbleLayout bubbleLayout = new();
     public Camera? mainCamera;
 
+    /// <summary>The ring and counter labels over the scene; they go with the manager.</summary>
+    public TouristStateController? stateController;
+
     /// <summary>Closed until the offline-income reply.</summary>
     public bool disable;
 
@@ -71,25 +74,21 @@ public sealed class TouristManager : Behaviour
     private readonly List<CustomerItemModel> customerItemModels = new();
     private readonly Stack<TouristPathNode> pathNodePool = new();
     private readonly List<Vector2> sharedPoints = new();
-    private Random? random;
+    private bool seeded;
     private int spawned;
 
     public static TouristManager? Instance => IsAlive(instance) ? instance : instance = SceneObject.FindFirstComponent<TouristManager>();
 
-    public Random Random
+    /// <summary>The generator, seeded on first use; it is <see cref="TouristRandom.Shared"/>, which the dig site draws from.</summary>
+    public TouristRandom Random
     {
         get
         {
-            if (random is not null) return random;
-            if (!useRandomSeed)
-            {
-                randomSeed = unchecked((int)DateTime.Now.Ticks);
-                random = new Random(randomSeed);
-                return random;
-            }
-            random = new Random(randomSeed);
-            for (int i = 0; i < randomCount; i++) random.Next();
-            return random;
+            if (seeded) return TouristRandom.Shared;
+            seeded = true;
+            if (!useRandomSeed) randomSeed = unchecked((int)DateTime.Now.Ticks);
+            TouristRandom.Shared.SetSeed(randomSeed, useRandomSeed ? randomCount : 0);
+            return TouristRandom.Shared;
         }
     }
 
@@ -100,7 +99,7 @@ public sealed class TouristManager : Behaviour
 
     public IReadOnlyDictionary<string, BaseShowcaseZone> ShowcaseZones => showcaseZoneContainer;
 
-    public int NextInt(int min, int max) => max <= min ? min : Random.Next(min, max);
+    public int NextInt(int min, int max) => Random.NextInt(min, max);
 
     public double NextDouble() => Random.NextDouble();
 
@@ -115,6 +114,7 @@ public sealed class TouristManager : Behaviour
     {
         disable = !openOnStart;
         Initialise();
+        _ = Random;
         touristSpawnTimer = runtimeSpawnTime;
     }
 
@@ -122,7 +122,15 @@ public sealed class TouristManager : Behaviour
     {
         AbilityManager.Instance.OnAbilityRefresh -= OnSpawnTimeChanged;
         ClientService.Instance.ReplyBuyItemEvent -= OnBuyItem;
+        if (stateController is not null && !stateController.isDestroyed) Destroy(stateController.sceneObject);
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Lets visitors come (the offline-income reply); before the scene starts it opens on the first frame.</summary>
+    public void Open()
+    {
+        openOnStart = true;
+        disable = false;
     }
 
     /// <summary>Sets up the showcase lookup and the pools; the scene start does it, tests may call it early.</summary>

@@ -74,6 +74,8 @@ public sealed class TouristQueueController : Behaviour, IProgressItem
 
     protected override void Start()
     {
+        if (checkItemModel is null)
+            BindCheckAccessory(ViewModelManager.Instance?.GetViewModel<MuseumAccessoryViewModel>()?.FoundSceneAccessory(itemID, MuseumScene.CurrentRespawnLevel()));
         foreach (var stage in configs)
         {
             stage.obj?.SetActive(false);

@@ -104,10 +104,11 @@ public sealed class TouristStateController : Behaviour, IViewModel
         holder.localScale = new Vector3(s, s, 1);
     }
 
+    // Without a UI camera the labels hang in an overlay canvas, whose space is the screen's.
     private Vector3 Place(Camera camera, Vector3 world)
     {
-        if (uiCamera is null) return world;
         var screen = camera.WorldToScreenPoint(world);
+        if (uiCamera is null) return new Vector3(screen.X, screen.Y, planeDistance);
         var point = uiCamera.ScreenToWorldPoint(screen);
         point.Z = uiCamera.transform.position.Z + planeDistance;
         return point;

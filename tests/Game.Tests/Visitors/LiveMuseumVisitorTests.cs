@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tessary.Curatory.Tests.Client;
+using Tessary.Data;
+using Tessary.Engine;
+using Tessary.Engine.Backends.Raylib;
+
+namespace Tessary.Curatory.Tests.Visitors;
+
+/// <summary>The visitors of the live museum behind the main menu, through the real start-up with the shipped content.</summary>
+public sealed class LiveMuseumVisitorTests : IDisposable
+{
+    private ShellFixture? fixture;
+
+    private ShellFixture game => fixture!;
+
+    public void Dispose() => fixture?.Dispose();
+
+    private MuseumScene Start(bool tutorial = false)
+    {
+        fixture ??= new ShellFixture(tutorial: tutorial);
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu && MuseumScene.Instance?.Visitors is { disable: false });
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        ShellFixture.Frames(2);
+        return MuseumScene.Instance!;
+    }
+
+    // The boxes of a first start (the daily gift) lie over the scene.
+    private static void CloseBoxes()
+    {
+        for (int i = 0; i < 5 && !string.IsNullOrEmpty(MessageBoxManager.Instance!.CurrentOpenMSG); i++)
+        {
+            MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+            ShellFixture.Frames(20);
+        }
+    }
+
+    private static Vector2 Device(Vector3 world) => VisitorSceneFixture.Device(SceneCameraController.Instance!.sceneCamera!, world);
+
+
+    [Fact]
+    public void The_museum_opens_on_the_offline_reply_and_a_held_swipe_sends_a_visitors_coin_to_the_purse()
+    {
+        var museum = Start();
+        var visitors = museum.Visitors!;
+        Assert.False(visitors.tutorialLock);
+        Assert.Same(museum.Showcases[0], visitors.GetShowcaseByItemID(museum.Showcases[0].showcaseModel!.ItemID));
+        Assert.Contains("Showcase_1_Visitors", visitors.ShowcaseZones.Keys);
+
+        // A visitor walks in, is checked, watches the first showcase and drops its coins.
+        game.RunUntil(() => visitors.collectManager.Coins.Any(c => c.State == CollectableItem.CollectState.Floating), 12000);
+        Assert.Contains(visitors.Tourists, t => t.customterType == CustomterType.Normal);
+        var coin = visitors.collectManager.Coins.First(c => c.State == CollectableItem.CollectState.Floating);
+        CloseBoxes();
+        double before = PlayerCharacter.Instance.Gold;
+        var camera = SceneCameraController.Instance!.sceneCamera!;
+        camera.transform.position = coin.transform.position with { Z = camera.transform.position.Z };
+        ShellFixture.Frames(1);
+
+        // Hovering takes nothing; a press that lands on it does, and the camera stays still for the swipe.
+        var at = Device(coin.transform.position);
+        VisitorSceneFixture.Backend.MovePointer(at + new Vector2(-160, 0));
+        ShellFixture.Frames(1);
+        VisitorSceneFixture.Backend.MovePointer(at);
+        ShellFixture.Frames(2);
+        Assert.Equal(CollectableItem.CollectState.Floating, coin.State);
+        var still = camera.transform.position;
+        VisitorSceneFixture.Backend.PressPointer(at);
+        ShellFixture.Frames(1);
+        for (int i = 1; i <= 4; i++)
+        {
+            VisitorSceneFixture.Backend.MovePointer(at + new Vector2(40 * i, 0));
+            ShellFixture.Frames(1);
+        }
+        Assert.Equal(still, camera.transform.position);
+        Assert.Equal(CollectableItem.CollectState.Flying, coin.State);
+        VisitorSceneFixture.Backend.ReleasePointer();
+        ShellFixture.Frames(1);
+        Assert.False(CollectableItem.collectItem);
+
+        // The flight ends at the purse's gold icon, and the gold arrives with the showcase's next batch.
+        var target = UIItemFlyManager.Instance!.GetTarget(UIItemFlyManager.TargetType.Gold)!;
+        Assert.InRange(target.screenPos.Y, 1700, 1920);
+        game.RunUntil(() => PlayerCharacter.Instance.Gold > before, 600);
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
+    public void A_museum_switch_gives_the_new_museum_its_own_open_visitors_and_drops_the_old_ones()
+    {
+        var museum = Start();
+        var first = museum.Visitors!;
+        var counters = first.stateController!;
+        TouristManager? built = null;
+        museum.VisitorsBuilt += m => built = m;
+
+        museum.SwitchTo(2);
+        ShellFixture.Frames(2);
+
+        var second = museum.Visitors!;
+        Assert.Same(second, built);
+        Assert.NotSame(first, second);
+        Assert.True(first.isDestroyed);
+        Assert.True(counters.isDestroyed);
+        Assert.Same(second, TouristManager.Instance);
+        Assert.False(second.disable);
+        Assert.Equal(museum.Showcases.Select(s => s.ShowcaseID), second.showcaseItems.Select(s => s.ShowcaseID));
+        Assert.All(museum.Zones.Keys, id => Assert.Contains(id, second.ShowcaseZones.Keys));
+    }
+
+    [Fact]
+    public void The_first_visitor_tutorial_keeps_the_real_visitors_out_while_it_holds_the_museum()
+    {
+        Start(tutorial: true);
+        var visitors = MuseumScene.Instance!.Visitors!;
+        var scripted = SceneObject.FindFirstComponent<TutorialTourist>()!;
+        ShellFixture.Frames(5);
+        Assert.False(scripted.MuseumOpen);
+        Assert.True(visitors.tutorialLock);
+        ShellFixture.Frames(600);
+        Assert.Empty(visitors.Tourists);
+    }
+
+    [SkippableFact]
+    public void The_busy_museum_photographs_with_visitors_coins_and_a_coin_in_flight()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        fixture = new ShellFixture();
+        using var backend = new RaylibBackend("visitors", windowWidth: 540, windowHeight: 960);
+        EngineLoop.Initialize(backend);
+        GameScenes.RegisterAll();
+        var visitors = Start().Visitors!;
+        visitors.runtimeSpawnTime = 1.5f;
+        game.RunUntil(() => visitors.collectManager.Coins.Count(c => c.State == CollectableItem.CollectState.Floating) >= 3, 12000);
+        CloseBoxes();
+        ShellFixture.Frames(120);
+        var coin = visitors.collectManager.Coins.First(c => c.State == CollectableItem.CollectState.Floating);
+        coin.Swipe();
+        ShellFixture.Frames(2);
+        var path = Path.Combine(Environment.GetEnvironmentVariable("VISITOR_SHOTS") ?? ShellFixture.ShotFolder, "visitors-live.png");
+        Assert.True(backend.SaveScreenshot(path));
+        Assert.Empty(game.Problems);
+    }
+}

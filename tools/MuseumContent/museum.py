@@ -284,6 +284,9 @@ def layout(P):
                                     "position": [pt(rooms[k - 1]["cx"] - 2.0, rooms[k - 1]["cy"] - 2.2),
                                                  pt(rooms[k - 1]["cx"] + 2.0, rooms[k - 1]["cy"] - 2.2)]}
                                    for k in range(1, COUNT + 1)]},
+        "publicistAnimations": [{"animationName": n, "duration": d} for n, d in (
+            ("Promote_Megaphone", 1.6), ("Promote_Wave", 1.2), ("Promote_Jump", 1.4), ("Salute", 2.4))],
+        "securityDuration": 2.4,
     }
 
     def accessory(scene_id, group, o, parts, tip):
@@ -325,7 +328,8 @@ def layout(P):
         (15.5, -23.9, ""), (9.5, -23.9, ""), (9.5, -21.0, ""), (-4.6, -21.0, "WaitState"),
         (-9.5, -21.0, ""), (-9.5, -24.3, ""), (-15.5, -24.3, "IdleState"))],
         "moveSpeed": 2.0, "elevatorPoint": pt(10.0, -13.2), "upStairDuration": 1.5, "downStairDuration": 1.5,
-        "upSortOrder": 30, "downSortOrder": 20, "clerkPhoneDuration": 2.0}
+        "upSortOrder": 30, "downSortOrder": 20, "clerkPhoneDuration": 2.0, "clerkPosition": pt(-5.6, -19.6),
+        "randomCategory": ["FreeGold", "FreeDiamond"], "missionID": 0, "adCheckTime": 10.0}
     bike = {"startPosition": pt(-17, -25.5, 0), "endPosition": pt(17, -25.5, 0), "deliveryPosition": pt(3.4, -25.5, 0),
             "moveSpeed": 4.0, "maxWaitingTime": 8.0, "birthDuration": 0.5, "generateTime": pt(40, 90)}
     counters = {"planeDistance": 5.0, "cameraSizeRange": pt(7, 24), "scaleRange": pt(0.7, 1.3), "posOffsetScale": pt(0, 1.4, 0),

@@ -46,6 +46,7 @@ public static class ScreenStates
     public const string BikeEventMessageBox = "BikeEventMessageBox";
     public const string TalentTreeMenu = "TalentTreeMenu";
     public const string TalentItemTipMessageBox = "TalentItemTipMessageBox";
+    public const string InvestorAdMessageBox = "InvestorAdMessageBox";
 
     /// <summary>One shared empty argument record for boxes that need none.</summary>
     public static readonly MessageBoxArgs DummyMsgboxArgs = new();

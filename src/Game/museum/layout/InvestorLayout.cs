@@ -13,4 +13,16 @@ public sealed class InvestorLayout
     public int upSortOrder = 30;
     public int downSortOrder = 20;
     public float clerkPhoneDuration = 2f;
+
+    /// <summary>Where the clerk who takes the phone call stands.</summary>
+    public Vector2 clerkPosition;
+
+    /// <summary>The ad offers the investor may bring; the first is the one he starts with.</summary>
+    public Tessary.Data.AdCategory[] randomCategory = [];
+
+    /// <summary>A mission to complete before he comes; 0 for none.</summary>
+    public int missionID;
+
+    /// <summary>Seconds between two checks of the offer while he is away.</summary>
+    public float adCheckTime = 10f;
 }

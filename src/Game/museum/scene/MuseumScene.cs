@@ -20,6 +20,7 @@ public sealed class MuseumScene : Behaviour
     public RespawnController? respawn;
     public SkeletonAssetManager? skeletons;
     public NavigationMeshManager? navigation;
+    public CharacterSkillManager? staffManager;
 
     /// <summary>Draws coins in flight over the scene, in screen space; none leaves them where they were swept.</summary>
     public Camera? coinCamera;
@@ -35,6 +36,7 @@ public sealed class MuseumScene : Behaviour
     private readonly Dictionary<string, BaseShowcaseZone> zones = new(StringComparer.Ordinal);
     private Dictionary<string, SceneObject> props = new(StringComparer.Ordinal);
     private readonly List<(LightingConfig config, SpriteRenderer spot)> spots = new();
+    private StaffSetup.Parts? staff;
     private bool built;
     private TouristManager? visitors;
     private VisitorsLayout? visitorSettings;
@@ -73,6 +75,9 @@ public sealed class MuseumScene : Behaviour
 
     /// <summary>Raised when the visitors are rebuilt (a museum switch), so that what drives them binds to the new manager.</summary>
     public event Action<TouristManager>? VisitorsBuilt;
+
+    /// <summary>The staff figures and scripted visitors of the museum built last.</summary>
+    public StaffSetup.Parts? Staff => staff;
 
     /// <summary>The museum the player is in: the museum menu's current one, else the player record's.</summary>
     public static int CurrentRespawnLevel()
@@ -157,6 +162,14 @@ public sealed class MuseumScene : Behaviour
         BuildVisitors(world.transform, layout);
         SetupRespawn(layout);
         Relight();
+        BuildStaff(world.transform, layout);
+    }
+
+    private void BuildStaff(Transform root, MuseumLayout museum)
+    {
+        staff = StaffSetup.Build(root, museum, navigation);
+        if (staff.Thief is { } thief) thief.showcases = () => showcases;
+        staffManager?.SetFigures(staff.Staff, staff.Thief);
     }
 
     /// <summary>
@@ -172,6 +185,7 @@ public sealed class MuseumScene : Behaviour
             if (world is not null && layout is not null) BuildVisitors(world.transform, layout);
             respawn?.Begin();
             Relight();
+            staffManager?.RespawnNpc();
         }
         else
         {
@@ -262,6 +276,7 @@ public sealed class MuseumScene : Behaviour
         accessories.Clear();
         zones.Clear();
         spots.Clear();
+        staff = null;
         if (world is null) return;
         skeletons?.ForgetUnder(world.transform);
         world.SetActive(false);

@@ -8,7 +8,7 @@ namespace Tessary.Curatory;
 
 /// <summary>
 /// Puts the live museum into the main scene: the scene camera, the input surface under the menus, the museum with its
-/// respawn controller, skeleton pool, lighting and navigation mesh, the price tags and tip bubbles over the scene and
+/// respawn controller, skeleton pool, lighting, navigation mesh and staff skill manager, the price tags and tip bubbles over the scene and
 /// the menu background.
 /// </summary>
 public static class MuseumSceneSetup
@@ -55,6 +55,7 @@ public static class MuseumSceneSetup
         museum.lighting = museumObject.AddComponent<Tessary2DLighting>();
         museum.navigation = museumObject.AddComponent<NavigationMeshManager>();
         museum.coinCamera = CoinCamera(ui);
+        museum.staffManager = museumObject.AddComponent<CharacterSkillManager>();
         var celebration = new SceneObject("Celebration");
         celebration.transform.SetParent(museumObject.transform, false);
         var rig = celebration.AddComponent<RigRenderer>();

@@ -9,7 +9,7 @@ namespace Tessary.Curatory;
 /// The museum scene's one orthographic camera: drags pan it, pinches zoom it within a size range, a focus glides it
 /// to a point and size and can glide back later, and the view always stays inside the scene's bounds.
 /// </summary>
-public sealed class SceneCameraController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class SceneCameraController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, ICameraFocus
 {
     public enum CameraState
     {
@@ -163,6 +163,10 @@ public sealed class SceneCameraController : Behaviour, IBeginDragHandler, IDragH
         cameraResized = true;
         autoResumeCamera = resume;
     }
+
+    /// <summary>The hints' glide: to a point and size, keeping the size to return to, without a return of its own.</summary>
+    public void FocusOnTarget(Vector3 position, float duration, float cameraSize) =>
+        FocusOnTarget(new FocusEffectConfig { targetPosition = position, effectDuration = duration, targetCameraSize = cameraSize }, false, true);
 
     /// <summary>Glides back to the saved size; before any focus saved one, to the default size.</summary>
     public void ResumeCameraSize()

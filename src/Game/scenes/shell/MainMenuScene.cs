@@ -45,6 +45,7 @@ public static class MainMenuScene
         ShellWidgets.Source(menuPanel, nameof(MainMenuViewModel));
         var level = TopBar(menuPanel, settings);
         MenuBar(menuPanel);
+        var hints = HintBubbles.Build(menuPanel, live.Camera);
 
         var boxes = ShellWidgets.Canvas("MainBoxes", 100);
         var settingsBox = SettingsBox(boxes);
@@ -81,7 +82,7 @@ public static class MainMenuScene
 
         var registry = new SceneObject(nameof(ViewModelManager)).AddComponent<ViewModelManager>();
         registry.sceneCamera = sceneCamera;
-        registry.behaviourViewModel = [level, .. dig.ViewModels, live.Tags, live.Bubbles];
+        registry.behaviourViewModel = [level, .. dig.ViewModels, live.Tags, live.Bubbles, hints];
         registry.sceneEventTimeout = settings.SceneEventTimeout;
 
         var tutorial = new SceneObject(nameof(TutorialSceneTargets)).AddComponent<TutorialSceneTargets>();

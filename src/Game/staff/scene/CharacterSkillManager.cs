@@ -11,6 +11,9 @@ public class CharacterSkillManager : Behaviour
 {
     public NpcConfig[] npcConfigs = [];
 
+    /// <summary>The museum's thief, sent off when the player moves to another museum.</summary>
+    public ThiefNpc? thief;
+
     private readonly List<SkillItemModel> skillItemModels = new();
     private readonly Dictionary<string, SkillItemModel> characterSkillContainer = new();
     private Dictionary<string, NpcConfig>? npcInstanceContainer;
@@ -22,7 +25,19 @@ public class CharacterSkillManager : Behaviour
     /// <summary>Puts every figure back into its skill's phase after a museum switch.</summary>
     public void RespawnNpc()
     {
+        thief?.OnRespawn();
         if (npcInstanceContainer is null) return;
+        foreach (var skill in skillItemModels) RestoreFigure(skill);
+    }
+
+    /// <summary>Takes over the figures of a newly built museum and puts each into its skill's phase.</summary>
+    public void SetFigures(NpcConfig[] configs, ThiefNpc? museumThief)
+    {
+        npcConfigs = configs;
+        thief = museumThief;
+        if (npcInstanceContainer is null) return;
+        npcInstanceContainer.Clear();
+        foreach (var config in npcConfigs) AddFigure(config);
         foreach (var skill in skillItemModels) RestoreFigure(skill);
     }
 
@@ -46,14 +61,16 @@ public class CharacterSkillManager : Behaviour
     private void Intialize()
     {
         npcInstanceContainer = new Dictionary<string, NpcConfig>();
-        foreach (var config in npcConfigs)
-        {
-            config.museumNpc ??= config.npcInstance?.GetComponent<IMuseumNpc>();
-            config.museumNpc?.Initialize();
-            npcInstanceContainer[config.itemID] = config;
-        }
+        foreach (var config in npcConfigs) AddFigure(config);
         LoadSkill();
         ClientService.Instance.ReplyTryTakeSkillEvent += OnReplyTryTakeSkill;
+    }
+
+    private void AddFigure(NpcConfig config)
+    {
+        config.museumNpc ??= config.npcInstance?.GetComponent<IMuseumNpc>();
+        config.museumNpc?.Initialize();
+        npcInstanceContainer![config.itemID] = config;
     }
 
     private void LoadSkill()

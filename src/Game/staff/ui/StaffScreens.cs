@@ -20,6 +20,7 @@ public sealed class StaffScreens
         built.Box(CharacterDetailBox.Build(boxes));
         built.Box(CustomerDetailBox.Build(boxes));
         foreach (var box in new[] { ScreenStates.BossEventMessageBox, ScreenStates.ThiefEventMessageBox, ScreenStates.BikeEventMessageBox }) built.Box(RandomEventBox.Build(boxes, box));
+        built.Box(InvestorAdBox.Build(boxes));
         return built;
     }
 
@@ -29,6 +30,7 @@ public sealed class StaffScreens
         yield return new CharacterViewModel();
         yield return new CustomerViewModel();
         yield return new RandomEventViewModel();
+        yield return new InvestorAdViewModel();
     }
 
     private void Box(SceneObject panel)

@@ -31,7 +31,7 @@ public interface IVisitorShowcase
 
     bool IsStudentFull { get; }
 
-    bool effectByTourGuide { get; }
+    bool effectByTourGuide { get; set; }
 
     /// <summary>Scratch of the visitors' weighted draw: the running sum of weights.</summary>
     int currentWeight { get; set; }

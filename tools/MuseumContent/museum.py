@@ -328,7 +328,7 @@ def layout(P):
         (15.5, -23.9, ""), (9.5, -23.9, ""), (9.5, -21.0, ""), (-4.6, -21.0, "WaitState"),
         (-9.5, -21.0, ""), (-9.5, -24.3, ""), (-15.5, -24.3, "IdleState"))],
         "moveSpeed": 2.0, "elevatorPoint": pt(10.0, -13.2), "upStairDuration": 1.5, "downStairDuration": 1.5,
-        "upSortOrder": 30, "downSortOrder": 20, "clerkPhoneDuration": 2.0, "clerkPosition": pt(-5.6, -19.6),
+        "upSortOrder": 30, "downSortOrder": 20, "clerkPhoneDuration": 2.0, "clerkPosition": pt(-2.6, -19.9),
         "randomCategory": ["FreeGold", "FreeDiamond"], "missionID": 0, "adCheckTime": 10.0}
     bike = {"startPosition": pt(-17, -25.5, 0), "endPosition": pt(17, -25.5, 0), "deliveryPosition": pt(3.4, -25.5, 0),
             "moveSpeed": 4.0, "maxWaitingTime": 8.0, "birthDuration": 0.5, "generateTime": pt(40, 90)}

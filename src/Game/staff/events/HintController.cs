@@ -47,7 +47,7 @@ public class HintController : BindableComponent, IViewModel
     public float focusLimitX = 13f;
     public float focusDepth = -10f;
     public float focusDuration = 0.6f;
-    public float focusCameraSize = 6f;
+    public float focusCameraSize = 9f;
     public ICameraFocus? sceneCamera;
     public HintConfig[] configs = [];
 

@@ -144,7 +144,8 @@ public sealed class ThiefNpc : Behaviour
         if (currentShowcase is SceneShowcase showcase) showcase.lockInput = locked;
     }
 
-    private bool GenerateThief()
+    /// <summary>Sends the thief to a showcase with coins lying about; false when nothing qualifies (his turn stays queued).</summary>
+    public bool GenerateThief()
     {
         if (bossOnRoad()) return false;
         if (energyRoot is not null) CurrentEnergy = 0;

@@ -1,0 +1,47 @@
+namespace Tessary.Curatory.Tests.Staff;
+
+/// <summary>The skill manager and the staff in the live museum of a late save, confirmed by the rules service.</summary>
+public sealed class LiveStaffTests : IDisposable
+{
+    private LiveMuseum? museum;
+
+    public void Dispose() => museum?.Dispose();
+
+    [Fact]
+    public void Every_owned_staff_member_walks_the_museum_and_a_confirmed_start_puts_the_guide_to_work()
+    {
+        museum = new LiveMuseum();
+        var staff = LiveMuseum.Staff.Staff;
+        var guide = (TourGuideNpc)staff.Single(s => s.itemID == "Character_6").museumNpc!;
+        museum.RunUntil(() => guide.StateName == "TourGuideWorkState");
+
+        Assert.All(staff, s => Assert.True(s.npcInstance!.activeSelf, s.itemID + " is not shown"));
+        Assert.Equal(SkillState.Taking, LiveMuseum.Museum.staffManager!.GetSkill("Character_6")!.CurrentState);
+        Assert.True(museum.Game.Service.InventoryDocument.CharacterItems["Character_6"].LastUseTime > System.DateTime.Now.AddMinutes(-5));
+
+        // When the work ends he walks on to his first showcase and waits there.
+        museum.RunUntil(() => guide.StateName == "WaitState", speed: 4f);
+        Assert.Equal("Showcase_1", guide.CurrentPathNode!.showcaseID);
+        Assert.DoesNotContain(LiveMuseum.Museum.Showcases, s => s.effectByTourGuide && s.ShowcaseID == "Showcase_1" && !OtherGuideAt(s));
+        Assert.Empty(museum.Game.Problems);
+    }
+
+    private static bool OtherGuideAt(SceneShowcase showcase) => LiveMuseum.Staff.Staff
+        .Where(s => s.itemID != "Character_6").Select(s => s.museumNpc).OfType<TourGuideNpc>()
+        .Any(g => g.StateName == "TourGuideWorkState" && g.CurrentPathNode?.showcaseID == showcase.ShowcaseID);
+
+    [Fact]
+    public void A_thief_on_stage_leaves_at_once_without_a_box_when_the_museum_is_bound_again()
+    {
+        museum = new LiveMuseum(data => data.inventory.CustomerItems[ThiefNpc.ThiefItemID].IsNewFlag = true);
+        var thief = LiveMuseum.Staff.Thief!;
+        museum.RunUntil(() => thief.StateName == "MoveState");
+
+        LiveMuseum.Museum.SwitchTo(LiveMuseum.Museum.RespawnLevel);
+        museum.RunUntil(() => thief.StateName == "DeadState");
+
+        Assert.Empty(LiveMuseum.Events.RandomEventQueue);
+        Assert.True(LiveMuseum.Events.IsFinshedRandomEvent);
+        Assert.False(thief.energyRoot!.activeSelf);
+    }
+}

@@ -1,0 +1,119 @@
+using Tessary.Data;
+using Tessary.LocalServer;
+using Hint = Tessary.Curatory.HintController.HintType;
+
+namespace Tessary.Curatory.Tests.Staff;
+
+/// <summary>The thief, the bike courier and the investor in the live museum, end to end through their boxes and the rules service.</summary>
+public sealed class ScriptedVisitorTests : IDisposable
+{
+    private LiveMuseum? museum;
+
+    public void Dispose() => museum?.Dispose();
+
+    private LiveMuseum Start(Action<NewUserData>? change = null) => museum = new LiveMuseum(change);
+
+    private static ThiefNpc Thief => LiveMuseum.Staff.Thief!;
+
+    private static BikeNpc Bike => LiveMuseum.Staff.Bike!;
+
+    private static InvestorNpc Investor => LiveMuseum.Staff.Investor!;
+
+    [Fact]
+    public void A_new_thief_comes_at_once_and_taps_drive_him_off_into_his_box_whose_claim_pays()
+    {
+        var game = Start(data => data.inventory.CustomerItems[ThiefNpc.ThiefItemID].IsNewFlag = true);
+        game.RunUntil(() => Thief.StateName == "MoveState");
+
+        Assert.Equal([Hint.Thief], LiveMuseum.Events.RandomEventQueue);
+        Assert.Equal(HintController.HintState.Hold, game.RunUntilHint(Hint.Thief));
+        var target = Assert.IsType<SceneShowcase>(Thief.CurrentShowcase);
+        Assert.True(target.lockInput);
+        game.RunUntil(() => !BagManager.Instance.CustomerItems[ThiefItemID].IsNew);
+
+        for (int i = 0; i < (int)Thief.energy; i++) LiveMuseum.TapAt(Thief.transform);
+        Assert.Equal(ScreenStates.ThiefEventMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        game.RunUntil(() => Thief.StateName == "DeadState");
+        Assert.Empty(LiveMuseum.Events.RandomEventQueue);
+        Assert.False(Thief.energyRoot!.activeSelf);
+
+        double gold = PlayerCharacter.Instance.PlayerMsg.Gold;
+        LiveMuseum.Events.GetRewardCommand!.Execute();
+        game.RunUntil(() => LiveMuseum.Events.IsFinshedRandomEvent && PlayerCharacter.Instance.PlayerMsg.Gold > gold);
+        game.RunUntil(() => Thief.StateName == "IdleState");
+        Assert.False(target.lockInput);
+        Assert.Equal(string.Empty, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Assert.Empty(game.Game.Problems);
+    }
+
+    private const string ThiefItemID = ThiefNpc.ThiefItemID;
+
+    [Fact]
+    public void A_thief_left_alone_walks_his_route_out_and_leaves_without_a_box()
+    {
+        var game = Start(data => data.inventory.CustomerItems[ThiefItemID].IsNewFlag = true);
+        game.RunUntil(() => Thief.StateName == "MoveState");
+        var exit = Thief.CurrentRoute!.position[^1];
+
+        game.RunUntil(() => Thief.StateName == "DeadState", speed: 4f);
+
+        Assert.True(System.Numerics.Vector2.Distance(new(exit.X, exit.Y), new(Thief.transform.position.X, Thief.transform.position.Y)) < 0.2f);
+        Assert.Empty(LiveMuseum.Events.RandomEventQueue);
+        Assert.True(LiveMuseum.Events.IsFinshedRandomEvent);
+        Assert.Equal(string.Empty, MessageBoxManager.Instance!.CurrentOpenMSG);
+    }
+
+    [Fact]
+    public void The_courier_waits_while_his_box_is_open_and_rides_on_after_an_ad_claim()
+    {
+        var game = Start();
+        game.RunUntil(() => Bike.StateName == "WaitState", speed: 8f, maxFrames: 12000);
+        Assert.True(Bike.Bubble!.activeSelf);
+
+        LiveMuseum.TapAt(Bike.transform);
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == ScreenStates.BikeEventMessageBox);
+        game.Run((int)(Bike.MaxWaitingTime * 60 / 4f) + 60, speed: 4f);
+        Assert.Equal("WaitState", Bike.StateName);
+
+        LiveMuseum.Events.AdRewardCommand!.Execute();
+        game.RunUntil(() => LiveMuseum.Events.IsFinshedRandomEvent);
+        game.RunUntil(() => Bike.StateName == "IdleState", speed: 4f);
+        Assert.DoesNotContain(Hint.Bike, LiveMuseum.Events.RandomEventQueue);
+        Assert.False(Bike.Bubble.activeSelf);
+        Assert.Empty(game.Game.Problems);
+    }
+
+    [Fact]
+    public void The_investor_walks_in_and_a_tap_offers_his_rolled_reward_which_a_video_pays()
+    {
+        var game = Start();
+        game.RunUntil(() => Investor.StateName == "WaitState", speed: 8f, maxFrames: 12000);
+        var offer = Investor.AdItemModel!;
+
+        LiveMuseum.TapAt(Investor.model!.transform);
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == ScreenStates.InvestorAdMessageBox);
+        var box = ViewModelManager.Instance!.GetViewModel<InvestorAdViewModel>()!;
+        Assert.True(box.RewardAmount > 0);
+        double before = offer.NestData.Category == AdCategory.FreeGold ? PlayerCharacter.Instance.PlayerMsg.Gold : PlayerCharacter.Instance.PlayerMsg.Diamond;
+
+        box.WatchCommand!.Execute();
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == string.Empty);
+        game.RunUntil(() => (offer.NestData.Category == AdCategory.FreeGold ? PlayerCharacter.Instance.PlayerMsg.Gold : PlayerCharacter.Instance.PlayerMsg.Diamond) > before);
+        game.RunUntil(() => Investor.StateName == "IdleState", speed: 4f);
+        Assert.False(Investor.model.activeSelf);
+        Assert.Empty(game.Game.Problems);
+    }
+
+    [Fact]
+    public void A_random_reward_asked_by_another_feature_does_not_move_the_investor()
+    {
+        var game = Start();
+        game.RunUntil(() => Investor.StateName == "WaitState", speed: 8f, maxFrames: 12000);
+
+        ClientService.Instance.ServerService!.RandomAdReward(Investor.AdItemModel!.NestData.Category);
+        game.Run(30);
+
+        Assert.Equal("WaitState", Investor.StateName);
+        Assert.Equal(string.Empty, MessageBoxManager.Instance!.CurrentOpenMSG);
+    }
+}

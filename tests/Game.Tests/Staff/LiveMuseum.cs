@@ -26,6 +26,7 @@ public sealed class LiveMuseum : IDisposable
         AdvertisementPlatform.ProviderFactory = () => [new WatchedAds()];
         AdvertisementManager.ResetInstance();
         RandomSource.InitState(seed);
+        StaffRandom.InitState(seed);
         if (window is not null)
         {
             EngineLoop.Initialize(window());

@@ -17,6 +17,7 @@ public sealed class StaffFigureTests : IDisposable
 
     public StaffFigureTests()
     {
+        StaffRandom.InitState(11);
         showcases = Enumerable.Range(1, 5).ToDictionary(i => "Showcase_" + i, i => new TestShowcase { ShowcaseID = "Showcase_" + i, ItemID = "SC_3_" + i });
         staff = StaffSetup.Build(new SceneObject("StaffRoot").transform, scene.Layout, NavigationMeshManager.Instance);
         // Only the staff are under test: the scripted visitors never start.

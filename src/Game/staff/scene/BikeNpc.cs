@@ -73,7 +73,7 @@ public sealed class BikeNpc : Behaviour
         public override void OnEnter()
         {
             timer = 0;
-            maxTime = RandomSource.Range(owner.GenerateTime.X, owner.GenerateTime.Y);
+            maxTime = StaffRandom.Range(owner.GenerateTime.X, owner.GenerateTime.Y);
             owner.IsDelivered = false;
         }
 

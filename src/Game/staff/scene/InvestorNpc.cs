@@ -225,8 +225,8 @@ public sealed class InvestorNpc : Behaviour
             owner.model?.SetActive(false);
             if (owner.inputCollider is not null) owner.inputCollider.enabled = false;
             timer = owner.adCheckTime;
-            if (ready.Count > 0) owner.adItemModel = ready[RandomSource.Range(0, ready.Count)];
-            else if (owner.randomCategory.Length > 0) owner.adItemModel = GameStateManager.Instance.GetAdvertisementItemModel(owner.randomCategory[RandomSource.Range(0, owner.randomCategory.Length)]);
+            if (ready.Count > 0) owner.adItemModel = ready[StaffRandom.Range(0, ready.Count)];
+            else if (owner.randomCategory.Length > 0) owner.adItemModel = GameStateManager.Instance.GetAdvertisementItemModel(owner.randomCategory[StaffRandom.Range(0, owner.randomCategory.Length)]);
             owner.clerkBubble.ResetState();
         }
 

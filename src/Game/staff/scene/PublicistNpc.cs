@@ -45,6 +45,8 @@ public sealed class PublicistNpc : BaseMuseumNpc
 
         public override void Update()
         {
+            // The visitors are rebuilt with their museum; the manager of the moment is kept doubled.
+            if (owner.Tourists is { publicistActive: false } tourists) tourists.publicistActive = true;
             workTimer += owner.deltaTime;
             animationTimer -= owner.deltaTime;
             if (animationTimer < 0) Pick();
@@ -61,7 +63,7 @@ public sealed class PublicistNpc : BaseMuseumNpc
         {
             if (cycle.Count == 0) cycle.AddRange(owner.configDatas);
             if (cycle.Count == 0) return;
-            int index = Tessary.Engine.RandomSource.Range(0, cycle.Count);
+            int index = StaffRandom.Range(0, cycle.Count);
             var config = cycle[index];
             cycle.RemoveAt(index);
             owner.Play(config.animationName, false);

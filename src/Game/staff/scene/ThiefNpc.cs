@@ -163,7 +163,7 @@ public sealed class ThiefNpc : Behaviour
         var target = sceneShowcases[0];
         if (totalWeight >= 1)
         {
-            int r = RandomSource.Range(0, totalWeight), sum = 0;
+            int r = StaffRandom.Range(0, totalWeight), sum = 0;
             for (int i = 0; i < sceneShowcases.Count; i++)
             {
                 sum += weight[i];
@@ -204,7 +204,7 @@ public sealed class ThiefNpc : Behaviour
             timer = 0;
             effectsTimer = 0;
             owner.model?.SetActive(false);
-            maxTime = RandomSource.Range(owner.generateTime.X, owner.generateTime.Y);
+            maxTime = StaffRandom.Range(owner.generateTime.X, owner.generateTime.Y);
             effectsStopped = false;
             Play(owner.hitFx, false);
             owner.SetShowcaseLock(false);

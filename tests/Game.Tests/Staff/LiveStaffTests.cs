@@ -31,6 +31,27 @@ public sealed class LiveStaffTests : IDisposable
         .Any(g => g.StateName == "TourGuideWorkState" && g.CurrentPathNode?.showcaseID == showcase.ShowcaseID);
 
     [Fact]
+    public void The_robot_at_work_pulls_a_coin_lying_on_its_way_and_its_showcase_is_paid()
+    {
+        museum = new LiveMuseum();
+        var robot = (CoinCollectNpc)LiveMuseum.Staff.Staff.Single(s => s.itemID == "Character_5").museumNpc!;
+        museum.RunUntil(() => robot.StateName == "CollectState" && robot.MovePath.Count > 1 && LiveMuseum.Museum.Visitors is not null);
+        var at = robot.MovePath[^1];
+        var showcase = LiveMuseum.Museum.Showcases.Single(s => s.ShowcaseID == robot.CurrentNode!.showcaseID);
+        var template = VisitorSetup.LoadSettings().coins.Single(c => c.name == "Coin");
+        var coin = LiveMuseum.Museum.Visitors!.collectManager.GetCoinItem(template, new System.Numerics.Vector3(at, 0), true)!;
+        coin.Owner = showcase;
+        coin.transform.position = new System.Numerics.Vector3(at, 0);
+        double gold = museum.Game.Service.PlayerDocument.Gold;
+
+        museum.RunUntil(() => coin.State == CollectableItem.CollectState.RobotCollect);
+        museum.RunUntil(() => !coin.sceneObject.activeSelf);
+
+        museum.RunUntil(() => museum.Game.Service.PlayerDocument.Gold > gold);
+        Assert.Empty(museum.Game.Problems);
+    }
+
+    [Fact]
     public void A_thief_on_stage_leaves_at_once_without_a_box_when_the_museum_is_bound_again()
     {
         museum = new LiveMuseum(data => data.inventory.CustomerItems[ThiefNpc.ThiefItemID].IsNewFlag = true);

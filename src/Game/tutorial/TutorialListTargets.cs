@@ -14,7 +14,10 @@ public sealed class TutorialListTargets : Behaviour
     public Transform? listRoot { get; set; }
 
     /// <summary>Makes the binder of one row's widget; set by the scene targets.</summary>
-    public Func<RectTransform, TutorialTarget, ChildMaskTutorialItem>? makeBinder { get; set; }
+    public Func<RectTransform, TutorialTarget, Behaviour>? makeBinder { get; set; }
+
+    /// <summary>The name of the binder's holder under a row's widget; a widget that has one is done.</summary>
+    public string binderName { get; set; } = string.Empty;
 
     private string[] pattern = [];
     private readonly List<Transform> found = new();
@@ -38,7 +41,7 @@ public sealed class TutorialListTargets : Behaviour
         }
     }
 
-    public string BinderName => "Tutorial" + target.Step;
+    public string BinderName => string.IsNullOrEmpty(binderName) ? "Tutorial" + target.Step : binderName;
 
     private void Match(Transform node, int depth)
     {

@@ -74,8 +74,9 @@ public sealed partial class TutorialManager
     {
         var box = OpenMessageBox;
         bool boxOk = string.IsNullOrEmpty(config.relateMsgBox) ? string.IsNullOrEmpty(box) : box == config.relateMsgBox;
-        // The consent question sits above every screen; a step waits until it is answered.
-        return boxOk && !EngineObject.IsAlive(ConsentDialog.Current) && (Screens?.GetPeekStateName() ?? string.Empty) == config.relateMenu;
+        // The consent question sits above every screen; a step waits until it is answered, and while the guide shows its own.
+        return boxOk && !EngineObject.IsAlive(ConsentDialog.Current) && TutorialGuideManager.Instance?.ShowingStep != true
+            && (Screens?.GetPeekStateName() ?? string.Empty) == config.relateMenu;
     }
 
     private static bool TargetScreenExists(TutorialStepConfig config)

@@ -26,6 +26,7 @@ public sealed class TutorialSceneTargets : Behaviour
         roots = sceneRoots;
         AttachTourist(settings.FirstTourist);
         foreach (var look in settings.Locks) AttachLook(look);
+        foreach (var widget in settings.Guide.Widgets) AttachGuideWidget(widget);
         foreach (var target in settings.Targets)
         {
             if (settings.Locks.Exists(l => l.Step == target.Step)) continue;
@@ -39,6 +40,50 @@ public sealed class TutorialSceneTargets : Behaviour
             var binder = NewBinder<MaskTutorialItem>(widget, target);
             binder.sceneObject.SetActive(true);
         }
+    }
+
+    private void AttachGuideWidget(GuideTarget target)
+    {
+        var widget = FindWidget(target.Path);
+        if (widget is null) return;
+        if (string.IsNullOrEmpty(target.Rows))
+        {
+            NewGuideBinder(widget, target, null);
+            return;
+        }
+        var rows = new TutorialTarget { Step = target.Step, Path = target.Path, Rows = target.Rows };
+        var holder = new SceneObject("GuideList" + target.Step);
+        holder.SetActive(false);
+        holder.transform.SetParent(transform, false);
+        var watch = holder.AddComponent<TutorialListTargets>();
+        watch.target = rows;
+        watch.binderName = "Guide" + target.Step;
+        watch.listRoot = widget;
+        watch.makeBinder = (part, _) => NewGuideBinder(part, target, RowOf(part, widget));
+        holder.SetActive(true);
+    }
+
+    private static TutorialItemBinder NewGuideBinder(RectTransform widget, GuideTarget target, Transform? row)
+    {
+        // The holder rides along with the widget it lifts, so it is found again under the widget's own name.
+        var holder = SceneObject.Create<RectTransform>("Guide" + target.Step);
+        holder.SetActive(false);
+        holder.transform.SetParent(widget, false);
+        var binder = holder.AddComponent<TutorialItemBinder>();
+        binder.stage = target.Stage;
+        binder.step = target.Step;
+        binder.valuePath = target.ValuePath;
+        binder.extraConditionPath = target.ExtraConditionPath;
+        binder.conditioncCheck = target.ConditionCheck;
+        binder.targetView = widget;
+        binder.pivot = row;
+        binder.onlyApplyFirstChild = target.OnlyApplyFirstChild && row is not null;
+        binder.isConditionTutorial = target.IsConditionTutorial;
+        binder.conditionStage = target.ConditionStage;
+        binder.onlyContent = target.OnlyContent;
+        binder.useTransparentMask = target.UseTransparentMask;
+        holder.SetActive(true);
+        return binder;
     }
 
     private void AttachList(RectTransform list, TutorialTarget target)

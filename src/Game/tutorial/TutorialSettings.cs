@@ -29,5 +29,7 @@ public sealed class TutorialSettings
 
     public TutorialTouristSettings FirstTourist { get; set; } = new();
 
+    public GuideSettings Guide { get; set; } = new();
+
     public static TutorialSettings Load() => SceneData.TryLoad<TutorialSettings>(File, out var loaded) ? loaded : new TutorialSettings();
 }

@@ -18,6 +18,9 @@ public sealed class NewPlayerTutorialTests
 
     private static TutorialManager Manager => TutorialManager.Instance!;
 
+    /// <summary>Taps on widgets the guide lifted above its mask.</summary>
+    private static int guideTaps;
+
     /// <summary>
     /// Plays until the manager is idle with nothing queued for a while; returns the steps met, in order. Where
     /// no hand points and no text is up for a while, the player goes on by hand (a dig of the first level).
@@ -47,6 +50,22 @@ public sealed class NewPlayerTutorialTests
             {
                 unguided = 0;
                 TapAt(Manager.hand.position);
+                continue;
+            }
+            var guide = TutorialGuideManager.Instance;
+            if (guide?.contentPanel is { activeInHierarchy: true } guideText)
+            {
+                // The guide's text closes with a tap on its bubble; then its widget is lifted with the hand on it.
+                unguided = 0;
+                Wait(0.5f);
+                TapWidget((RectTransform)guideText.transform.Find("Bubble")!);
+                continue;
+            }
+            if (guide?.hand is { } guideHand && guideHand.sceneObject.activeInHierarchy)
+            {
+                unguided = 0;
+                guideTaps++;
+                TapAt(guideHand.position);
                 continue;
             }
             if (++unguided > 260 && !Manager.circleMask.activeInHierarchy && PlayerActs())
@@ -138,6 +157,7 @@ public sealed class NewPlayerTutorialTests
     public void A_new_player_is_led_through_every_chain_by_the_hand_and_a_restart_resumes_at_the_chain_not_recorded()
     {
         string folder;
+        guideTaps = 0;
         using (var driver = new MainMenuDriver(tutorial: true))
         {
             driver.Start();
@@ -175,7 +195,14 @@ public sealed class NewPlayerTutorialTests
             Assert.Equal(FirstChain | DigChain, SavedFlag(driver.Game));
             Assert.Equal(FirstChain | DigChain, Manager.ConditionTutorialFlag);
             Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
-            Assert.True(GameStateManager.Instance.ShowcaseItemModels["Showcase_A"].Level >= 2);
+            // The first upgrade is the forced guide's: its button was lifted above the guide's mask and tapped there.
+            Assert.Equal(2, GameStateManager.Instance.ShowcaseItemModels["Showcase_A"].Level);
+            Assert.Equal(1, guideTaps);
+            Assert.Equal(2, driver.Game.Service.StateDocument.TutorialState);
+            Assert.False(TutorialGuideManager.Instance!.CheckTutorialEnabled());
+            var lifted = SceneObject.FindComponents<TutorialItemBinder>(true);
+            Assert.NotEmpty(lifted);
+            Assert.All(lifted, b => Assert.False(b.Lifted));
             Assert.True(GameReloadingListener.canReload());
             Assert.True(LockedLook("Shop").activeSelf);
 
@@ -191,7 +218,9 @@ public sealed class NewPlayerTutorialTests
             Assert.Equal(ScreenStates.CollectionMenu, ScreenManagerEx.Instance.GetPeekStateName());
             // The hand's last tap opened one of the items the box gave.
             Assert.True(driver.ViewModel<CollectionViewModel>().CurrentItem is { Own: true });
-            Assert.Equal(50.0, PlayerCharacter.Instance.PlayerMsg.Diamond);
+            // The tutorial's box was the free one: no diamond was paid (the box may have given some).
+            Assert.True(PlayerCharacter.Instance.PlayerMsg.Diamond >= 50);
+            Assert.Equal(1, PlayerCharacter.Instance.PlayerMsg.FreeGachaCount);
             Assert.Equal(FirstChain | DigChain | (uint)(ConditionTutorialStage.Character | ConditionTutorialStage.Collection), SavedFlag(driver.Game));
             Assert.False(Manager.circleMask!.activeSelf);
             Assert.DoesNotContain(driver.Game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));

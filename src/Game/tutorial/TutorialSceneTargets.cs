@@ -121,6 +121,7 @@ public sealed class TutorialSceneTargets : Behaviour
 
     protected override void Start()
     {
+        AttachSceneObjects();
         gamePlay = ViewModelManager.Instance?.GetViewModel<GamePlayController>();
         if (gamePlay is not null) gamePlay.TutorialHoldChanged += OnTutorialHold;
         var manager = TutorialManager.Instance;
@@ -148,6 +149,31 @@ public sealed class TutorialSceneTargets : Behaviour
     private static void OnTutorialHold(bool hold)
     {
         if (TutorialManager.Instance is { } manager) manager.lockTutorial = hold;
+    }
+
+    /// <summary>The office and the showcase the tutorial unlocks: they find their museum objects when their steps run.</summary>
+    private void AttachSceneObjects()
+    {
+        Configure(NewSceneBinder<OfficeTutorialBinder>(), settings.Office);
+        Configure(NewSceneBinder<ShowcaseUnlockTutoiralBinder>(), settings.UnlockShowcase);
+    }
+
+    private T NewSceneBinder<T>() where T : SceneObjectTutorialBinder, new()
+    {
+        var holder = new SceneObject(typeof(T).Name);
+        holder.SetActive(false);
+        holder.transform.SetParent(transform, false);
+        return holder.AddComponent<T>();
+    }
+
+    private static void Configure(SceneObjectTutorialBinder binder, SceneHoleSettings hole)
+    {
+        binder.maskSizeMax = new Vector3(hole.MaskSizeMax, 0);
+        binder.maskSizeMin = new Vector3(hole.MaskSizeMin, 0);
+        binder.rectRadius = hole.RectRadius;
+        binder.maskFadeDuration = hole.MaskFadeDuration;
+        binder.focus = new SceneCameraController.FocusEffectConfig { effectDuration = hole.FocusDuration, targetCameraSize = hole.CameraSize };
+        binder.sceneObject.SetActive(true);
     }
 
     private void AttachTourist(TutorialTouristSettings tourist)

@@ -31,5 +31,9 @@ public sealed class TutorialSettings
 
     public GuideSettings Guide { get; set; } = new();
 
+    /// <summary>The holes over the manager office and over the showcase the tutorial unlocks.</summary>
+    public SceneHoleSettings Office { get; set; } = new();
+    public SceneHoleSettings UnlockShowcase { get; set; } = new();
+
     public static TutorialSettings Load() => SceneData.TryLoad<TutorialSettings>(File, out var loaded) ? loaded : new TutorialSettings();
 }

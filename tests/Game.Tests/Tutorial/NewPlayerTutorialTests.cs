@@ -186,6 +186,9 @@ public sealed class NewPlayerTutorialTests
         {
             driver.Start();
             driver.Game.KeepFolder = false;
+            // One map for the first dig, with the gold the first upgrade needs.
+            TouristRandom.Shared.SetSeed(3);
+            RandomSource.InitState(3);
             var dig = Follow();
             Assert.DoesNotContain(GuideStepType.IntroGame, dig);
             Assert.Equal(GuideStepType.ClickDigBtn, dig[0]);
@@ -223,6 +226,12 @@ public sealed class NewPlayerTutorialTests
             Assert.Equal(1, PlayerCharacter.Instance.PlayerMsg.FreeGachaCount);
             Assert.Equal(FirstChain | DigChain | (uint)(ConditionTutorialStage.Character | ConditionTutorialStage.Collection), SavedFlag(driver.Game));
             Assert.False(Manager.circleMask!.activeSelf);
+
+            // The office: the camera glides onto it, the hole opens over it and the tap opens the office screen.
+            var office = CompleteMission(driver.Game, 1701);
+            Assert.Equal([GuideStepType.EnterOffice], office);
+            Assert.Equal(ScreenStates.ManagerMenu, ScreenManagerEx.Instance.GetPeekStateName());
+            Assert.True(Manager.CheckConditionStageStateComplete(ConditionTutorialStage.ManagerOffice));
             Assert.DoesNotContain(driver.Game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
         }
     }

@@ -42,7 +42,14 @@ public sealed class TutorialGuideTests : ScreenFixture
         Localization.Instance.Language = Language.ENU;
         TutorialFlagWord.Instance.Reset();
         (ClientService.Instance.ServerService, server) = RecordingServer.Create();
-        guide = GuideLayer.Build(new TutorialSettings
+        guide = BuildGuide();
+        guide.Init();
+        server.Calls.Clear();
+    }
+
+    private TutorialGuideManager BuildGuide()
+    {
+        var built = GuideLayer.Build(new TutorialSettings
         {
             Guide = new GuideSettings
             {
@@ -70,8 +77,9 @@ public sealed class TutorialGuideTests : ScreenFixture
                 ],
             },
         });
-        guide.Init();
-        server.Calls.Clear();
+        // Kept across scene loads by itself: the fixture destroys it with its other roots.
+        Track(built.sceneObject);
+        return built;
     }
 
     public override void Dispose()
@@ -79,6 +87,7 @@ public sealed class TutorialGuideTests : ScreenFixture
         ClientService.Instance.ServerService = null;
         TutorialFlagWord.Instance.Reset();
         base.Dispose();
+        TutorialGuideManager.Forget();
     }
 
     private TutorialStageState Stage => guide.tutorialConfigData[0];

@@ -64,6 +64,37 @@ public sealed class ScriptedVisitorTests : IDisposable
     }
 
     [Fact]
+    public void A_walking_thief_steals_one_coin_per_interval_and_the_stolen_coins_pay_nothing()
+    {
+        // Without the coin robot nobody else takes the coins laid before the thief.
+        var game = Start(data =>
+        {
+            data.inventory.CustomerItems[ThiefItemID].IsNewFlag = true;
+            data.inventory.CharacterItems.Remove("Character_5");
+        });
+        game.RunUntil(() => Thief.StateName == "MoveState" && LiveMuseum.Museum.Visitors is not null);
+        var showcase = Assert.IsType<SceneShowcase>(Thief.CurrentShowcase);
+        var template = VisitorSetup.LoadSettings().coins.Single(c => c.name == "Coin");
+        var at = Thief.transform.position;
+        var coins = Enumerable.Range(0, 3).Select(i =>
+        {
+            var coin = LiveMuseum.Museum.Visitors!.collectManager.GetCoinItem(template, at, true)!;
+            coin.Owner = showcase;
+            coin.transform.position = at + new System.Numerics.Vector3(0.1f * i, 0, 0);
+            coin.ExitDropAnimation();
+            return coin;
+        }).ToList();
+        int before = showcase.coinCount;
+
+        game.RunUntil(() => coins.Any(c => c.State == CollectableItem.CollectState.ThiefControl));
+        Assert.Single(coins, c => c.State == CollectableItem.CollectState.ThiefControl);
+        game.RunUntil(() => coins.All(c => !c.sceneObject.activeSelf));
+
+        Assert.Equal(before - 3, showcase.coinCount);
+        Assert.Equal(0, showcase.CollectCoinCount);
+    }
+
+    [Fact]
     public void The_courier_waits_while_his_box_is_open_and_rides_on_after_an_ad_claim()
     {
         var game = Start();

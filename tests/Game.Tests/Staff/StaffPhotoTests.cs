@@ -77,6 +77,13 @@ public sealed class StaffPhotoTests : IDisposable
         Shot("event");
         events.NextCommand!.Execute();
         Shot("event-reward");
+        events.ExitCommand!.Execute();
+        ClientService.Instance.ServerService!.RandomAdReward(AdCategory.FreeGold);
+        EngineLoop.Run(5);
+        var investor = ViewModelManager.Instance.GetViewModel<InvestorAdViewModel>()!;
+        investor.Offer(GameStateManager.Instance.GetAdvertisementItemModel(AdCategory.FreeGold)!, this, _ => { });
+        MessageBoxManager.Instance.Open(ScreenStates.InvestorAdMessageBox, ScreenStates.DummyMsgboxArgs);
+        Shot("investor");
 
         foreach (var shot in shots)
         {

@@ -31,8 +31,9 @@ public sealed class InvestorAdViewModel : BindableObject, IViewModel
 
     public double RewardAmount => IsGold ? PlayerCharacter.Instance.PlayerMsg.AdGoldReward : PlayerCharacter.Instance.PlayerMsg.AdDiamondReward;
 
+    // The purse counts whole coins, so the offer shows the whole coins it will pay.
     public string RewardText => "x" + (IsGold
-        ? GoldNumberJsonConverter.ConvertNumberToString(RewardAmount, 10000)
+        ? GoldNumberJsonConverter.ConvertNumberToString(Math.Floor(RewardAmount), 10000)
         : RewardAmount.ToString(CultureInfo.InvariantCulture));
 
     public string ErrorText

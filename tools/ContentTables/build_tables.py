@@ -845,7 +845,7 @@ def talent_table():
             elif ttype == "ExplosionProbability" and lv == 1:
                 linked = "Talent_EnsureExplode_1"
             rows.append({"ItemID": tid, "TalentType": ttype, "ModifyDataType": attr, "AbilityOperationType": "Add",
-                         "ItemName": desc, "Level": lv, "Description": desc, "UpgradeCost": lv,
+                         "ItemName": desc, "Level": lv, "Description": "TalentTip%d" % (bi + 1), "UpgradeCost": lv,
                          "Value": values[lv - 1], "UnlockLevel": 3 * lv + 2 * bi,
                          "ParentItemID": "" if lv == 1 else "Talent_%s_%d" % (ttype, lv - 1),
                          "ChildItemID": "" if lv == 5 else "Talent_%s_%d" % (ttype, lv + 1), "LinkedItemID": linked})

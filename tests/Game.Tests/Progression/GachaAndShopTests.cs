@@ -18,8 +18,10 @@ public sealed class GachaAndShopTests : IDisposable
         AdvertisementPlatform.ProviderFactory = () => [ads];
         AdvertisementManager.ResetInstance();
         menu = new MainMenuDriver().Start();
-        GlobalManager.Instance.isPopDailyReward = true;
-        if (MainMenuDriver.OpenBox == DailyRewardViewModel.MessageBoxName) MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
+        // A first start shows the sign-in box by itself a moment after the main menu; it is read and closed
+        // first, as it would cover the reveal and take its taps.
+        menu.Game.RunUntil(() => MainMenuDriver.OpenBox == DailyRewardViewModel.MessageBoxName, 120);
+        MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
     }
 
     public void Dispose()
@@ -42,7 +44,7 @@ public sealed class GachaAndShopTests : IDisposable
         ShellFixture.Frames(2);
     }
 
-    // Taps the box until the reveal leaves by itself or is tapped away.
+    // Taps the box, every tap through the pointer, until the reveal leaves by itself or is tapped away.
     private void RevealAll()
     {
         menu.Game.RunUntil(() => SceneObject.Find("ProgressionScreens/GachaboxMenu/Tap") is not null, 60);
@@ -52,7 +54,9 @@ public sealed class GachaAndShopTests : IDisposable
         ShellFixture.Frames(90);
         for (int i = 0; i < 40 && Top == ScreenStates.GachaboxMenu; i++)
         {
-            Reveal.OnClickBox();
+            int clicks = Reveal.ClickCount;
+            MainMenuDriver.Tap("ProgressionScreens/GachaboxMenu/Tap");
+            Assert.True(Reveal.ClickCount == clicks + 1 || Top != ScreenStates.GachaboxMenu, "tap " + (i + 2) + " did not reach the box");
             ShellFixture.Frames(90);
         }
         Assert.True(Top != ScreenStates.GachaboxMenu, "input " + ScreenManagerEx.Instance!.IsInputEnabled + " clicks " + Reveal.ClickCount + " left " + Reveal.RemainingRewards + " revealing " + Reveal.Revealing);

@@ -44,6 +44,9 @@ public sealed class ProgressionPhotoTests : IDisposable
         ("unlock-detail", () => Registry<ItemUnlockDetailViewModel>().PopItemDetailSimple(new ShowcaseDetail()), CloseBox),
         ("battle-path", OpenBattlePath, static () => { }),
         ("battle-path-reward", () => Registry<BattlePathViewModel>().BattlePathItems.First(s => s.CanClaim).SelectCommand!.Execute(), () => { CloseBox(); CloseBox(); }),
+        ("buffs", RunBuffs, static () => { }),
+        ("talents", OpenTalents, static () => { }),
+        ("talent-tip", () => TapNode(TalentType.ExplosionRange, 1), () => { CloseBox(); Pop(); }),
     ];
 
     // A player at level 7 who has claimed the first steps; the rest up to the level wait.
@@ -109,6 +112,35 @@ public sealed class ProgressionPhotoTests : IDisposable
         Menu().CollectionMenu!.Execute();
         EngineLoop.Run(10);
         foreach (var item in GameStateManager.Instance.CollectionItemModels.Values.Where(m => m.Own).Take(2)) item.EquipCommand!.Execute();
+    }
+
+    // Both buffs bought a while ago, one with over an hour left.
+    private static void RunBuffs()
+    {
+        var service = (LocalServerService)SceneObject.FindFirstComponent<ServerManager>()!.rulesService!();
+        service.PlayerDocument.DoubleSpeedDate = DateTime.Now.AddMinutes(75).AddSeconds(4);
+        service.PlayerDocument.DoubleIncomeDate = DateTime.Now.AddMinutes(12).AddSeconds(30);
+        service.GetPlayerData();
+    }
+
+    // A player of level 8 with points to spend, who has learned the first nodes of two branches.
+    private static void OpenTalents()
+    {
+        var service = (LocalServerService)SceneObject.FindFirstComponent<ServerManager>()!.rulesService!();
+        service.PlayerDocument.Level = 8;
+        service.PlayerDocument.HoldTalentPoints = 9;
+        service.GetPlayerData();
+        EngineLoop.Run(2);
+        Menu().EnterTalentTreeMenu!.Execute();
+        EngineLoop.Run(10);
+        foreach (var id in new[] { "Talent_DigStamina_1", "Talent_DigStamina_2", "Talent_ExplosionRange_1" }) service.UpgradeTalentLevel(id);
+        EngineLoop.Run(5);
+    }
+
+    private static void TapNode(TalentType type, int index)
+    {
+        var node = SceneObject.FindComponents<TalentNodeController>().First(n => n.type == type && n.index == index);
+        node.button!.onClick.Invoke();
     }
 
     private static MainMenuViewModel Menu() => Registry<MainMenuViewModel>();

@@ -34,6 +34,9 @@ public sealed class ProgressionScreens
         built.Box(BattlePathBoxes.Ladder(boxes));
         built.Box(BattlePathBoxes.Reward(boxes));
         BattlePathBoxes.SideButton(menuPanel);
+        BuffTimers.Build(menuPanel);
+        built.Screen(TalentTreeScreen.Build(screens));
+        built.Box(TalentTreeScreen.Tip(boxes));
         ToastLayer.Build(boxes);
         return built;
     }
@@ -45,8 +48,10 @@ public sealed class ProgressionScreens
         yield return new AchievementViewModel();
         yield return new ShopViewModel();
         yield return new CollectionViewModel();
+        yield return new BuffController();
         yield return new OfflineIncomeViewModel();
         yield return new BattlePathViewModel();
+        yield return new TalentViewModel();
     }
 
     private void Box(SceneObject panel)

@@ -8,5 +8,8 @@ public static class SkillClock
     /// <summary>Tests replace it with a manual clock.</summary>
     public static Func<DateTime> Now { get; set; } = TimeUtility.Now;
 
-    public static bool IsDoubleSpeed => Now() < PlayerCharacter.Instance.PlayerMsg.DoubleSpeedDate;
+    /// <summary>The buff controller's flag in the main scene; the record's date where there is none.</summary>
+    public static bool IsDoubleSpeed => ViewModelManager.Instance?.GetViewModel<BuffController>() is { } buffs
+        ? buffs.IsDoubleSpeed
+        : Now() < PlayerCharacter.Instance.PlayerMsg.DoubleSpeedDate;
 }

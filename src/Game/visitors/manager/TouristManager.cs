@@ -51,8 +51,8 @@ public sealed class TouristManager : Behaviour
     public float touristSpawnTimer;
     public float idleSpawnTimer;
 
-    /// <summary>Whether the double-speed buff runs; the player's buff date by default.</summary>
-    public Func<bool> isDoubleSpeed = static () => PlayerCharacter.Instance.PlayerMsg.DoubleSpeedDate > DateTime.Now;
+    /// <summary>Whether the double-speed buff runs; the buff controller's flag by default.</summary>
+    public Func<bool> isDoubleSpeed = static () => SkillClock.IsDoubleSpeed;
 
     /// <summary>The visitor types; the inventory mirror's by default.</summary>
     public Func<IEnumerable<CustomerItemModel>> customerSource = static () => BagManager.Instance.CustomerItems.Values;

@@ -14,7 +14,7 @@ public static class CollectionScreen
     {
         var content = ProgressionKit.ScreenPanel(canvas, ScreenStates.CollectionMenu, "CollectionTitle", nameof(CollectionViewModel), nameof(CollectionViewModel.ExitCommand), out var panel);
         var slotsCard = ProgressionKit.Sliced(content, "panel_frame", "Slots", 32, 220, 1016, 340).rectTransform;
-        ProgressionKit.Localized(slotsCard, "Title", "CollectionAbility", 32, 20, 952, 56, 40, Color.white).sceneObject.AddComponent<Outline>().effectColor = ProgressionKit.Shade("amber");
+        ProgressionKit.Localized(slotsCard, "Title", "CollectionAbility", 32, 20, 952, 56, 40, ProgressionKit.Ink);
         var slots = UIObjects.FromTopLeft("SlotList", slotsCard, 40, 96, 936, 220);
         var slotLayout = slots.sceneObject.AddComponent<HorizontalLayoutGroup>();
         slotLayout.spacing = 24;
@@ -105,6 +105,9 @@ public static class CollectionScreen
         equippedSelector.path = nameof(CollectionItemModel.Equipped);
         equippedSelector.targets = [equipped.sceneObject];
         var badge = ProgressionKit.Sprite(frame.transform, "badge_new", -8, -8, 96, 56);
+        badge.preserveAspect = false;
+        var badgeText = ProgressionKit.Localized(badge.transform, "Label", "NewFlag", 8, 4, 80, 44, 28, Color.white);
+        ProgressionKit.Outline(badgeText, ProgressionKit.Shade("red"));
         var badgeSelector = badge.sceneObject.AddComponent<BoolSelector>();
         badgeSelector.path = nameof(CollectionItemModel.IsNew);
         badgeSelector.targets = [badge.sceneObject];
@@ -137,6 +140,13 @@ public static class CollectionScreen
         fill.sceneObject.AddComponent<FillAmountBinder>().path = nameof(CollectionItemModel.ExpProgress);
         var exp = ProgressionKit.Bound(track, "Text", nameof(CollectionItemModel.ExpDesc), 0, 0, width - 300, 52, 30, Color.white);
         ProgressionKit.Outline(exp, ProgressionKit.Ink);
+        var abilities = UIObjects.FromTopLeft("Abilities", item, 64, 610, width - 128, 180);
+        var abilityLayout = abilities.sceneObject.AddComponent<VerticalLayoutGroup>();
+        abilityLayout.spacing = 8;
+        abilityLayout.childAlignment = TextAnchor.UpperCenter;
+        var abilityBinder = abilities.sceneObject.AddComponent<CollectionTemplateBinder>();
+        abilityBinder.collectionPath = nameof(CollectionItemModel.AbilityItemModels);
+        abilityBinder.viewTemplate = [new Prefab("Ability", () => Ability(width - 128))];
         var action = UIObjects.FromTopLeft("Action", item, (width - 400) / 2, height - 200, 400, 120);
         var equip = ProgressionKit.Sliced(action, "btn_green", "Equip", 0, 0, 400, 120);
         equip.raycastTarget = true;
@@ -150,5 +160,21 @@ public static class CollectionScreen
         owned.path = nameof(CollectionItemModel.Own);
         owned.targets = [equip.sceneObject];
         return panel;
+    }
+
+    /// <summary>One ability line of the item: its icon and what it adds at the item's level.</summary>
+    private static SceneObject Ability(float width)
+    {
+        var root = SceneObject.Create<RectTransform>("Ability");
+        ((RectTransform)root.transform).sizeDelta = new Vector2(width, 88);
+        root.AddComponent<DataContext>();
+        var element = root.AddComponent<LayoutElement>();
+        element.preferredHeight = 88;
+        element.preferredWidth = width;
+        ProgressionKit.Sliced(root.transform, "panel_cream", "Back", 0, 0, width, 88);
+        ProgressionKit.BoundIcon(root.transform, "Icon", nameof(AbilityItemModel.IconName), 16, 8, 72);
+        var text = ProgressionKit.Bound(root.transform, "Description", nameof(AbilityItemModel.Description), 104, 4, width - 120, 80, 34, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        text.font = FontLibrary.defaultFont;
+        return root;
     }
 }

@@ -73,12 +73,14 @@ public sealed class MainSceneTests : IDisposable
         Assert.False(Playing(AudioName.Openmenu));
         EngineLogger.logLevel = EngineLogger.LogLevel.Info;
         menu.UpgradeShowcase!.Execute();
-        foreach (var command in new[] { menu.EnterShowcase, menu.EnterHandbook, menu.EnterCharacterMenu, menu.MuseumMenu, menu.MissionMenu, menu.ShopMenu, menu.CollectionMenu, menu.EnterTalentTreeMenu, menu.CollectionMenu })
+        foreach (var command in new[] { menu.EnterShowcase, menu.EnterHandbook, menu.EnterCharacterMenu, menu.MuseumMenu, menu.MissionMenu, menu.ShopMenu, menu.CollectionMenu, menu.EnterTalentTreeMenu, menu.CollectionMenu, menu.MuseumMenu })
             command!.Execute();
 
         Assert.True(menu.EnableBackground);
         EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
-        Assert.Single(game.Log.Lines, l => l.Text.Contains("Screen TalentTreeMenu is not built yet", StringComparison.Ordinal));
+        // The museum screen, opened twice, is told once; the talent tree is built.
+        Assert.Single(game.Log.Lines, l => l.Text.Contains("Screen MuseumMenu is not built yet", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Text.Contains("Screen TalentTreeMenu is not built yet", StringComparison.Ordinal));
         Assert.Empty(game.Problems);
     }
 

@@ -84,7 +84,7 @@ public sealed partial class TutorialManager
         var screens = Screens;
         if (screens is null) return true;
         if (!Array.Exists(screens.screenStates, s => s.name == config.relateMenu)) return false;
-        return string.IsNullOrEmpty(config.relateMsgBox) || MessageBoxManager.Instance?.GetMessageBoxItem(config.relateMsgBox) is not null;
+        return string.IsNullOrEmpty(config.relateMsgBox) || MessageBoxManager.Instance?.HasMessageBox(config.relateMsgBox) == true;
     }
 
     /// <summary>A step current without a usable target (its binder never came) is skipped after a while.</summary>

@@ -76,6 +76,43 @@ public sealed class DigPhotoTests : IDisposable
         Assert.Empty(game.Problems);
     }
 
+    [SkippableTheory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.CHS)]
+    public void The_radar_lesson_photographs(Language language)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        Localization.Instance.SetLanguage(language);
+        var keep = Environment.GetEnvironmentVariable("DIG_SHOTS");
+        var folder = keep ?? Directory.CreateTempSubdirectory("dig-lesson-shots-").FullName;
+        using var backend = new RaylibBackend("dig", windowWidth: 540, windowHeight: 960);
+        EngineLoop.Initialize(backend);
+        GameScenes.RegisterAll();
+        DigPlayTests.Start(game);
+        TouristRandom.Shared.SetSeed(11);
+        RandomSource.InitState(5);
+        // Replayed as for a new player: the lesson runs whatever the stored stages say.
+        var dig = ViewModelManager.Instance!.GetViewModel<DigMapController>()!;
+        dig.tutorialController!.enableDebug = true;
+        DigPlayTests.EnterFirstLevel(game);
+        game.RunUntil(() => dig.tutorialController.hand!.sceneObject.activeSelf, 600);
+        EngineLoop.Run(30);
+        var radar = Path.Combine(folder, $"dig-lesson-radar-{language}.png");
+        Assert.True(backend.SaveScreenshot(radar));
+        dig.tutorialController.OnPointerClick(new Tessary.Engine.EventSystems.PointerEventData(Tessary.Engine.EventSystems.EventSystem.current!)
+        {
+            position = ScreenOf(dig.tutorialController.hand!.position),
+        });
+        game.RunUntil(() => dig.tutorialController.hand!.sceneObject.activeSelf && dig.CurrentState == DigState.PreUseRadar, 600);
+        EngineLoop.Run(30);
+        var scan = Path.Combine(folder, $"dig-lesson-scan-{language}.png");
+        Assert.True(backend.SaveScreenshot(scan));
+        if (keep is null) Directory.Delete(folder, recursive: true);
+        Assert.Empty(game.Problems);
+    }
+
+    private static System.Numerics.Vector2 ScreenOf(System.Numerics.Vector3 world) => new(world.X, world.Y);
+
     /// <summary>The front tile over the cheapest fossil still buried, else any front tile.</summary>
     internal static DigTile NextTowardsAFossil(DigSession session)
     {

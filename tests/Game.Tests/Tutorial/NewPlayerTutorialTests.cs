@@ -13,6 +13,7 @@ public sealed class NewPlayerTutorialTests
 {
     private const uint FirstChain = (uint)ConditionTutorialStage.FirstEnterLevel;
     private const uint DigChain = (uint)ConditionTutorialStage.Dig;
+    private const uint DigLessons = (uint)(ConditionTutorialStage.UseRadar | ConditionTutorialStage.IntroStamina);
 
     private static HeadlessBackend Backend => (HeadlessBackend)EngineLoop.backend!;
 
@@ -195,8 +196,10 @@ public sealed class NewPlayerTutorialTests
             Assert.Contains(GuideStepType.OpenShowcase, dig);
             Assert.Contains(GuideStepType.ExitShowcase, dig);
             ShellFixture.Frames(5);
-            Assert.Equal(FirstChain | DigChain, SavedFlag(driver.Game));
-            Assert.Equal(FirstChain | DigChain, Manager.ConditionTutorialFlag);
+            // The dig screen's own lessons are stored as they are given: the radar's on the first map.
+            Assert.Equal(FirstChain | DigChain, SavedFlag(driver.Game) & ~DigLessons);
+            Assert.NotEqual(0u, SavedFlag(driver.Game) & (uint)ConditionTutorialStage.UseRadar);
+            Assert.Equal(SavedFlag(driver.Game), Manager.ConditionTutorialFlag);
             Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
             // The first upgrade is the forced guide's: its button was lifted above the guide's mask and tapped there.
             Assert.Equal(2, GameStateManager.Instance.ShowcaseItemModels["Showcase_A"].Level);
@@ -224,7 +227,7 @@ public sealed class NewPlayerTutorialTests
             // The tutorial's box was the free one: no diamond was paid (the box may have given some).
             Assert.True(PlayerCharacter.Instance.PlayerMsg.Diamond >= 50);
             Assert.Equal(1, PlayerCharacter.Instance.PlayerMsg.FreeGachaCount);
-            Assert.Equal(FirstChain | DigChain | (uint)(ConditionTutorialStage.Character | ConditionTutorialStage.Collection), SavedFlag(driver.Game));
+            Assert.Equal(FirstChain | DigChain | (uint)(ConditionTutorialStage.Character | ConditionTutorialStage.Collection), SavedFlag(driver.Game) & ~DigLessons);
             Assert.False(Manager.circleMask!.activeSelf);
 
             // The office: the camera glides onto it, the hole opens over it and the tap opens the office screen.

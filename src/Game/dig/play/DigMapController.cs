@@ -33,6 +33,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
     private double gold;
     private long diamond;
     private bool adActive;
+    private bool staminaAdShown;
     private float revealTimer;
 
     public string ViewModel => nameof(DigMapController);
@@ -51,6 +52,29 @@ public sealed class DigMapController : BindableComponent, IViewModel
     public Func<int?> CompanionSkillValue { get; set; } = static () => null;
 
     public DigSession? Session => session;
+
+    /// <summary>The dig screen's lessons and input lock; none in a scene without them.</summary>
+    public DigTutorialController? tutorialController;
+
+    /// <summary>The object a tile is drawn with, for a lesson's hole over it.</summary>
+    public Func<DigTile, Transform?> TileTarget { get; set; } = static _ => null;
+
+    /// <summary>Whether the ad network has a video for an ad place.</summary>
+    public Func<string, bool> RewardVideoAvailable { get; set; } = static id => AdvertisementManager.Instance.IsRewardVideoAvailable(id);
+
+    /// <summary>The low-stamina offer is out beside the stamina bar.</summary>
+    public bool StaminaAdShown
+    {
+        get => staminaAdShown;
+        private set => SetProperty(ref staminaAdShown, value, nameof(StaminaAdShown));
+    }
+
+    /// <summary>Stamina a watched ad gives: the offer's reward, else the scene's.</summary>
+    public int RewardStamina =>
+        GameStateManager.Instance.GetAdvertisementItemModel(AdCategory.AddDigStamina)?.NestData.RewardItems.FirstOrDefault()?.Amount is > 0 and var amount
+            ? amount : settings.rewardStamina;
+
+    public string StaminaAdDesc => "+" + RewardStamina;
 
     /// <summary>Raised when a new map has been built, before its reveal.</summary>
     public event Action<DigSession>? MapBuilt;
@@ -92,11 +116,13 @@ public sealed class DigMapController : BindableComponent, IViewModel
         SkillCommand = new RelayCommand(UseSkill, CanUseSkill);
         ViewStaminaAd = new RelayCommand(OnViewStaminaAd);
         ClientService.Instance.ReplyBuyShopItemEvent += Instance_ReplyBuyShopItemEvent;
+        ClientService.Instance.ReplyViewAdEvent += Instance_ReplyViewAdEvent;
     }
 
     public void Release()
     {
         ClientService.Instance.ReplyBuyShopItemEvent -= Instance_ReplyBuyShopItemEvent;
+        ClientService.Instance.ReplyViewAdEvent -= Instance_ReplyViewAdEvent;
         DropSession();
         ExitCommand = RadarCommand = SkillCommand = ViewStaminaAd = null;
     }
@@ -124,7 +150,10 @@ public sealed class DigMapController : BindableComponent, IViewModel
         gold = PlayerCharacter.Instance.Gold;
         diamond = PlayerCharacter.Instance.Diamond;
         adActive = false;
+        StaminaAdShown = false;
         revealTimer = 0;
+        tutorialController?.Cancel();
+        tutorialController?.LockInput(true);
         GameAudioManager.GetInstance()?.FadeBgm(2f, AudioName.DigBGM.ToString());
         MapBuilt?.Invoke(session);
         NotifyAllPropertiesChanged();
@@ -142,7 +171,11 @@ public sealed class DigMapController : BindableComponent, IViewModel
         var before = session.CurrentStamina;
         session.DoClickDig(tile);
         if (state == DigState.PreUseRadar && session.CurrentState == DigState.UseRadar) StartRoutine(ScanRoutine());
-        else if (session.CurrentStamina < before) GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.Dig);
+        else if (session.CurrentStamina < before)
+        {
+            VibrationManager.Instance?.PlayVibration(VibrationType.Selection);
+            GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.Dig);
+        }
         NotifyPropertyChanged(nameof(RadarCount));
     }
 
@@ -172,9 +205,27 @@ public sealed class DigMapController : BindableComponent, IViewModel
         else session.FinishSkill();
     }
 
+    /// <summary>A watched stamina ad: the reward, never above the map's full stamina.</summary>
     public void AddRewardStamina()
     {
-        session?.AddRewardStamina(settings.rewardStamina);
+        if (session is null || session.Ended) return;
+        var before = session.CurrentStamina;
+        session.AddRewardStamina(RewardStamina);
+        StaminaGained?.Invoke(session.CurrentStamina - before);
+    }
+
+    /// <summary>Stamina came in (skill, ad or shop): the amount, for the pop-up at the stamina bar.</summary>
+    public event Action<int>? StaminaGained;
+
+    /// <summary>Slides the ad offer out once per map, when a video is ready.</summary>
+    public void ActiveStaminaAd()
+    {
+        if (adActive) return;
+        var offer = GameStateManager.Instance.GetAdvertisementItemModel(AdCategory.AddDigStamina);
+        if (offer is null || !RewardVideoAvailable(offer.NestData.AdSceneID)) return;
+        adActive = true;
+        StaminaAdShown = true;
+        NotifyPropertyChanged(nameof(StaminaAdDesc));
     }
 
     public void ForceExitDigMenu()
@@ -205,7 +256,38 @@ public sealed class DigMapController : BindableComponent, IViewModel
 
     public void OnViewStaminaAd()
     {
-        MessageBoxManager.Instance?.Open(ScreenStates.StaminaAdMessageBox, ScreenStates.DummyMsgboxArgs);
+        StaminaAdShown = false;
+        MessageBoxManager.Instance?.Open(ScreenStates.StaminaAdMessageBox, new MessageBoxArgs
+        {
+            titleText = Localization.Instance.Get("StaminaAd_Title") ?? string.Empty,
+            messageText = string.Format(Localization.Instance.Get("StaminaAd_Message") ?? "{0}", RewardStamina),
+            yesText = Localization.Instance.Get("StaminaAd_Watch") ?? string.Empty,
+            noText = Localization.Instance.Get(31) ?? string.Empty,
+            resultCallback = OnStaminaAdAnswer,
+        });
+    }
+
+    private void OnStaminaAdAnswer(MessageBoxResult result)
+    {
+        if (result != MessageBoxResult.Yes || session is null || session.Ended) return;
+        ClientService.Instance.ServerService?.ViewAd(AdCategory.AddDigStamina);
+    }
+
+    private void Instance_ReplyViewAdEvent(ViewAdResult result, ViewAdReplyMessage? message)
+    {
+        if (message?.Category != AdCategory.AddDigStamina) return;
+        if (result == ViewAdResult.Finished)
+        {
+            AddRewardStamina();
+            return;
+        }
+        MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs
+        {
+            titleText = Localization.Instance.Get("StaminaAd_Title") ?? string.Empty,
+            messageText = Localization.Instance.Get(result == ViewAdResult.NotReady ? TranslationID.ViewAdResult_NotReady : TranslationID.ViewAdResult_Fail) ?? string.Empty,
+            yesText = Localization.Instance.Get(TranslationID.ConfirmButton) ?? string.Empty,
+            onlyYesButton = true,
+        });
     }
 
     private void ExitDigMenu(LevelEndMessage message)
@@ -249,8 +331,9 @@ public sealed class DigMapController : BindableComponent, IViewModel
         NotifyPropertyChanged(nameof(StaminaProgress));
         NotifyPropertyChanged(nameof(StaminaDesc));
         NotifyPropertyChanged(nameof(LittleStamina));
-        if (session is null || !session.LittleStamina || session.CurrentStamina < 1 || adActive) return;
-        adActive = true;
+        if (session is null || session.Ended || !session.Revealed || !session.LittleStamina) return;
+        if (tutorialController?.TutorialForStamina() == true) return;
+        if (session.CurrentStamina >= 1) ActiveStaminaAd();
     }
 
     private void OnStateChanged() => NotifyPropertyChanged(nameof(CurrentState));
@@ -272,6 +355,25 @@ public sealed class DigMapController : BindableComponent, IViewModel
         if (session is not null) session.Revealed = true;
         NotifyPropertyChanged(nameof(RevealProgress));
         NotifyPropertyChanged(nameof(Revealing));
+        if (tutorialController is null) return;
+        tutorialController.TutorialForRadar();
+        if (tutorialController.GetTutorialConfig(ConditionTutorialStage.UseRadar, 1) is { } scan && FossilDigGround() is { } tile) scan.target = TileTarget(tile);
+    }
+
+    /// <summary>A tile on top of a buried fossil, off any obstacle, for the radar lesson's scan.</summary>
+    public DigTile? FossilDigGround()
+    {
+        if (session is null) return null;
+        foreach (var find in session.Finds)
+        {
+            if (!find.IsFossil || find.Collected) continue;
+            foreach (var covering in find.cellItems)
+            {
+                if (covering.Cell.HasObstacle) continue;
+                if (session.TopTile(covering.Row, covering.Col) is { } top) return top;
+            }
+        }
+        return null;
     }
 
     private IEnumerator ScanRoutine()
@@ -286,7 +388,8 @@ public sealed class DigMapController : BindableComponent, IViewModel
     {
         var current = session;
         yield return new WaitForSeconds(skillDuration);
-        current?.FinishSkill();
+        var gain = current?.FinishSkill() ?? 0;
+        if (gain > 0 && ReferenceEquals(current, session)) StaminaGained?.Invoke(gain);
     }
 
     private IEnumerator FlyRoutine(DigFind find)
@@ -300,6 +403,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
     {
         if (result != InventoryResult.Success || session is null || !StaminaShopID.Contains(itemID)) return;
         session.AddShopStamina(settings.shopStamina);
+        StaminaGained?.Invoke(settings.shopStamina);
     }
 
     private void DropSession()

@@ -15,6 +15,9 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
 {
     private static readonly EngineLogger logger = new(typeof(StatisticViewModel));
 
+    /// <summary>The name the screen is open under, as a message box without a panel of the box manager's.</summary>
+    public const string BoxName = "Statistic";
+
     public float initialWaitTime = 0.5f;
     public float flyPrepareTime = 0.4f;
     public float flyDuration = 0.9f;
@@ -110,6 +113,7 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
     public void Initialize()
     {
         ExitCommand = new RelayCommand(OnExitCommand);
+        MessageBoxManager.Instance?.RegisterVirtualBox(BoxName);
         statistic = new StatisticData();
         oldLevel = PlayerLevel();
     }
@@ -128,7 +132,8 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         exiting = false;
         requestSent = false;
         playing = false;
-        MessageBoxManager.Instance?.VirtualOpen("Statistic");
+        MessageBoxManager.Instance?.RegisterVirtualBox(BoxName);
+        MessageBoxManager.Instance?.VirtualOpen(BoxName);
         fossilBoxItems.Clear();
         statistic.fossilIDs.Clear();
         statistic.containsNewFossil = false;

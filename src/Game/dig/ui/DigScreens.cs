@@ -1,3 +1,4 @@
+using Tessary.DataBinding;
 using Tessary.Engine;
 using Tessary.Engine.UI;
 
@@ -33,6 +34,9 @@ public sealed class DigScreens
         built.Screen(digPanel);
         built.Box(ShellMessageBox.Build(boxes, ScreenStates.EnterLevelMessageBox));
         built.Box(ShellMessageBox.Build(boxes, ScreenStates.QuitMessageBox));
+        built.Box(ShellMessageBox.Build(boxes, ScreenStates.StaminaAdMessageBox));
+        dig.CompanionSkillValue = static () =>
+            ViewModelManager.Instance?.GetViewModel<CharacterViewModel>()?.CurrentNpc?.SkillItemModel is { } skill ? (int)skill.CurrentValue : null;
         Result(boxes, statistic);
         return built;
     }
@@ -99,6 +103,16 @@ public sealed class DigScreens
 
         var board = ShellWidgets.Box("Board", panel, 60, 230, 960, 1200);
 
+        // The low-stamina offer slides out under the stamina bar.
+        var ad = ShellWidgets.CommandButton(panel, "StaminaAd", 170, 196, 300, 104, "btn_yellow", nameof(DigMapController.ViewStaminaAd));
+        ShellWidgets.Icon(ad.transform, "Icon", ShellSprites.Icon("Icon_Ad_AddDigStamina"), 10, 4, 96);
+        ShellWidgets.BindText(ShellWidgets.OnColour(ShellWidgets.Label(ad.transform, "Amount", "", 110, 10, 176, 84, 44, Color.white, display: true), ShellPalette.AmberShade), nameof(DigMapController.StaminaAdDesc));
+        ad.sceneObject.AddComponent<TutorialHandBob>().amplitude = 6f;
+        var adSelector = panel.sceneObject.AddComponent<BoolSelector>();
+        adSelector.path = nameof(DigMapController.StaminaAdShown);
+        adSelector.targets = [ad.sceneObject];
+        ad.sceneObject.SetActive(false);
+
         var tray = ShellWidgets.Panel("Tray", panel, 0, 1460, 1080, 460, "panel_cream");
         var box = ShellWidgets.Panel("FossilBox", tray, 40, 40, 760, 170, "panel_inset");
         var slots = new RectTransform[BoxSlotCount];
@@ -136,7 +150,80 @@ public sealed class DigScreens
         view.goldTarget = gold;
         view.diamondTarget = diamond;
         view.boxSlots = slots;
+        dig.TileTarget = tile => view.TileImage(tile)?.transform;
+
+        var popup = ShellWidgets.OnColour(ShellWidgets.Label(top, "StaminaPopup", "", 280, 130, 240, 70, 48, ShellPalette.AmberLight, display: true), ShellPalette.FrameShade);
+        var pop = popup.sceneObject.AddComponent<StaminaPopup>();
+        pop.controller = dig;
+        pop.label = popup;
+        popup.enabled = false;
+
+        dig.tutorialController = Lessons(panel, DigLessonSettings.Load());
+        dig.tutorialController.DigGoingOn = () => dig.Session is { Ended: false };
         return panel.sceneObject;
+    }
+
+    /// <summary>The lessons' cover with its round hole, the text bubble, the hand and the input lock, over the whole dig screen.</summary>
+    private static DigTutorialController Lessons(RectTransform panel, DigLessonSettings settings)
+    {
+        var cover = ShellWidgets.Stretch("DigTutorial", panel);
+        var coverImage = ShellWidgets.Fill(cover, TutorialLayer.CoverColour);
+        coverImage.raycastTarget = true;
+        cover.sceneObject.AddComponent<MaskHoleSpace>();
+        if (Shader.Find("UI/MaskHole") is { } shader)
+        {
+            var circle = new Material(shader) { name = "DigLessonMask" };
+            circle.SetInt("_MaskShape", 0);
+            coverImage.material = circle;
+        }
+        var contentPanel = ShellWidgets.Stretch("ContentPanel", cover);
+        var bubble = ShellWidgets.Panel("Bubble", contentPanel, 60, 700, 960, 300, "tutorial_bubble");
+        var text = ShellWidgets.Label(bubble, "Text", string.Empty, 60, 36, 840, 220, 44, ShellPalette.Ink);
+        var hand = ShellWidgets.Box("Hand", cover, 0, 0, 160, 160);
+        var handPicture = ShellWidgets.Stretch("Picture", hand);
+        ShellWidgets.Piece(handPicture, "tutorial_hand", sliced: false);
+        handPicture.sceneObject.AddComponent<TutorialHandBob>();
+        hand.pivot = new System.Numerics.Vector2(0.42f, 0.95f);
+        var blocker = ShellWidgets.Stretch("InputMask", panel);
+        ShellWidgets.Fill(blocker, new Color(0, 0, 0, 0)).raycastTarget = true;
+        blocker.sceneObject.SetActive(false);
+
+        var controller = cover.sceneObject.AddComponent<DigTutorialController>();
+        controller.mask = coverImage;
+        controller.inputMask = blocker.sceneObject;
+        controller.contentPanel = contentPanel.sceneObject;
+        controller.contentText = text;
+        controller.bubble = bubble;
+        controller.hand = hand;
+        controller.tutorialPrepareTime = settings.TutorialPrepareTime;
+        foreach (var (name, steps) in settings.Lessons)
+        {
+            if (!Enum.TryParse<Tessary.Data.ConditionTutorialStage>(name, out var stage)) continue;
+            var content = new TutorialContent { stage = stage };
+            foreach (var step in steps)
+            {
+                var target = step.Target == DigLessonStep.FossilTile ? null : panel.Find(step.Target);
+                content.configs.Add(new TutorialConfig
+                {
+                    startSize = step.StartSize,
+                    size = step.Size,
+                    fadeDuration = step.FadeDuration,
+                    waitTime = step.WaitTime,
+                    target = target,
+                    relateButton = target?.sceneObject.GetComponent<Button>(),
+                    activeContent = !string.IsNullOrEmpty(step.ContentKey),
+                    contentKey = step.ContentKey,
+                    activeHand = step.ActiveHand,
+                    handOffset = new System.Numerics.Vector3(step.HandOffset, 0),
+                    inputValidCheck = step.InputValidCheck,
+                });
+            }
+            controller.tutorialContents.Add(content);
+        }
+        coverImage.enabled = false;
+        contentPanel.sceneObject.SetActive(false);
+        hand.sceneObject.SetActive(false);
+        return controller;
     }
 
     private static RectTransform Chip(RectTransform parent, string name, string icon, float x, float y, string path)

@@ -15,9 +15,13 @@ public sealed class LevelMapView : Behaviour
     public Image? chapterCard;
     public Text? chapterName;
 
+    /// <summary>The hole over a level node during its tutorial step.</summary>
+    public System.Numerics.Vector2 tutorialHole = new(200, 200);
+
     private static readonly (float x, float y)[] Spots = [(170, 720), (560, 820), (840, 1030), (540, 1230), (190, 1400), (560, 1600)];
     private readonly List<(LevelItemModel level, Image node, Text name, Image fossil)> nodes = new();
     private int shownMuseum = -1;
+    private MaskTutorialItem? tutorialTarget;
 
     public IReadOnlyList<LevelItemModel> ShownLevels => nodes.Select(n => n.level).ToList();
 
@@ -41,6 +45,9 @@ public sealed class LevelMapView : Behaviour
     {
         if (road is null) return;
         OnDisable();
+        // The old node's step target leaves at once, so the new one can take the step this frame.
+        tutorialTarget?.sceneObject.SetActive(false);
+        tutorialTarget = null;
         for (var i = road.childCount - 1; i >= 0; i--) EngineObject.Destroy(road.GetChild(i).sceneObject);
         var museum = Math.Max(1, PlayerCharacter.Instance.PlayerMsg.RespawnLevel);
         shownMuseum = PlayerCharacter.Instance.PlayerMsg.RespawnLevel;
@@ -77,6 +84,25 @@ public sealed class LevelMapView : Behaviour
             level.PropertyChanged += OnLevelChanged;
             Refresh(nodes[^1]);
         }
+        if (nodes.FirstOrDefault(n => !n.level.Locked).node is { } first) AddTutorialTarget(first.rectTransform);
+    }
+
+    /// <summary>The step that leads a new player into a level points at the first open level.</summary>
+    private void AddTutorialTarget(RectTransform node)
+    {
+        var holder = SceneObject.Create<RectTransform>("Tutorial" + GuideStepType.EnterDigLevel);
+        holder.SetActive(false);
+        holder.transform.SetParent(node, false);
+        var binder = holder.AddComponent<MaskTutorialItem>();
+        binder.stepType = GuideStepType.EnterDigLevel;
+        binder.focusTarget = node;
+        binder.handTarget = node;
+        binder.relateButton = node.sceneObject.GetComponent<Button>();
+        binder.maskSizeMin = new System.Numerics.Vector3(tutorialHole.X, tutorialHole.Y, 0);
+        binder.maskSizeMax = new System.Numerics.Vector3(tutorialHole.X, tutorialHole.Y * 2, 0);
+        binder.rectRadius = tutorialHole.X / 2;
+        holder.SetActive(true);
+        tutorialTarget = binder;
     }
 
     private void OnLevelChanged(object sender, string? propertyName)

@@ -19,6 +19,7 @@ public class MessageBoxManager : Behaviour
 
     private readonly List<MessageBoxPendingItem> messageBoxPendingList = new();
     private readonly Dictionary<string, MessageBoxItem> nameDictionary = new(StringComparer.Ordinal);
+    private readonly HashSet<string> virtualBoxes = new(StringComparer.Ordinal);
     private readonly Stack<string> msgboxNameStack = new();
     private MessageBoxPendingItem? curPendingMsgBoxItem;
     private string currentOpenMSG = string.Empty;
@@ -182,6 +183,12 @@ public class MessageBoxManager : Behaviour
     }
 
     public MessageBoxItem? GetMessageBoxItem(string name) => nameDictionary.GetValueOrDefault(name);
+
+    /// <summary>Names a panel that shows itself and only registers as open (<see cref="VirtualOpen"/>), so a step can wait for it.</summary>
+    public void RegisterVirtualBox(string name) => virtualBoxes.Add(name);
+
+    /// <summary>Whether a box of that name exists, as a panel of its own or as a registered virtual one.</summary>
+    public bool HasMessageBox(string name) => nameDictionary.ContainsKey(name) || virtualBoxes.Contains(name);
 
     /// <summary>
     /// The back key, asked before the screens. It acts on the box shown on top, also when that box was

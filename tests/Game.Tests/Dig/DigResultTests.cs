@@ -24,6 +24,7 @@ public sealed class DigResultTests : IDisposable
             ["F_2"] = new() { ItemID = "F_2", SkeletonID = "SK_A", Exp = 50 },
         };
         var skeleton = new SkeletonItemData { ItemID = "SK_A", AssetName = "Skeleton_A", FossilID = fossils.Values.ToList(), ProgressScale = 2 };
+        skeleton.ExpNeeded = new ListDataColumn<int> { rowStart = 1, valueList = [60, 100] };
         screen = new SceneObject("Result").AddComponent<StatisticViewModel>();
         screen.initialWaitTime = screen.flyPrepareTime = screen.flyDuration = screen.progressDuration = 0.05f;
         screen.exitDuration = 0.1f;
@@ -36,8 +37,14 @@ public sealed class DigResultTests : IDisposable
         screen.PlayerLevel = () => playerLevel;
         screen.LoadSkeleton = (_, done) => pendingLoad = done;
         screen.OnStatisticCompleted += completed.Add;
+        screen.SkeletonEffect = new SceneObject("SkeletonBar").AddComponent<ProgressEffecController>();
+        screen.PlayerEffect = new SceneObject("PlayerBar").AddComponent<ProgressEffecController>();
+        screen.SkeletonExp = _ => (40, 1);
+        screen.PlayerExp = () => (playerExp, playerLevel);
         screen.Initialize();
     }
+
+    private int playerExp = 10;
 
     public void Dispose()
     {
@@ -146,5 +153,32 @@ public sealed class DigResultTests : IDisposable
         int Need(int l) => l switch { 1 => 70, 2 => 100, _ => 0 };
         StatisticViewModel.CalculateSkeletonLevel(Need, ref level, ref exp, add);
         Assert.Equal((expectedLevel, expectedExp), (level, exp));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_duplicates_raise_the_skeleton_bar_by_their_sum_and_the_player_bar_takes_the_level_s_experience(bool leaveDuringTheFlights)
+    {
+        var dig = Dig("F_1", "F_2");
+        screen.StatisticDig(dig);
+        pendingLoad!();
+        // The server has added the level's experience when it replies.
+        playerExp = 10 + screen.LevelExp;
+        Reply(dig, false, false);
+        if (leaveDuringTheFlights)
+        {
+            Frames(2);
+            screen.OnExitCommand();
+        }
+        Frames(150);
+        var bar = screen.SkeletonEffect!;
+        // 40 of 60 at level 1, plus 30 and 50: level 2 with 60 of 100.
+        Assert.Equal((2, 60, 2, 60, 100), (bar.Level, bar.CurrentExp, bar.ViewLevel, bar.ViewExp, bar.ExpMax));
+        Assert.Equal("+80", bar.ExpAddDesc);
+        var player = screen.PlayerEffect!;
+        Assert.Equal(playerExp, player.ViewExp);
+        Assert.Equal(screen.LevelExp > 0 ? "+" + screen.LevelExp : string.Empty, player.ExpAddDesc);
+        Assert.Equal(leaveDuringTheFlights, completed.Count == 1 && !screen.Open);
     }
 }

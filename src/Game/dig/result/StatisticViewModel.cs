@@ -43,6 +43,8 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
     private int skeletonGrade;
     private double progressScale;
     private Routine? task;
+    private FossilBoxItem? flyingBox;
+    private bool playerExpShown;
 
     public string ViewModel => nameof(StatisticViewModel);
 
@@ -108,6 +110,27 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
 
     public bool IsPlaying => playing;
 
+    /// <summary>The skeleton's and the player's animated experience bars, set by the scene.</summary>
+    public ProgressEffecController? SkeletonEffect { get; set; }
+
+    public ProgressEffecController? PlayerEffect { get; set; }
+
+    /// <summary>The player's experience and level as the mirror holds them.</summary>
+    public Func<(int exp, int level)> PlayerExp { get; set; } = static () =>
+        (PlayerCharacter.Instance.PlayerMsg.CurrentExp, PlayerCharacter.Instance.PlayerMsg.Level);
+
+    /// <summary>The found skeleton's experience and level before the dig, none without a record.</summary>
+    public Func<string, (int exp, int level)> SkeletonExp { get; set; } = static id =>
+        BagManager.Instance.SkeletonItems.GetValueOrDefault(id) is { } model ? (model.CurrentExp, model.Level) : (0, 0);
+
+    public static int GetPlayerExp(int level) => GameDataSet.Instance.GetPlayerLevelData(level)?.Experience ?? 0;
+
+    public int GetSkeletonExp(int level)
+    {
+        var row = statistic.skeletonID is { Length: > 0 } id ? SkeletonLookup(id) : null;
+        return row?.ExpNeeded.GetValue(level) ?? 0;
+    }
+
     public ICommand? ExitCommand { get; private set; }
 
     public void Initialize()
@@ -139,6 +162,11 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         statistic.containsNewFossil = false;
         Success = false;
         expAdd = 0;
+        playerExpShown = false;
+        SkeletonEffect?.ClearState();
+        PlayerEffect?.ClearState();
+        var (playerExp, playerLevel) = PlayerExp();
+        PlayerEffect?.InitializeData(GetPlayerExp, playerExp, playerLevel);
         levelModel = LevelLookup(levelEndMessage.levelID);
         if (levelModel is null)
         {
@@ -158,6 +186,8 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
             Success = true;
             GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.Digsuccess);
             statistic.skeletonID = first.SkeletonID;
+            var (skeletonExp, skeletonLevel) = SkeletonExp(first.SkeletonID);
+            SkeletonEffect?.InitializeData(GetSkeletonExp, skeletonExp, skeletonLevel);
             var skeleton = SkeletonLookup(first.SkeletonID);
             skeletonGrade = (int)(skeleton?.Grade ?? 0);
             progressScale = skeleton?.ProgressScale ?? 0;
@@ -264,9 +294,17 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         if (fossilBoxItems.Count > 0) yield return new WaitForSeconds(flyPrepareTime);
         foreach (var box in fossilBoxItems)
         {
+            flyingBox = box;
+            NotifyPropertyChanged(nameof(FlyingBox));
             yield return new WaitForSeconds(flyDuration);
             box.arrived = true;
-            if (!box.isNew) continue;
+            flyingBox = null;
+            NotifyPropertyChanged(nameof(FlyingBox));
+            if (!box.isNew)
+            {
+                RaiseSkeletonExp(box);
+                continue;
+            }
             var from = progress;
             fossilCount = Math.Min(fossilMaxCount, fossilCount + 1);
             var to = (float)fossilCount / fossilMaxCount;
@@ -277,18 +315,44 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
             }
             Progress = to;
         }
+        DoPlayerExpProgress();
         playing = false;
         task = null;
+    }
+
+    /// <summary>The box whose fossil is in flight to the skeleton, none between flights.</summary>
+    public FossilBoxItem? FlyingBox => flyingBox;
+
+    private void RaiseSkeletonExp(FossilBoxItem box)
+    {
+        if (SkeletonEffect is not { } bar) return;
+        var level = bar.Level;
+        var exp = bar.CurrentExp;
+        CalculateSkeletonLevel(GetSkeletonExp, ref level, ref exp, FossilLookup(box.fossilID)?.Exp ?? 0);
+        bar.DoLevelChangeAnimation(exp, level, expAdd);
+    }
+
+    /// <summary>The player's bar takes the level's experience; the mirror already holds the values after the dig.</summary>
+    private void DoPlayerExpProgress()
+    {
+        playerExpShown = true;
+        var (exp, level) = PlayerExp();
+        PlayerEffect?.DoLevelChangeAnimation(exp, level, LevelExp);
     }
 
     private void FinishFlights()
     {
         foreach (var box in fossilBoxItems)
         {
+            if (!box.arrived && !box.isNew) RaiseSkeletonExp(box);
             box.arrived = true;
             if (box.isNew) fossilCount = Math.Min(fossilMaxCount, fossilCount + 1);
         }
         if (fossilMaxCount > 0 && success) Progress = (float)fossilCount / fossilMaxCount;
+        if (!playerExpShown) DoPlayerExpProgress();
+        SkeletonEffect?.CancelAllEffect();
+        PlayerEffect?.CancelAllEffect();
+        flyingBox = null;
         playing = false;
     }
 

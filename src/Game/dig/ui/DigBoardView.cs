@@ -19,10 +19,28 @@ public sealed class DigBoardView : Behaviour
     public float maxBoardWidth = 960f;
     public float maxBoardHeight = 1180f;
 
+    /// <summary>A dug tile shakes this long (a share of the cell as its reach), then goes.</summary>
+    public float shakeDuration = 0.16f;
+    public float shakeFrequency = 0.04f;
+    public float shakeReach = 0.08f;
+
+    /// <summary>Earth thrown up by a dug tile or a hit obstacle.</summary>
+    public int chipCount = 6;
+    public float chipLife = 0.45f;
+    public float chipSpeed = 900f;
+    public float chipGravity = 2600f;
+
     private readonly Dictionary<DigTile, Image> tiles = new();
     private readonly Dictionary<DigFind, Image> finds = new();
     private readonly Dictionary<DigTile, (Image obstacle, Image crack)> obstacles = new();
     private readonly List<(DigFind find, Image image, Vector3 from, float time)> flights = new();
+    private readonly List<(Image image, Vector3 home, float time, bool hide)> shakes = new();
+    // The effects draw from a generator of their own, so they never shift the dig's draws.
+    private readonly Random fxRandom = new();
+    private readonly List<(Image image, Vector2 velocity, float time)> chips = new();
+    private readonly Stack<Image> freeChips = new();
+    private readonly Dictionary<DigTile, int> hits = new();
+    private RectTransform? fxLayer;
     private DigSession? session;
     private Image? sweep;
     private Image? ring;
@@ -56,6 +74,10 @@ public sealed class DigBoardView : Behaviour
         finds.Clear();
         obstacles.Clear();
         flights.Clear();
+        shakes.Clear();
+        chips.Clear();
+        freeChips.Clear();
+        hits.Clear();
         session = map;
         session.TileDug += OnTileDug;
         session.Collected += OnCollected;
@@ -125,6 +147,7 @@ public sealed class DigBoardView : Behaviour
         ring.enabled = false;
         flag = Sprite(ShellWidgets.Box("Flag", board, 0, 0, cell, cell), DigSprites.Get("Flag_Open"));
         flag.enabled = false;
+        fxLayer = ShellWidgets.Stretch("Chips", board);
         _ = frame;
     }
 
@@ -145,8 +168,15 @@ public sealed class DigBoardView : Behaviour
             obstacle.raycastTarget = !broken && state == DigState.Normal;
             crack.enabled = !broken && tile.DigCount > 0;
             if (crack.enabled) crack.sprite = DigSprites.Get("crack_" + Math.Clamp(tile.DigCount, 1, 3));
+            if (tile.DigCount == hits.GetValueOrDefault(tile)) continue;
+            hits[tile] = tile.DigCount;
+            if (broken) continue;
+            Shake(obstacle, hide: false);
+            Chips(obstacle.rectTransform, new Color(0.62f, 0.6f, 0.58f, 1f));
         }
         UpdateFlights();
+        UpdateShakes();
+        UpdateChips();
     }
 
     private void UpdateScan(DigState state)
@@ -173,8 +203,91 @@ public sealed class DigBoardView : Behaviour
     private void OnTileDug(DigTile tile)
     {
         if (!tiles.TryGetValue(tile, out var image)) return;
-        image.enabled = false;
         image.raycastTarget = false;
+        Chips(image.rectTransform, new Color(0.79f, 0.55f, 0.33f, 1f));
+        if (!isActiveAndEnabled)
+        {
+            image.enabled = false;
+            return;
+        }
+        Shake(image, hide: true);
+    }
+
+    private void Shake(Image image, bool hide)
+    {
+        var index = shakes.FindIndex(s => ReferenceEquals(s.image, image));
+        if (index >= 0)
+        {
+            // A shake already running is not restarted; a dig during an obstacle's shake still hides it.
+            if (hide) shakes[index] = (image, shakes[index].home, shakes[index].time, true);
+            return;
+        }
+        shakes.Add((image, image.rectTransform.localPosition, 0f, hide));
+    }
+
+    private void UpdateShakes()
+    {
+        for (var i = shakes.Count - 1; i >= 0; i--)
+        {
+            var (image, home, time, hide) = shakes[i];
+            time += Time.deltaTime;
+            if (time >= shakeDuration)
+            {
+                image.rectTransform.localPosition = home;
+                if (hide) image.enabled = false;
+                shakes.RemoveAt(i);
+                continue;
+            }
+            // Out and back once per period, towards a new random side each time.
+            var period = Math.Max(0.01f, shakeFrequency);
+            var phase = time % period / period;
+            var reach = cell * shakeReach * (phase < 0.5f ? phase * 2 : 2 - phase * 2);
+            var angle = (float)(fxRandom.NextDouble() * Math.PI * 2);
+            image.rectTransform.localPosition = home + new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach, 0);
+            shakes[i] = (image, home, time, hide);
+        }
+    }
+
+    private void Chips(RectTransform at, Color colour)
+    {
+        if (fxLayer is null) return;
+        var centre = fxLayer.InverseTransformPoint(at.TransformPoint(new Vector3(at.rect.center, 0)));
+        for (var i = 0; i < chipCount; i++)
+        {
+            var chip = freeChips.Count > 0 ? freeChips.Pop() : Sprite(ShellWidgets.Box("Chip", fxLayer, 0, 0, 1, 1), DigSprites.Get("dig_dust"));
+            var size = cell * (0.16f + 0.12f * (float)fxRandom.NextDouble());
+            chip.rectTransform.sizeDelta = new Vector2(size, size);
+            chip.rectTransform.localPosition = new Vector3(centre.X, centre.Y, 0);
+            chip.color = colour;
+            chip.enabled = true;
+            var angle = MathF.PI * (0.15f + 0.7f * (float)fxRandom.NextDouble());
+            var speed = chipSpeed * (0.5f + 0.5f * (float)fxRandom.NextDouble());
+            chips.Add((chip, new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed), 0f));
+        }
+        fxLayer.SetAsLastSibling();
+    }
+
+    private void UpdateChips()
+    {
+        var dt = Time.deltaTime;
+        for (var i = chips.Count - 1; i >= 0; i--)
+        {
+            var (chip, velocity, time) = chips[i];
+            time += dt;
+            if (time >= chipLife)
+            {
+                chip.enabled = false;
+                freeChips.Push(chip);
+                chips.RemoveAt(i);
+                continue;
+            }
+            velocity.Y -= chipGravity * dt;
+            var p = chip.rectTransform.localPosition;
+            chip.rectTransform.localPosition = new Vector3(p.X + velocity.X * dt, p.Y + velocity.Y * dt, 0);
+            var c = chip.color;
+            chip.color = new Color(c.r, c.g, c.b, 1 - time / chipLife);
+            chips[i] = (chip, velocity, time);
+        }
     }
 
     private void OnCollected(DigFind find)

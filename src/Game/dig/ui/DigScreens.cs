@@ -25,6 +25,7 @@ public sealed class DigScreens
         var services = new SceneObject("DigServices");
         var dig = services.AddComponent<DigMapController>();
         var statistic = services.AddComponent<StatisticViewModel>();
+        services.AddComponent<ScoreAddController>();
         built.ViewModels.Add(dig);
         built.ViewModels.Add(statistic);
 
@@ -239,23 +240,28 @@ public sealed class DigScreens
         var panel = UIObjects.Stretched("Statistic", canvas);
         ShellWidgets.Source(panel, nameof(StatisticViewModel));
         ShellWidgets.Fill(ShellWidgets.Stretch("Dim", panel), ShellMessageBox.Dim).raycastTarget = true;
-        var rays = ShellWidgets.Icon(panel, "Rays", ShellSprites.UI("reward_rays"), 140, 120, 800);
+        var rays = ShellWidgets.Icon(panel, "Rays", ShellSprites.UI("reward_rays"), 140, 20, 800);
         rays.color = new Color(1, 1, 1, 0.6f);
-        var frame = ShellWidgets.Panel("Frame", panel, 70, 330, 940, 1180, "msgbox_frame_plain");
-        var banner = ShellWidgets.Box("Banner", panel, 140, 270, 800, 150);
+        var frame = ShellWidgets.Panel("Frame", panel, 70, 230, 940, 1440, "msgbox_frame_plain");
+        var banner = ShellWidgets.Box("Banner", panel, 140, 170, 800, 150);
         var bannerImage = banner.sceneObject.AddComponent<Image>();
         bannerImage.sprite = DigSprites.Get("result_banner");
         bannerImage.type = Image.Type.Sliced;
         bannerImage.raycastTarget = false;
         ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(banner, "Title", "StatisticTitle", 60, 14, 680, 100, 56, Color.white, display: true), ShellPalette.AmberShade);
-        var headline = ShellWidgets.Label(frame, "Headline", "", 60, 140, 820, 80, 44, ShellPalette.Ink, display: true);
+        var headline = ShellWidgets.Label(frame, "Headline", "", 60, 120, 820, 80, 44, ShellPalette.Ink, display: true);
+        // The skeleton the found fossils belong to; they fly onto it.
+        var skeletonGlow = ShellWidgets.Icon(frame, "SkeletonGlow", DigSprites.Get("result_glow"), 250, 190, 440);
+        skeletonGlow.color = new Color(1, 1, 1, 0.7f);
+        var skeleton = ShellWidgets.Icon(frame, "Skeleton", null, 290, 220, 360);
+        skeleton.preserveAspect = true;
 
         var boxImages = new Image[DigScreens.BoxSlotCount];
         var icons = new Image[DigScreens.BoxSlotCount];
         var glows = new Image[DigScreens.BoxSlotCount];
         for (var i = 0; i < DigScreens.BoxSlotCount; i++)
         {
-            var slot = ShellWidgets.Box("Box" + i, frame, 46 + i * 216, 250, 200, 200);
+            var slot = ShellWidgets.Box("Box" + i, frame, 46 + i * 216, 610, 200, 200);
             glows[i] = ShellWidgets.Icon(slot, "Glow", DigSprites.Get("result_glow"), -30, -30, 260);
             var boxImage = slot.sceneObject.AddComponent<Image>();
             boxImage.sprite = DigSprites.Get("result_box");
@@ -265,18 +271,44 @@ public sealed class DigScreens
             icons[i] = ShellWidgets.Icon(slot, "Icon", null, 30, 24, 140);
         }
 
-        var progressRow = ShellWidgets.Box("Progress", frame, 80, 500, 780, 150);
+        var progressRow = ShellWidgets.Box("Progress", frame, 80, 840, 780, 150);
         ShellWidgets.Bar(progressRow, "Bar", 0, 70, 780, 64, "bar_track", "bar_fill_long_green", nameof(StatisticViewModel.Progress));
         ShellWidgets.BindText(ShellWidgets.Label(progressRow, "Desc", "", 0, 0, 780, 64, 36, ShellPalette.Ink), nameof(StatisticViewModel.ProgressDesc));
 
-        var goldRow = ShellWidgets.Panel("GoldRow", frame, 120, 690, 700, 120, "list_row");
-        ShellWidgets.Icon(goldRow, "Icon", ShellSprites.Icon("ICON_jinbi"), 40, 12, 96);
-        var gold = ShellWidgets.Label(goldRow, "Amount", "", 180, 14, 480, 92, 52, ShellPalette.Ink, TextAnchor.MiddleLeft, display: true);
-        var diamondRow = ShellWidgets.Panel("DiamondRow", frame, 120, 830, 700, 120, "list_row");
-        ShellWidgets.Icon(diamondRow, "Icon", ShellSprites.Icon("ICON_zuanshi"), 40, 12, 96);
-        var diamond = ShellWidgets.Label(diamondRow, "Amount", "", 180, 14, 480, 92, 52, ShellPalette.Ink, TextAnchor.MiddleLeft, display: true);
+        var skeletonGain = ShellWidgets.Label(progressRow, "ExpAdd", "", 600, 0, 180, 64, 40, ShellPalette.GreenShade, TextAnchor.MiddleRight, display: true);
+        var skeletonBar = progressRow.sceneObject.AddComponent<ProgressEffecController>();
+        var skeletonContext = skeletonGain.sceneObject.AddComponent<DataContext>();
+        skeletonContext.Source = skeletonBar;
+        skeletonGain.sceneObject.AddComponent<TextBinder>().path = nameof(ProgressEffecController.ExpAddDesc);
+        statistic.SkeletonEffect = skeletonBar;
 
-        var exit = ShellWidgets.CommandButton(frame, "Continue", 270, 1010, 400, 120, "btn_green", nameof(StatisticViewModel.ExitCommand));
+        var goldRow = ShellWidgets.Panel("GoldRow", frame, 60, 1010, 400, 120, "list_row");
+        ShellWidgets.Icon(goldRow, "Icon", ShellSprites.Icon("ICON_jinbi"), 24, 12, 96);
+        var gold = ShellWidgets.Label(goldRow, "Amount", "", 136, 14, 250, 92, 48, ShellPalette.Ink, TextAnchor.MiddleLeft, display: true);
+        var diamondRow = ShellWidgets.Panel("DiamondRow", frame, 480, 1010, 400, 120, "list_row");
+        ShellWidgets.Icon(diamondRow, "Icon", ShellSprites.Icon("ICON_zuanshi"), 24, 12, 96);
+        var diamond = ShellWidgets.Label(diamondRow, "Amount", "", 136, 14, 250, 92, 48, ShellPalette.Ink, TextAnchor.MiddleLeft, display: true);
+
+        // The player's experience bar takes the level's experience.
+        var playerRow = ShellWidgets.Box("PlayerExp", frame, 80, 1160, 780, 110);
+        var playerBar = playerRow.sceneObject.AddComponent<ProgressEffecController>();
+        playerRow.sceneObject.AddComponent<DataContext>().Source = playerBar;
+        var track = ShellWidgets.Panel("Track", playerRow, 96, 26, 684, 60, "level_bar_track");
+        var fill = UIObjects.FromTopLeft("Fill", track, 8, 8, 668, 44).sceneObject.AddComponent<SliceFillImage>();
+        fill.sprite = ShellSprites.UI("bar_fill_amber");
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        fill.sceneObject.AddComponent<FillAmountBinder>().path = nameof(ProgressEffecController.Progress);
+        ShellWidgets.BindText(ShellWidgets.OnColour(ShellWidgets.Label(track, "Desc", "", 20, 2, 644, 56, 34, Color.white, display: true), ShellPalette.AmberShade), nameof(ProgressEffecController.ExpDesc));
+        var badge = ShellWidgets.Panel("Badge", playerRow, 0, 4, 104, 100, "level_badge");
+        ShellWidgets.BindText(ShellWidgets.OnColour(ShellWidgets.Label(badge, "Level", "", 0, 14, 104, 70, 40, Color.white, display: true), ShellPalette.AmberShade), nameof(ProgressEffecController.ViewLevel));
+        ShellWidgets.BindText(ShellWidgets.Label(playerRow, "ExpAdd", "", 560, -40, 220, 60, 42, ShellPalette.GreenShade, TextAnchor.MiddleRight, display: true), nameof(ProgressEffecController.ExpAddDesc));
+        statistic.PlayerEffect = playerBar;
+
+        var flyer = ShellWidgets.Icon(panel, "FlyingFossil", null, 0, 0, 140);
+        flyer.enabled = false;
+
+        var exit = ShellWidgets.CommandButton(frame, "Continue", 270, 1296, 400, 120, "btn_green", nameof(StatisticViewModel.ExitCommand));
         ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(exit.transform, "Label", "Offline_Continue", 16, 8, 368, 96, 44, Color.white), ShellPalette.GreenShade);
 
         var view = canvas.sceneObject.AddComponent<StatisticView>();
@@ -289,6 +321,10 @@ public sealed class DigScreens
         view.gold = gold;
         view.diamond = diamond;
         view.progressRow = progressRow.sceneObject;
+        view.flyer = flyer;
+        view.flyTarget = skeleton.rectTransform;
+        view.skeleton = skeleton;
+        view.skeletonGlow = skeletonGlow;
     }
 
     private void Box(SceneObject panel)

@@ -53,7 +53,10 @@ public sealed class LevelMapView : Behaviour
         shownMuseum = PlayerCharacter.Instance.PlayerMsg.RespawnLevel;
         var chapter = GameDataSet.Instance.levelChapterDataDictionary.GetValueOrDefault(museum);
         if (chapterCard is not null) chapterCard.sprite = DigSprites.Chapter(chapter?.AssetName ?? "Chapter_1");
-        if (chapterName is not null) chapterName.text = chapter is null ? "" : Localization.Instance.Get(chapter.Name) ?? "";
+        var chapterModel = GameStateManager.Instance.GetChapterModel(museum);
+        if (chapterName is not null) chapterName.text = chapterModel?.Name ?? "";
+        // A chapter whose unlock mission is not done shows greyed.
+        if (chapterCard is not null) chapterCard.color = chapterModel?.IsLock == true ? new Color(0.55f, 0.55f, 0.55f, 1f) : Color.white;
         var levels = GameStateManager.Instance.LevelModelDictionary.Values.Where(l => l.NestData.RespawnLevel == museum).OrderBy(l => l.LevelID).Take(Spots.Length).ToList();
         for (var i = 0; i + 1 < levels.Count; i++)
         {

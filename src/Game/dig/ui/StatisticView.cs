@@ -18,6 +18,15 @@ public sealed class StatisticView : Behaviour
     public Text? diamond;
     public SceneObject? progressRow;
 
+    /// <summary>The copy of a box's fossil that flies onto the skeleton's bar, and where it lands.</summary>
+    public Image? flyer;
+    public Image? skeleton;
+    public Image? skeletonGlow;
+    public RectTransform? flyTarget;
+
+    private FossilBoxItem? flying;
+    private float flyTime;
+
     protected override void Update()
     {
         if (model is null || panel is null) return;
@@ -43,5 +52,44 @@ public sealed class StatisticView : Behaviour
         if (gold is not null) gold.text = "+" + GoldNumberJsonConverter.ConvertNumberToString(sent?.gold ?? 0, 10000);
         if (diamond is not null) diamond.text = "+" + (sent?.diamond ?? 0);
         progressRow?.SetActive(model.Success);
+        if (skeleton is not null)
+        {
+            var id = model.Statistic.skeletonID;
+            skeleton.enabled = model.Success && !string.IsNullOrEmpty(id);
+            if (skeleton.enabled) skeleton.sprite = ShellSprites.Icon(GameDataSet.Instance.GetSkeletonItemData(id)?.IconName ?? "");
+            // A fossil landing makes the skeleton glow a moment.
+            var landing = model.FlyingBox is not null && flyTime > model.flyDuration * 0.7f;
+            if (skeletonGlow is not null) skeletonGlow.enabled = skeleton.enabled;
+            var pulse = landing ? 1.06f : 1f;
+            skeleton.rectTransform.localScale = new System.Numerics.Vector3(pulse, pulse, 1);
+        }
+        UpdateFlight(found);
+    }
+
+    private void UpdateFlight(IReadOnlyList<FossilBoxItem> found)
+    {
+        if (flyer is null || flyTarget is null) return;
+        var box = model!.FlyingBox;
+        if (!ReferenceEquals(box, flying))
+        {
+            flying = box;
+            flyTime = 0;
+        }
+        var index = box is null ? -1 : found.ToList().IndexOf(box);
+        flyer.enabled = index >= 0 && index < icons.Length;
+        if (!flyer.enabled) return;
+        flyTime += Time.deltaTime;
+        var t = Math.Clamp(flyTime / Math.Max(0.01f, model.flyDuration), 0f, 1f);
+        var eased = t * t * (3 - 2 * t);
+        var from = icons[index].rectTransform.position;
+        var to = flyTarget.TransformPoint(new System.Numerics.Vector3(flyTarget.rect.center, 0));
+        var control = (from + to) / 2 + new System.Numerics.Vector3(260, 120, 0);
+        var a = System.Numerics.Vector3.Lerp(from, control, eased);
+        var b = System.Numerics.Vector3.Lerp(control, to, eased);
+        flyer.sprite = icons[index].sprite;
+        flyer.rectTransform.position = System.Numerics.Vector3.Lerp(a, b, eased);
+        var scale = 1.3f - 0.6f * eased;
+        flyer.rectTransform.localScale = new System.Numerics.Vector3(scale, scale, 1);
+        flyer.rectTransform.SetAsLastSibling();
     }
 }

@@ -101,11 +101,18 @@ public class ProgressEffecController : BindableComponent
         NotifyPropertyChanged(nameof(ExpAddDesc));
     }
 
+    /// <summary>Ends the animation at its target: a running fill or level-up stops, so it can not move the bar on afterwards.</summary>
     public void CancelAllEffect()
     {
+        StopAllRoutines();
+        task = null;
+        pendingTask = false;
+        preLevel = level;
         ViewLevel = level;
         ViewExp = currentExp;
         ExpMax = MaxOf(level);
+        Progress = expMax > 0 ? Math.Clamp((float)currentExp / expMax, 0f, 1f) : 1f;
+        NotifyPropertyChanged(nameof(DoingWork));
         NotifyPropertyChanged(nameof(ExpDesc));
         ParticleHelper.StopFx(progressFx);
         ParticleHelper.StopFx(upgradeFx);

@@ -150,4 +150,54 @@ public sealed class DigPlayTests : IDisposable
         Assert.Equal(1, replies);
         Assert.Empty(game.Problems);
     }
+
+    [Theory]
+    [InlineData(LevelType.SmallFossil)]
+    [InlineData(LevelType.MiddleFossil)]
+    [InlineData(LevelType.BigFossil)]
+    public void The_size_tabs_show_the_levels_of_the_size_picked_and_a_showcase_s_dig_button_picks_its_size(LevelType size)
+    {
+        Start(game);
+        ViewModelManager.Instance!.GetViewModel<MainMenuViewModel>()!.EnterDigMenu!.Execute();
+        Client.ShellFixture.Frames(3);
+        var tab = SceneObject.Find("DigScreens/LevelMenu/SizeTabs/Tab" + (int)size)!;
+        Progression.MainMenuDriver.Tap(tab);
+        Client.ShellFixture.Frames(2);
+        var map = SceneObject.Find("DigScreens/LevelMenu")!.GetComponent<LevelMapView>()!;
+        var museum = PlayerCharacter.Instance.PlayerMsg.RespawnLevel;
+        var expected = GameStateManager.Instance.LevelModelDictionary.Values.Where(l => l.NestData.RespawnLevel == museum && l.LevelType == size).Select(l => l.LevelID);
+        Assert.Equal(expected.Order(), map.ShownLevels.Select(l => l.LevelID).Order());
+        Assert.NotEmpty(expected);
+
+        // Back out and in through a showcase of another size: its level is on the map.
+        ViewModelManager.Instance.GetViewModel<LevelViewModel>()!.ExitCommand!.Execute();
+        Client.ShellFixture.Frames(3);
+        var other = GameStateManager.Instance.LevelModelDictionary.Values.First(l => l.NestData.RespawnLevel == museum && l.LevelType != size);
+        SkeletonViewModel.openLevelMap!(other.NestData.ShowcaseID);
+        Client.ShellFixture.Frames(3);
+        Assert.Contains(other, map.ShownLevels);
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
+    public void An_open_level_carries_the_new_level_badge_until_its_first_fossil_is_found()
+    {
+        Start(game);
+        var badges = ViewModelManager.Instance!.GetViewModel<RedPointViewModel>()!;
+        var level = GameStateManager.Instance.GetLevelModel(1)!;
+        Assert.Equal(LevelUnlockState.Unlock, level.State);
+        Assert.True(badges.GetRedPointNumber(RedPointType.NewLevel) > 0);
+        var before = badges.GetRedPointNumber(RedPointType.NewLevel);
+        var dig = EnterFirstLevel(game);
+        var session = dig.Session!;
+        while (!session.Ended) dig.DoClickDig(DigPhotoTests.NextTowardsAFossil(session));
+        Assert.NotEmpty(session.EndMessage.EntryList);
+        var statistic = ViewModelManager.Instance.GetViewModel<StatisticViewModel>()!;
+        statistic.ExitCommand!.Execute();
+        game.RunUntil(() => !statistic.Open && !statistic.IsPlaying, 1200);
+        Client.ShellFixture.Frames(30);
+        Assert.NotEqual(LevelUnlockState.Unlock, level.State);
+        Assert.Equal(before - 1, badges.GetRedPointNumber(RedPointType.NewLevel));
+        Assert.Empty(game.Problems);
+    }
 }

@@ -125,7 +125,20 @@ public partial class LevelItemModel
         NotifyPropertyChanged(nameof(IsDigging));
     }
 
-    public void OnMissionStateChange() => NotifyPropertyChanged(nameof(State));
+    public void OnMissionStateChange()
+    {
+        NotifyPropertyChanged(nameof(State));
+        RefreshRedPointState();
+    }
+
+    /// <summary>The new-level badge: shown for an open level of the museum the player is in, not yet dug.</summary>
+    public void RefreshRedPointState()
+    {
+        if (nestMessage is null || ViewModelManager.Instance?.GetViewModel<RedPointViewModel>() is not { } badges) return;
+        var museum = ViewModelManager.Instance.GetViewModel<RespawnViewModel>()?.CurrentModel?.RespawnLevel ?? PlayerCharacter.Instance.PlayerMsg.RespawnLevel;
+        if (museum == nestData.RespawnLevel && State == LevelUnlockState.Unlock) badges.RegisterRedPoint(RedPointType.NewLevel, nestData.IconName);
+        else badges.UnegisterRedPoint(RedPointType.NewLevel, nestData.IconName);
+    }
 
     /// <summary>Told when the level the player last entered changes.</summary>
     public virtual void OnEnterIndexChanged()
@@ -161,6 +174,7 @@ public partial class LevelItemModel
                 NotifyPropertyChanged(nameof(Name));
                 NotifyPropertyChanged(nameof(SkeletonEquipped));
                 NotifyPropertyChanged(nameof(IsDigging));
+                RefreshRedPointState();
                 break;
             default:
                 NotifyPropertyChanged(propertyName);

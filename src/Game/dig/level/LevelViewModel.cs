@@ -98,6 +98,7 @@ public sealed class LevelViewModel : BindableObject, IViewModel
         {
             var captured = level;
             level.SelectCommand = new RelayCommand(() => OnSelectedItem(captured));
+            level.RefreshRedPointState();
             level.UpdateShowcaseItemModel(respawn);
         }
         ExitCommand = new RelayCommand(() => ScreenManagerEx.Instance?.PopState(), () => !lockInput);
@@ -141,6 +142,10 @@ public sealed class LevelViewModel : BindableObject, IViewModel
     public void OpenLevelMenu(string? showcaseID)
     {
         ApplyShowcaseFilter(showcaseID);
+        // The size tab shows the showcase's level, or it would open on a map with nothing to pick.
+        var museum = PlayerCharacter.Instance.PlayerMsg.RespawnLevel;
+        if (!string.IsNullOrEmpty(showcaseID) && levelItems.Values.FirstOrDefault(l => l.NestData.ShowcaseID == showcaseID && l.NestData.RespawnLevel == museum) is { } level)
+            LevelType = level.LevelType;
         ScreenManagerEx.Instance?.PushState(ScreenStates.LevelMenu);
     }
 
@@ -249,7 +254,11 @@ public sealed class LevelViewModel : BindableObject, IViewModel
     {
         if (propertyName != "RespawnLevel") return;
         var respawn = PlayerCharacter.Instance.PlayerMsg.RespawnLevel;
-        foreach (var level in levelItems.Values) level.UpdateShowcaseItemModel(respawn);
+        foreach (var level in levelItems.Values)
+        {
+            level.UpdateShowcaseItemModel(respawn);
+            level.RefreshRedPointState();
+        }
     }
 
     private static string SafeFormat(string? format, string arg)

@@ -81,6 +81,22 @@ public sealed class DigScreens
         lockView.panel = detail.sceneObject;
         lockView.desc = detailText;
 
+        // The fossil-size tabs: the map shows the levels of the size picked.
+        var tabBar = ShellWidgets.Panel("SizeTabs", panel, 40, 1752, 1000, 140, "panel_cream");
+        var tabs = new Button[3];
+        string[] keys = ["LevelType.SmallFossil", "LevelType.MiddleFossil", "LevelType.BigFossil"];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var tab = ShellWidgets.Box("Tab" + i, tabBar, 20 + i * 324, 18, 312, 104);
+            var image = ShellWidgets.Piece(tab, "btn_grey");
+            image.raycastTarget = true;
+            tabs[i] = tab.sceneObject.AddComponent<Button>();
+            tabs[i].targetGraphic = image;
+            tabs[i].transition = Selectable.Transition.Scale;
+            ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(tab, "Label", keys[i], 12, 6, 288, 88, 36, Color.white), ShellPalette.FrameShade);
+        }
+        panel.sceneObject.AddComponent<LevelTypeTabs>().tabs = tabs;
+
         var flyHeart = ShellWidgets.Icon(panel, "FlyingHeart", DigSprites.Get("heart_full"), 700, 80, 110);
         var fly = panel.sceneObject.AddComponent<HeartFly>();
         fly.heart = flyHeart.rectTransform;

@@ -22,6 +22,7 @@ public sealed class LevelMapView : Behaviour
     private readonly List<(LevelItemModel level, Image node, Text name, Image fossil)> nodes = new();
     private int shownMuseum = -1;
     private MaskTutorialItem? tutorialTarget;
+    private bool filterDirty;
 
     public IReadOnlyList<LevelItemModel> ShownLevels => nodes.Select(n => n.level).ToList();
 
@@ -38,7 +39,7 @@ public sealed class LevelMapView : Behaviour
 
     protected override void Update()
     {
-        if (shownMuseum != PlayerCharacter.Instance.PlayerMsg.RespawnLevel) Rebuild();
+        if (filterDirty || shownMuseum != PlayerCharacter.Instance.PlayerMsg.RespawnLevel) Rebuild();
     }
 
     private void Rebuild()
@@ -57,7 +58,8 @@ public sealed class LevelMapView : Behaviour
         if (chapterName is not null) chapterName.text = chapterModel?.Name ?? "";
         // A chapter whose unlock mission is not done shows greyed.
         if (chapterCard is not null) chapterCard.color = chapterModel?.IsLock == true ? new Color(0.55f, 0.55f, 0.55f, 1f) : Color.white;
-        var levels = GameStateManager.Instance.LevelModelDictionary.Values.Where(l => l.NestData.RespawnLevel == museum).OrderBy(l => l.LevelID).Take(Spots.Length).ToList();
+        var levels = GameStateManager.Instance.LevelModelDictionary.Values.Where(l => l.NestData.RespawnLevel == museum && !l.Filtered).OrderBy(l => l.LevelID).Take(Spots.Length).ToList();
+        filterDirty = false;
         for (var i = 0; i + 1 < levels.Count; i++)
         {
             var (ax, ay) = Spots[i];
@@ -81,6 +83,8 @@ public sealed class LevelMapView : Behaviour
             var captured = level;
             click.onClick.AddListener(() => captured.SelectCommand?.Execute());
             var fossil = ShellWidgets.Icon(button, "Fossil", null, 40, 36, 80);
+            var badge = ShellWidgets.Icon(button, "NewBadge", ShellSprites.UI("red_dot"), 112, -8, 52);
+            badge.enabled = false;
             var plate = ShellWidgets.Panel("Plate", button, -60, 150, 280, 64, "panel_paper");
             var name = ShellWidgets.Label(plate, "Name", "", 12, 4, 256, 56, 30, ShellPalette.Ink);
             nodes.Add((level, node, name, fossil));
@@ -110,6 +114,7 @@ public sealed class LevelMapView : Behaviour
 
     private void OnLevelChanged(object sender, string? propertyName)
     {
+        if (propertyName == nameof(LevelItemModel.Filtered)) filterDirty = true;
         foreach (var entry in nodes)
         {
             if (ReferenceEquals(entry.level, sender)) Refresh(entry);
@@ -128,6 +133,8 @@ public sealed class LevelMapView : Behaviour
             _ => "node_open",
         });
         entry.name.text = level.SceneName;
+        // Not dug yet: the new-level badge.
+        if (entry.node.transform.Find("NewBadge")?.sceneObject.GetComponent<Image>() is { } badge) badge.enabled = state == LevelUnlockState.Unlock;
         var first = GameDataSet.Instance.skeletonFossilDictionary.GetValueOrDefault(level.NestData.SkeletonID)?.FirstOrDefault();
         entry.fossil.sprite = first is null ? null : ShellSprites.Icon(first.IconName);
         entry.fossil.enabled = state != LevelUnlockState.Lock && state != LevelUnlockState.SkeletonCompleted && state != LevelUnlockState.Completed && entry.fossil.sprite is not null;

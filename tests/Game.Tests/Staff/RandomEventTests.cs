@@ -29,7 +29,7 @@ public sealed class RandomEventTests : IDisposable
         Assert.False(Events.CanStart(Hint.Thief));
 
         Assert.True(Events.OpenRandomEvent(Hint.Boss));
-        Events.FinishHead();
+        Events.FinishHead(Hint.Boss);
         Assert.False(Events.CanStart(Hint.Thief));
         Events.ExitCommand!.Execute();
         Assert.True(Events.CanStart(Hint.Thief));

@@ -49,6 +49,21 @@ public sealed class ScriptedVisitorTests : IDisposable
     private const string ThiefItemID = ThiefNpc.ThiefItemID;
 
     [Fact]
+    public void A_museum_switch_while_the_thief_leaves_keeps_the_next_visitors_turn()
+    {
+        var game = Start(data => data.inventory.CustomerItems[ThiefItemID].IsNewFlag = true);
+        game.RunUntil(() => Thief.StateName == "MoveState");
+        for (int i = 0; i < (int)Thief.energy; i++) LiveMuseum.TapAt(Thief.transform);
+        game.RunUntil(() => Thief.StateName == "DeadState");
+        LiveMuseum.Events.EnqueueAndCheckContains(Hint.Bike);
+
+        LiveMuseum.Museum.SwitchTo(LiveMuseum.Museum.RespawnLevel);
+        game.Run(3);
+
+        Assert.Equal([Hint.Bike], LiveMuseum.Events.RandomEventQueue);
+    }
+
+    [Fact]
     public void A_thief_left_alone_walks_his_route_out_and_leaves_without_a_box()
     {
         var game = Start(data => data.inventory.CustomerItems[ThiefItemID].IsNewFlag = true);

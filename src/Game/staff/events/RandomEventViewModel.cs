@@ -171,10 +171,13 @@ public class RandomEventViewModel : BindableObject, IViewModel
     public bool CanStart(HintController.HintType type) =>
         IsFinshedRandomEvent && RandomEventQueue.Count > 0 && RandomEventQueue.Peek() == type;
 
-    /// <summary>The visitor at the head leaves: the next one may come.</summary>
-    public void FinishHead()
+    /// <summary>
+    /// The visitor of <paramref name="type"/> leaves: the next one may come. Only his own entry goes, so a visitor
+    /// whose entry already left (a skipped box, a second leave) never takes the next one's turn.
+    /// </summary>
+    public void FinishHead(HintController.HintType type)
     {
-        if (RandomEventQueue.Count > 0) RandomEventQueue.Dequeue();
+        if (RandomEventQueue.Count > 0 && RandomEventQueue.Peek() == type) RandomEventQueue.Dequeue();
     }
 
     public static EventCategory ConvertHintToEvent(HintController.HintType type) => type switch

@@ -46,7 +46,7 @@ public sealed class BikeNpc : Behaviour
     {
         if (hsm is null || hsm.In("IdleState")) return;
         StaffScene.Hints?.PopHintInfo(HintController.HintType.Bike, false);
-        StaffScene.Events?.FinishHead();
+        StaffScene.Events?.FinishHead(HintController.HintType.Bike);
     }
 
     protected override void Update()
@@ -114,7 +114,7 @@ public sealed class BikeNpc : Behaviour
             if (p.X > owner.EndPosition.X)
             {
                 owner.transform.localPosition = owner.StartPosition;
-                StaffScene.Events?.FinishHead();
+                StaffScene.Events?.FinishHead(HintController.HintType.Bike);
                 hsm.ChangeState("IdleState", true);
                 return;
             }

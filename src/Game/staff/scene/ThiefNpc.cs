@@ -99,7 +99,7 @@ public sealed class ThiefNpc : Behaviour
     {
         if (hsm is null || hsm.In("IdleState", "DeadState")) return;
         StaffScene.Hints?.PopHintInfo(HintController.HintType.Thief, false);
-        StaffScene.Events?.FinishHead();
+        StaffScene.Events?.FinishHead(HintController.HintType.Thief);
         SetShowcaseLock(false);
     }
 
@@ -327,7 +327,7 @@ public sealed class ThiefNpc : Behaviour
             effect = false;
             owner.skeleton?.state?.SetAnimation(0, "Leave", false);
             StaffScene.Hints?.PopHintInfo(HintController.HintType.Thief, false);
-            StaffScene.Events?.FinishHead();
+            StaffScene.Events?.FinishHead(HintController.HintType.Thief);
         }
 
         public override void Update()

@@ -47,7 +47,24 @@ public sealed class ProgressionPhotoTests : IDisposable
         ("buffs", RunBuffs, static () => { }),
         ("talents", OpenTalents, static () => { }),
         ("talent-tip", () => TapNode(TalentType.ExplosionRange, 1), () => { CloseBox(); Pop(); }),
+        ("ad-offer", OpenAdOffer, static () => { }),
+        ("ad-cover", CoverAd, static () => { }),
     ];
+
+    private static void OpenAdOffer()
+    {
+        AdvertisementViewModel.Instance!.CurrentItem = GameStateManager.Instance.GetAdvertisementItemModel(AdCategory.DoubleSpeed);
+        MessageBoxManager.Instance!.Open(AdBoxes.OfferBox, ScreenStates.DummyMsgboxArgs);
+    }
+
+    // The cover as it waits for an answer, caught before the answer comes.
+    private static void CoverAd()
+    {
+        var server = ClientService.Instance.ServerService;
+        ClientService.Instance.ServerService = null;
+        AdvertisementViewModel.Instance!.ViewAd(AdCategory.DoubleSpeed);
+        ClientService.Instance.ServerService = server;
+    }
 
     // A player at level 7 who has claimed the first steps; the rest up to the level wait.
     private static void OpenBattlePath()

@@ -25,7 +25,9 @@ public sealed class ProgressionScreens
         built.Box(SignInBox.Build(boxes, services));
         built.Screen(ShopScreen.Build(screens));
         built.Box(GachaBoxes.Detail(boxes));
-        built.Box(GachaBoxes.Mask(boxes));
+        var cover = GachaBoxes.Mask(boxes);
+        AdBoxes.CoverCard(cover);
+        built.Box(cover);
         built.Screen(GachaBoxes.Reveal(screens));
         GachaBoxes.TreasureButton(menuPanel, services);
         built.Screen(CollectionScreen.Build(screens));
@@ -37,6 +39,8 @@ public sealed class ProgressionScreens
         BuffTimers.Build(menuPanel);
         built.Screen(TalentTreeScreen.Build(screens));
         built.Box(TalentTreeScreen.Tip(boxes));
+        built.Box(AdBoxes.Offer(boxes));
+        AdBoxes.SideButtons(menuPanel, services);
         ToastLayer.Build(boxes);
         return built;
     }

@@ -23,6 +23,12 @@ public sealed class AdOfferTests : IDisposable
         // A first start shows the sign-in box by itself; it is closed before the offers are played.
         menu.Game.RunUntil(() => MainMenuDriver.OpenBox == DailyRewardViewModel.MessageBoxName, 120);
         MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
+        // The offers wait for the mission that opens them.
+        Assert.Equal(AdState.Lock, Side("AdDoubleSpeed").State);
+        var mission = SceneData.TryLoad<AdOfferSettings>(AdOfferSettings.File, out var settings) ? settings.UnlockMission : 0;
+        Service.StateDocument.UnlockMissions[mission].State = MissionState.Completed;
+        Service.GetStateData();
+        ShellFixture.Frames(3);
     }
 
     public void Dispose()

@@ -159,7 +159,8 @@ public sealed class AdvertismentBinder : Behaviour
 
     private void OnMissionChanged(object sender, string? name)
     {
-        if (name != nameof(MissionItemModel.State) || missionModel is null) return;
+        // A record attached later raises every property at once.
+        if (name is not (null or nameof(MissionItemModel.State)) || missionModel is null) return;
         RefreshLockTarget();
         if (state == AdState.Lock && missionModel.State != MissionState.Uncompleted) state = AdState.CD;
     }

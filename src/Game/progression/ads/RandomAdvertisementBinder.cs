@@ -16,7 +16,11 @@ public sealed class RandomAdvertisementBinder : Behaviour
     public Button? adButton;
     public string messageBox = string.Empty;
 
+    /// <summary>The unlock mission the button waits for, as the other side buttons do; 0 for none.</summary>
+    public int missionID;
+
     private AdvertisementItemModel? adItemModel;
+    private MissionItemModel? missionModel;
     private float lastCheckTime = float.NegativeInfinity;
     private float lastClaimTime = float.NegativeInfinity;
     private AdState state = AdState.Check;
@@ -29,6 +33,7 @@ public sealed class RandomAdvertisementBinder : Behaviour
     protected override void Start()
     {
         adItemModel = GameStateManager.Instance.GetAdvertisementItemModel(category);
+        if (missionID != 0) missionModel = GameStateManager.Instance.TryGetMissionModel(missionID);
         adButton?.onClick.AddListener(OnClick);
         adButton?.sceneObject.SetActive(false);
     }
@@ -42,6 +47,7 @@ public sealed class RandomAdvertisementBinder : Behaviour
         {
             case AdState.Check:
                 if (now - lastCheckTime < AdvertismentBinder.updateFrequency || adItemModel is null) return;
+                if (missionModel is { State: Tessary.Data.MissionState.Uncompleted }) return;
                 lastCheckTime = now;
                 if (!Tessary.Service.AdvertisementManager.Instance.IsRewardVideoAvailable(adItemModel.NestData.AdSceneID)) return;
                 adButton?.sceneObject.SetActive(true);

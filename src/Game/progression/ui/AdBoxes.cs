@@ -19,16 +19,23 @@ public static class AdBoxes
         speed.category = AdCategory.DoubleSpeed;
         var income = Side(menuPanel, "AdDoubleIncome", "Icon_Ad_DoubleIncome", "AdOffer_DoubleIncome", 16, 440).sceneObject.AddComponent<AdvertismentBinder>();
         income.category = AdCategory.DoubleIncome;
+        var settings = SceneData.TryLoad<AdOfferSettings>(AdOfferSettings.File, out var loaded) ? loaded : new AdOfferSettings();
         foreach (var binder in new[] { speed, income })
         {
             binder.adButton = binder.transform.GetChild(0).GetComponent<Button>();
             binder.messageBox = OfferBox;
+            binder.missionID = settings.UnlockMission;
+            binder.cdTime = settings.CdTime;
+            binder.visibleTime = settings.VisibleTime;
+            binder.pendingTime = settings.PendingTime;
+            binder.hideTime = settings.HideTime;
         }
         var gift = Side(menuPanel, "AdGift", "Icon_Ad_FreeGold", "AdShop", 840, 470).sceneObject.AddComponent<RandomAdvertisementBinder>();
         gift.category = AdCategory.FreeGold;
         gift.randomCategory = [AdCategory.FreeGold, AdCategory.FreeDiamond];
         gift.adButton = gift.transform.GetChild(0).GetComponent<Button>();
         gift.messageBox = OfferBox;
+        gift.missionID = settings.UnlockMission;
     }
 
     // One button: the offer's picture over a ribbon with its name; the holder keeps the binder while the button hides.

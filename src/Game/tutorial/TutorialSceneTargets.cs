@@ -178,30 +178,12 @@ public sealed class TutorialSceneTargets : Behaviour
 
     private void AttachTourist(TutorialTouristSettings tourist)
     {
-        var museum = FindWidget(tourist.Museum);
-        if (museum is null) return;
-        var holder = SceneObject.Create<RectTransform>(nameof(TutorialTourist));
-        holder.transform.SetParent(museum, false);
+        // The visitor walks the live museum; its figure is made there when its walk begins.
+        var holder = new SceneObject(nameof(TutorialTourist));
         holder.SetActive(false);
-
-        var figure = ShellWidgets.Icon(museum, "TutorialVisitor", ShellSprites.Icon(tourist.Figure), 0, 0, 170).rectTransform;
-        figure.pivot = new Vector2(0.5f, 0f);
-        var ring = ShellWidgets.Icon(figure, "Progress", ShellSprites.UI("tutorial_ring"), 45, -80, 80);
-        ring.type = Image.Type.Filled;
-        ring.fillMethod = Image.FillMethod.Radial360;
-        ring.color = ShellPalette.Green;
-        var coin = ShellWidgets.Icon(museum, "TutorialCoin", ShellSprites.Icon("ICON_jinbi"), 0, 0, 96).rectTransform;
-        coin.pivot = new Vector2(0.5f, 0.5f);
-        coin.sceneObject.AddComponent<TutorialHandBob>().amplitude = 10f;
-        figure.sceneObject.SetActive(false);
-        coin.sceneObject.SetActive(false);
-
+        holder.transform.SetParent(transform, false);
         var visitor = holder.AddComponent<TutorialTourist>();
         visitor.settings = tourist;
-        visitor.figure = figure;
-        visitor.coinView = coin;
-        visitor.progressRing = ring;
-        visitor.focusPoint = FindWidget(tourist.Showcase);
         visitor.mainContent = FindWidget(tourist.MainContent)?.sceneObject;
         holder.SetActive(true);
     }

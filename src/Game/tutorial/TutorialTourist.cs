@@ -2,17 +2,19 @@ using System.Collections;
 using System.Numerics;
 using Tessary.Data;
 using Tessary.Engine;
+using Tessary.Engine.Rigs;
 using Tessary.Engine.UI;
 using Tessary.LocalServer;
 
 namespace Tessary.Curatory;
 
 /// <summary>
-/// The scripted first visitor: while the museum is closed for a new player it walks up the entrance, has its
-/// ticket checked, watches the tutorial showcase, drops a coin and leaves; the player's tap on the coin
-/// collects it and opens the museum. It is the step binder of the first chain's visitor steps.
+/// The scripted first visitor: while the museum is closed for a new player it walks up the entrance of the live
+/// museum, has its ticket checked at the queue, watches the tutorial showcase under the hole with its progress
+/// ring, drops a real coin and leaves; the player's tap on the coin sweeps it to the purse and opens the museum.
+/// It is the step binder of the first chain's visitor steps.
 /// </summary>
-public sealed class TutorialTourist : Behaviour, ITutorialBinder
+public sealed class TutorialTourist : Behaviour, ITutorialBinder, IProgressItem
 {
     public const string TutorialShowcase = "Showcase_A";
 
@@ -27,11 +29,10 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     }
 
     public TutorialTouristSettings settings { get; set; } = new();
-    public RectTransform? figure { get; set; }
-    public RectTransform? coinView { get; set; }
-    public Image? progressRing { get; set; }
-    public RectTransform? focusPoint { get; set; }
+
+    /// <summary>The main menu layer that is hidden until the museum opens.</summary>
     public SceneObject? mainContent { get; set; }
+
     public AnimationCurve curve { get; set; } = AnimationCurve.EaseInOut(0, 0, 1, 1);
 
     private readonly List<Vector2> way = new();
@@ -40,8 +41,12 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     private Transform? hand;
     private GuideStepType step = GuideStepType.IntroShowcase;
     private float timer;
-    private bool coinDropped;
     private bool open;
+    private SceneObject? figure;
+    private RigRenderer? skeleton;
+    private CollectableItem? coin;
+    private bool coinDropped;
+    private bool followed;
 
     public GuideStepType Step => step;
 
@@ -52,10 +57,19 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     /// <summary>The museum is open: the main layer shows and visitors may come.</summary>
     public bool MuseumOpen => open;
 
+    /// <summary>Where the visitor stands in the museum, none before it is built.</summary>
+    public Vector3? Position => figure?.transform.position;
+
     /// <summary>Whether the scene's first visitor keeps the museum closed to the real visitors for now.</summary>
     public static bool HoldsMuseum() => SceneObject.FindFirstComponent<TutorialTourist>() is { open: false };
 
     private static readonly GuideStepType[] Steps = [GuideStepType.TouristIn, GuideStepType.EnterDig, GuideStepType.CollectGold, GuideStepType.IntroShowcase];
+
+    private static SceneShowcase? Showcase => MuseumScene.Instance?.Showcases.FirstOrDefault(s => s.ItemID == TutorialShowcase);
+
+    private static TouristManager? Visitors => TouristManager.Instance;
+
+    private static SceneCameraController? CameraController => SceneCameraController.Instance;
 
     protected override void Start()
     {
@@ -74,6 +88,8 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     protected override void OnDestroy()
     {
         ClientService.Instance.ReplyGetTutorialFlagEvent -= OnFlagRead;
+        TouristStateController.Instance?.UnregisterItem(this);
+        if (figure is not null && !figure.isDestroyed) Destroy(figure);
         if (TutorialManager.Instance is { } manager)
             foreach (var s in Steps) manager.UnregisterTutorialItem(this, s);
     }
@@ -91,7 +107,7 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     {
         open = true;
         SetMainContent(true);
-        if (TouristManager.Instance is { } visitors) visitors.tutorialLock = false;
+        if (Visitors is { } visitors) visitors.tutorialLock = false;
         if (State != TouristState.MoveState) Enter(TouristState.IdleState);
     }
 
@@ -99,7 +115,7 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     {
         open = false;
         SetMainContent(false);
-        if (TouristManager.Instance is { } visitors) visitors.tutorialLock = true;
+        if (Visitors is { } visitors) visitors.tutorialLock = true;
     }
 
     private void SetMainContent(bool visible)
@@ -120,11 +136,13 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
             case GuideStepType.IntroShowcase:
             case GuideStepType.EnterDig:
                 OnStepOver = completed;
-                StartRoutine(Hole(settings.MaskSizeMax, settings.MaskSizeMin, true));
+                if (isActiveAndEnabled) StartRoutine(FocusAndHole(true));
+                else Report(true);
                 break;
             case GuideStepType.TouristIn:
                 currentNode = settings.Path;
-                if (settings.Path.Count > 0) Place(settings.Path[0]);
+                EnsureFigure();
+                if (settings.QueuePath.Count > 0) Place(settings.QueuePath[0]);
                 Enter(TouristState.QueueMoveState);
                 OnStepOver = completed;
                 manager?.circleMask?.SetActive(false);
@@ -141,6 +159,9 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     {
         switch (step)
         {
+            case GuideStepType.EnterDig:
+                Showcase?.OnShowcaseClick();
+                break;
             case GuideStepType.CollectGold:
                 CollectCoin();
                 step = GuideStepType.None;
@@ -156,7 +177,13 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     {
         if (!coinDropped) return;
         coinDropped = false;
-        coinView?.sceneObject.SetActive(false);
+        if (coin is not null && !coin.isDestroyed)
+        {
+            // Swept as a player's finger would: it flies to the purse and its showcase sends the gold.
+            coin.Swipe();
+            coin = null;
+            return;
+        }
         ClientService.Instance.ServerService?.CollectGold(TutorialShowcase, 1, 0, CollectGoldType.SceneGold);
         GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.CollectGold);
     }
@@ -164,16 +191,17 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
     public void SetHandPosition(Transform hand)
     {
         this.hand = hand;
-        Transform? target = step switch
+        Vector3? target = step switch
         {
-            GuideStepType.EnterDig or GuideStepType.IntroShowcase => focusPoint,
-            GuideStepType.CollectGold when coinDropped => coinView,
+            GuideStepType.EnterDig or GuideStepType.IntroShowcase => Showcase?.FocusPosition,
+            GuideStepType.CollectGold when coinDropped => CoinPosition() + new Vector3(0, 0.5f, 0),
             _ => null,
         };
-        if (target is null) return;
-        var point = TutorialHole.LayerPoint(target, TutorialHole.CanvasCamera(target), TutorialManager.Instance?.tutorialCamera);
-        hand.position = new Vector3(point.X, point.Y + (step == GuideStepType.CollectGold ? 20 : 0), hand.position.Z);
+        if (target is not { } world || LayerPoint(world) is not { } point) return;
+        hand.position = new Vector3(point.X, point.Y, hand.position.Z);
     }
+
+    private Vector3? CoinPosition() => coin is not null && !coin.isDestroyed ? coin.transform.position : figure?.transform.position;
 
     public bool ValidTutorialState() => sceneObject.activeInHierarchy;
 
@@ -181,21 +209,54 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
 
     public bool IsOverrideContent() => false;
 
-    /// <summary>The hole over the showcase: its height runs from the larger size to the smaller one.</summary>
-    private IEnumerator Hole(Vector2 from, Vector2 to, bool report)
+    public Vector3 GetPosition(Vector3 offset) => (figure?.transform.position ?? Vector3.Zero) + new Vector3(0, 1, 0) + offset;
+
+    /// <summary>A point of the museum as a point of the tutorial layer.</summary>
+    private static Vector3? LayerPoint(Vector3 world)
+    {
+        var camera = CameraController?.sceneCamera;
+        if (camera is null) return null;
+        var screen = camera.WorldToScreenPoint(world);
+        var layer = TutorialManager.Instance?.tutorialCamera;
+        return layer is null ? new Vector3(screen.X, screen.Y, 0) : layer.ScreenToWorldPoint(screen);
+    }
+
+    /// <summary>The camera is shown the tutorial showcase, then the hole closes in over it.</summary>
+    private IEnumerator FocusAndHole(bool report)
     {
         var manager = TutorialManager.Instance;
         var mask = manager?.circleMask;
-        if (manager is null || mask is null || focusPoint is null)
+        mask?.SetActive(false);
+        if (Showcase is { } showcase && CameraController is { } camera)
+        {
+            camera.FocusOnTarget(new SceneCameraController.FocusEffectConfig
+            {
+                effectDuration = settings.FocusDuration,
+                targetCameraSize = settings.CameraSize,
+                targetPosition = showcase.FocusPosition + new Vector3(settings.FocusOffset, 0),
+            }, false, true);
+            while (camera.State == SceneCameraController.CameraState.FocusEffect) yield return null;
+        }
+        yield return Hole(report);
+    }
+
+    private IEnumerator Hole(bool report)
+    {
+        var manager = TutorialManager.Instance;
+        var mask = manager?.circleMask;
+        // The hole takes in the showcase and the visitor standing before it.
+        if (manager is null || mask is null || Showcase is not { } showcase || LayerPoint(showcase.FocusPosition + new Vector3(settings.HoleOffset, 0)) is not { } point)
         {
             Report(report);
             yield break;
         }
-        var centre = TutorialHole.MaskLocal(TutorialHole.LayerPoint(focusPoint, TutorialHole.CanvasCamera(focusPoint), manager.tutorialCamera), mask.transform);
+        var centre = TutorialHole.MaskLocal(point, mask.transform);
         if (report && hand is not null) SetHandPosition(hand);
         mask.SetActive(true);
         manager.SetCircleMaskMaterial(false);
         TutorialHole.SetRadius(settings.RectRadius);
+        var from = settings.MaskSizeMax;
+        var to = settings.MaskSizeMin;
         for (float t = 0; t <= settings.MaskFadeDuration && settings.MaskFadeDuration > 0; t += Time.deltaTime)
         {
             TutorialHole.Set(centre, to.X, from.Y + (to.Y - from.Y) * curve.Evaluate(t / settings.MaskFadeDuration));
@@ -222,6 +283,7 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
                 if (Walk(delta)) Enter(TouristState.CheckTicketState);
                 break;
             case TouristState.CheckTicketState:
+                // The ticket is checked on the queue's own clock while the queue's own frame work waits.
                 timer += delta;
                 if (timer >= settings.CheckDuration)
                 {
@@ -230,12 +292,13 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
                 }
                 break;
             case TouristState.MoveState:
-                if (Walk(delta)) Enter(ReferenceEquals(currentNode, settings.Path) ? TouristState.StandState : TouristState.IdleState);
+                bool onPath = ReferenceEquals(currentNode, settings.Path);
+                if (Walk(delta)) Enter(onPath ? TouristState.StandState : TouristState.IdleState);
+                else if (onPath && figure is not null) CameraController?.FollowTarget(figure.transform, true);
                 break;
             case TouristState.StandState:
                 timer += delta;
                 Progress = settings.StandDuration <= 0 ? 0 : Math.Max(0, 1 - timer / settings.StandDuration);
-                if (progressRing is not null) progressRing.fillAmount = Progress;
                 if (timer > settings.StandDuration) Enter(TouristState.DropCoinState);
                 break;
             case TouristState.DropCoinState:
@@ -259,34 +322,101 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
 
     private void Enter(TouristState next)
     {
+        var previous = State;
         State = next;
         timer = 0;
-        figure?.sceneObject.SetActive(next != TouristState.IdleState);
-        progressRing?.sceneObject.SetActive(next == TouristState.StandState);
+        figure?.SetActive(next != TouristState.IdleState);
+        if (previous == TouristState.StandState) TouristStateController.Instance?.UnregisterItem(this);
+        if (previous == TouristState.CheckTicketState)
+        {
+            if (Visitors?.queueController is { } queue)
+            {
+                queue.Checking = false;
+                queue.enabled = true;
+                queue.checkDoor?.Play("Open", 0, 0f);
+            }
+        }
+        if (previous == TouristState.MoveState && followed)
+        {
+            followed = false;
+            if (CameraController is { } camera)
+            {
+                camera.FollowTarget(camera.transform, false);
+                camera.disableInput = false;
+            }
+        }
         switch (next)
         {
             case TouristState.QueueMoveState:
+                Play(true);
                 StartWay(settings.QueuePath);
                 break;
+            case TouristState.CheckTicketState:
+                Play(false);
+                if (Visitors?.queueController is { } queue)
+                {
+                    queue.Checking = true;
+                    queue.enabled = false;
+                }
+                break;
             case TouristState.MoveState:
+                Play(true);
                 StartWay(currentNode);
+                if (ReferenceEquals(currentNode, settings.Path) && CameraController is { } follow)
+                {
+                    // The player watches the visitor walk up; the camera is not theirs until it arrives.
+                    followed = true;
+                    follow.disableInput = true;
+                }
                 break;
             case TouristState.StandState:
+                Play(false);
                 Progress = 1;
-                if (isActiveAndEnabled) StartRoutine(Hole(settings.MaskSizeMax, settings.MaskSizeMin, false));
+                TouristStateController.Instance?.RegisterItem(this, 0);
+                if (isActiveAndEnabled) StartRoutine(Hole(false));
                 break;
             case TouristState.DropCoinState:
+                Play(false);
                 DropCoin();
                 break;
         }
     }
 
+    private static CustomerItemData? Customer => GameDataSet.Instance.customerDataDictionary.GetValueOrDefault(TutorialCustomer);
+
+    /// <summary>The kind of visitor the first one is.</summary>
+    public const string TutorialCustomer = "Customer1";
+
+    private void Play(bool walk)
+    {
+        var name = walk ? (Customer is { WalkAnimName.Length: > 0 } row ? row.WalkAnimName : "Walk") : "Idle01";
+        if (skeleton is not null) skeleton.startingAnimation = name;
+        skeleton?.state?.SetAnimation(0, name, true);
+    }
+
+    /// <summary>The visitor's figure in the museum, one of the visitors' own rigs.</summary>
+    private void EnsureFigure()
+    {
+        if (figure is not null && !figure.isDestroyed) return;
+        var parent = MuseumScene.Instance?.World?.transform;
+        figure = new SceneObject(nameof(TutorialTourist) + "Figure");
+        if (parent is not null) figure.transform.SetParent(parent, false);
+        var template = Visitors?.touristConfigs.FirstOrDefault(c => !string.IsNullOrEmpty(c.layout.rig));
+        skeleton = figure.AddComponent<RigRenderer>();
+        skeleton.rigName = template?.layout.rig ?? settings.Rig;
+        skeleton.initialSkinName = Customer?.SkinName;
+        skeleton.sortingLayerName = "Default";
+        float scale = template?.layout.scale ?? 1f;
+        figure.transform.localScale = new Vector3(scale, scale, 1);
+    }
+
     private void DropCoin()
     {
-        if (coinView is null || figure is null) return;
+        var position = figure?.transform.position ?? Vector3.Zero;
+        var template = Visitors?.touristConfigs.FirstOrDefault()?.coin;
+        coin = template is null ? null : Visitors?.collectManager.GetCoinItem(template, position, false);
+        if (coin is not null && Showcase is { } showcase) coin.Owner = showcase;
         coinDropped = true;
-        coinView.anchoredPosition = figure.anchoredPosition + new Vector2(-20, 40);
-        coinView.sceneObject.SetActive(true);
     }
 
     // Only the points after the first are visited: the first is where the way begins.
@@ -302,8 +432,8 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
         if (figure is null) return true;
         while (way.Count > 0)
         {
-            var position = Position;
-            var offset = way[0] - position;
+            var here = new Vector2(figure.transform.position.X, figure.transform.position.Y);
+            var offset = way[0] - here;
             float distance = offset.Length();
             float stepLength = settings.MoveSpeed * delta;
             if (distance <= Math.Max(stepLength, 0.1f))
@@ -314,17 +444,18 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder
                 if (delta <= 0) return way.Count == 0;
                 continue;
             }
-            Place(position + offset / distance * stepLength);
-            figure.localScale = new Vector3(offset.X < 0 ? -1 : 1, 1, 1);
+            Place(here + offset / distance * stepLength);
+            var scale = figure.transform.localScale;
+            figure.transform.localScale = new Vector3(Math.Abs(scale.X) * (offset.X < 0 ? -1 : 1), scale.Y, 1);
             return false;
         }
         return true;
     }
 
-    private Vector2 Position => figure is null ? Vector2.Zero : new Vector2(figure.anchoredPosition.X, -figure.anchoredPosition.Y);
-
     private void Place(Vector2 point)
     {
-        if (figure is not null) figure.anchoredPosition = new Vector2(point.X, -point.Y);
+        if (figure is null) return;
+        figure.transform.position = new Vector3(point.X, point.Y, 0);
+        if (skeleton is not null) skeleton.sortingOrder = MuseumScene.DepthOrder(point.Y);
     }
 }

@@ -3,17 +3,26 @@ using Tessary.Engine;
 
 namespace Tessary.Curatory;
 
-/// <summary>The scripted first visitor's walk, holes and timings, in the museum's design pixels (x right, y down).</summary>
+/// <summary>The scripted first visitor's walk in the first museum's world units, its holes in the layer's pixels, and its timings.</summary>
 public sealed class TutorialTouristSettings
 {
-    /// <summary>The museum layer the visitor walks on, and the showcase it visits, as object paths.</summary>
-    public string Museum { get; set; } = "MainCanvas/Museum";
-    public string Showcase { get; set; } = "MainCanvas/Museum/Glass0";
-
     /// <summary>The main layer that stays hidden until the visitor's coin is collected.</summary>
     public string MainContent { get; set; } = "MainCanvas/MainMenuPanel";
 
-    public string Figure { get; set; } = "Icon_CustomerN";
+    /// <summary>The rig used when the museum has no visitor template to borrow one from.</summary>
+    public string Rig { get; set; } = "Rigs/Tourist";
+
+    /// <summary>The camera's glide onto the tutorial showcase: its time, its end size and an offset of its target.</summary>
+    [SceneRange(0, 5)]
+    public float FocusDuration { get; set; } = 0.6f;
+
+    [SceneRange(1, 40)]
+    public float CameraSize { get; set; } = 9f;
+
+    public Vector2 FocusOffset { get; set; }
+
+    /// <summary>From the showcase's focus point to the hole's centre, in world units.</summary>
+    public Vector2 HoleOffset { get; set; }
 
     public List<Vector2> QueuePath { get; set; } = new();
     public List<Vector2> Path { get; set; } = new();
@@ -29,8 +38,8 @@ public sealed class TutorialTouristSettings
     [SceneRange(0, 5)]
     public float MaskFadeDuration { get; set; } = 0.4f;
 
-    [SceneRange(1, 5000)]
-    public float MoveSpeed { get; set; } = 420;
+    [SceneRange(0.1, 50)]
+    public float MoveSpeed { get; set; } = 3f;
 
     [SceneRange(0, 30)]
     public float CheckDuration { get; set; } = 0.6f;

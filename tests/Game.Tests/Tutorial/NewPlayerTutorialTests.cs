@@ -174,6 +174,9 @@ public sealed class NewPlayerTutorialTests
 
             var first = Follow(stopWhen: () => (TutorialFlagWord.Instance.Value & FirstChain) != 0 && Manager.IsTutorialIdle() is false && Manager.DoingTutorial(GuideStepType.ClickDigBtn));
             Assert.Equal([GuideStepType.IntroGame, GuideStepType.IntroShowcase, GuideStepType.TouristIn, GuideStepType.CollectGold, GuideStepType.IntroGold, GuideStepType.ClickDigBtn], first);
+            // The first visitor walked the live museum and is on its way out.
+            Assert.Equal(TutorialTourist.TouristState.MoveState, SceneObject.FindFirstComponent<TutorialTourist>()!.State);
+            Assert.NotNull(SceneObject.FindFirstComponent<TutorialTourist>()!.Position);
             ShellFixture.Frames(5);
             Assert.Equal(FirstChain, SavedFlag(driver.Game));
             Assert.Equal(1f, main.alpha);

@@ -102,4 +102,68 @@ public sealed class TutorialPhotoTests : IDisposable
         Assert.True(inside.r + inside.g + inside.b > 2 * (covered.r + covered.g + covered.b), $"hole {inside} vs cover {covered}");
         Assert.DoesNotContain(game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
     }
+
+    [SkippableFact]
+    public void The_first_visitor_under_its_hole_the_lifted_upgrade_button_and_the_shops_box_photograph()
+    {
+        // A walk through the tutorial in the real window takes minutes: it runs when photos are asked for.
+        var folder = Environment.GetEnvironmentVariable("TUTORIAL_SHOTS");
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || string.IsNullOrEmpty(folder), "needs a display and TUTORIAL_SHOTS");
+        using var backend = new RaylibBackend("tutorial", windowWidth: 540, windowHeight: 960);
+        EngineLoop.Initialize(backend);
+        GameScenes.RegisterAll();
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu, 600);
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        RunUntil(() => Manager.DoingTutorial(GuideStepType.IntroGame) && Manager.contentPanel!.activeSelf);
+
+        ImageResult Shot(string name)
+        {
+            var file = Path.Combine(folder, "tutorial-" + name + ".png");
+            Assert.True(backend.SaveScreenshot(file));
+            return ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+        }
+
+        // The first visitor: the hand on the coin it dropped before the tutorial showcase of the live museum.
+        ReachStep(GuideStepType.CollectGold, hole: true);
+        EngineLoop.Run(20);
+        var visitor = SceneObject.FindFirstComponent<TutorialTourist>()!;
+        Assert.NotNull(visitor.Position);
+        Shot("showcase");
+
+        // The first upgrade: the guide lifts the showcase's upgrade button above its mask, with the hand on it.
+        game.Service.PlayerDocument.Gold = 500;
+        game.Service.GetPlayerData();
+        game.Service.SetTutorialFlag((uint)(ConditionTutorialStage.FirstEnterLevel | ConditionTutorialStage.Dig));
+        RunUntil(() => Manager.IsTutorialIdle() || Manager.DoingTutorial(GuideStepType.IntroGold));
+        if (Manager.contentPanel!.activeSelf)
+        {
+            EngineLoop.Run(65);
+            Manager.OnClick();
+        }
+        Manager.ClearState();
+        EngineLoop.Run(10);
+        ScreenManagerEx.Instance!.PushState(ScreenStates.ShowcaseMenu);
+        var guide = TutorialGuideManager.Instance!;
+        RunUntil(() => guide.contentPanel!.activeSelf);
+        EngineLoop.Run(30);
+        guide.DelayExitContentPanel();
+        RunUntil(() => guide.hand!.sceneObject.activeSelf);
+        EngineLoop.Run(20);
+        var upgrade = Shot("upgrade");
+        var lifted = Pixel(upgrade, guide.hand!.position + new Vector3(0, 30, 0));
+        var covered = Pixel(upgrade, new Vector3(540, 200, 0));
+        Assert.True(lifted.r + lifted.g + lifted.b > 2 * (covered.r + covered.g + covered.b), $"lifted {lifted} vs cover {covered}");
+        ScreenManagerEx.Instance.PopState();
+        EngineLoop.Run(10);
+
+        // The shop: the free box under the hole, its price reading free, in Chinese.
+        Localization.Instance.SetLanguage(Language.CHS);
+        game.Service.StateDocument.UnlockMissions[1800].State = Tessary.Data.MissionState.Completed;
+        game.Service.GetStateData();
+        ReachStep(GuideStepType.BuyGachaBox, hole: true);
+        EngineLoop.Run(20);
+        Shot("shop-CHS");
+        Assert.DoesNotContain(game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
+    }
 }

@@ -290,6 +290,14 @@ public sealed class TutorialItemBinder : Behaviour, ITutorialItem
     {
         var guide = TutorialGuideManager.Instance;
         if (guide is null || parentNode is null) return;
+        if (enableTutorial && !parentNode.sceneObject.activeInHierarchy)
+        {
+            // Its menu closed under it (the back key): the widget goes home and serves its step when the menu opens again.
+            EnableTutorial = false;
+            guide.UnRegisterTutorialChildNode(this);
+            registerSuccess = false;
+            return;
+        }
         if (highLightEnabled && !ReferenceEquals(transform.parent, parentNode))
             guide.SetPositionIgnoreHand(guide.TransformPosition(parentNode.TransformPoint(localPosition), canvasCamera), transform, true);
         else if (enableTutorial && !ReferenceEquals(Part.parent, parentNode))

@@ -27,11 +27,15 @@ public sealed class TutorialPhotoTests : IDisposable
     }
 
     /// <summary>Runs until the step is current with its text up, or with its hole settled.</summary>
-    private static void ReachStep(GuideStepType step, bool hole)
+    private static void ReachStep(GuideStepType step, bool hole) =>
+        Drive(() => Manager.DoingTutorial(step) && (hole ? Manager.hand!.sceneObject.activeSelf : Manager.contentPanel!.activeSelf));
+
+    /// <summary>Closes each text and taps each settled hole until <paramref name="reached"/> holds.</summary>
+    private static void Drive(Func<bool> reached)
     {
         for (int i = 0; i < 4000; i++)
         {
-            if (Manager.DoingTutorial(step) && (hole ? Manager.hand!.sceneObject.activeSelf : Manager.contentPanel!.activeSelf)) return;
+            if (reached()) return;
             if (Manager.contentPanel!.activeSelf)
             {
                 EngineLoop.Run(65);
@@ -40,7 +44,7 @@ public sealed class TutorialPhotoTests : IDisposable
             else if (Manager.hand!.sceneObject.activeSelf && !Manager.IgnoreInput) Manager.OnLayerTap();
             EngineLoop.RunFrame();
         }
-        Assert.Fail("Step " + step + " was not reached");
+        Assert.Fail("The tutorial did not get there");
     }
 
     private static (int r, int g, int b) Pixel(ImageResult image, Vector3 world)
@@ -125,6 +129,10 @@ public sealed class TutorialPhotoTests : IDisposable
         }
 
         // The first visitor: the hand on the coin it dropped before the tutorial showcase of the live museum.
+        var tourist = SceneObject.FindFirstComponent<TutorialTourist>()!;
+        Drive(() => tourist.State == TutorialTourist.TouristState.StandState);
+        EngineLoop.Run(30);
+        Shot("visitor");
         ReachStep(GuideStepType.CollectGold, hole: true);
         EngineLoop.Run(20);
         var visitor = SceneObject.FindFirstComponent<TutorialTourist>()!;
@@ -135,12 +143,8 @@ public sealed class TutorialPhotoTests : IDisposable
         game.Service.PlayerDocument.Gold = 500;
         game.Service.GetPlayerData();
         game.Service.SetTutorialFlag((uint)(ConditionTutorialStage.FirstEnterLevel | ConditionTutorialStage.Dig));
-        RunUntil(() => Manager.IsTutorialIdle() || Manager.DoingTutorial(GuideStepType.IntroGold));
-        if (Manager.contentPanel!.activeSelf)
-        {
-            EngineLoop.Run(65);
-            Manager.OnClick();
-        }
+        Manager.OnLayerTap();
+        EngineLoop.Run(60);
         Manager.ClearState();
         EngineLoop.Run(10);
         ScreenManagerEx.Instance!.PushState(ScreenStates.ShowcaseMenu);

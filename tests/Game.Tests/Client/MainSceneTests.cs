@@ -85,6 +85,25 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_dig_button_shows_the_new_level_badge_while_one_is_registered()
+    {
+        Start();
+        var badges = ViewModelManager.Instance!.GetViewModel<RedPointViewModel>()!;
+        var dot = SceneObject.Find("MainCanvas/MainMenuPanel/MenuBar/Dig/Badge/Dot") ?? throw new InvalidOperationException("No dig badge");
+        Assert.Equal(badges.GetRedPointNumber(RedPointType.NewLevel) > 0, dot.activeSelf);
+
+        badges.RegisterRedPoint(RedPointType.NewLevel, "probe");
+        ShellFixture.Frames(2);
+        Assert.True(dot.activeSelf);
+
+        badges.UnegisterRedPoint(RedPointType.NewLevel, "probe");
+        badges.RegisterRedPoint(RedPointType.Shop, "probe");
+        ShellFixture.Frames(2);
+        Assert.Equal(badges.GetRedPointNumber(RedPointType.NewLevel) > 0, dot.activeSelf);
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
     public void Switches_are_stored_applied_to_the_sounds_and_read_back_on_the_next_main_scene()
     {
         Start();

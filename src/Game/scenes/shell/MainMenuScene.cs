@@ -157,7 +157,8 @@ public static class MainMenuScene
         foreach (var (name, command, key, colour) in BottomButtons)
         {
             var sprite = colour switch { 1 => "green", 2 => "purple", _ => "amber" };
-            MenuButton(bar, name, command, key, x, 22, width, 180, sprite);
+            var button = MenuButton(bar, name, command, key, x, 22, width, 180, sprite);
+            if (name == "Dig") Badge(button.transform, width, RedPointType.NewLevel);
             x += width + gap;
         }
         for (int i = 0; i < SideButtons.Length; i++)
@@ -169,12 +170,27 @@ public static class MainMenuScene
         }
     }
 
-    private static void MenuButton(Transform parent, string name, string command, string key, float x, float y, float width, float height, string colour)
+    private static Button MenuButton(Transform parent, string name, string command, string key, float x, float y, float width, float height, string colour)
     {
         var button = ShellWidgets.CommandButton(parent, name, x, y, width, height, "btn_" + colour, command);
         ShellWidgets.Icon(button.transform, "Icon", ShellSprites.Icon(MenuIcon(name)), (width - 104) / 2, 10, 104);
         var label = ShellWidgets.LocalizedLabel(button.transform, "Label", key, 8, height - 76, width - 16, 56, 32, Color.white);
         ShellWidgets.OnColour(label, ShellWidgets.Shade(colour));
+        return button;
+    }
+
+    /// <summary>A red dot on a menu button's corner while a badge of <paramref name="kind"/> is registered.</summary>
+    private static void Badge(Transform button, float width, RedPointType kind)
+    {
+        var holder = ShellWidgets.Box("Badge", button, width - 44, -12, 56, 56);
+        ShellWidgets.Source(holder, nameof(RedPointViewModel));
+        var dot = ShellWidgets.Icon(holder, "Dot", ShellSprites.UI("red_dot"), 0, 0, 56);
+        // The binder only acts on a change, so an empty registry at start must find the dot hidden.
+        dot.sceneObject.SetActive(false);
+        var binder = holder.sceneObject.AddComponent<RedPointBinder>();
+        binder.path = nameof(RedPointViewModel.PointValue);
+        binder.acceptRedPoint = [kind];
+        binder.targets = [dot.sceneObject];
     }
 
     private static string MenuIcon(string name) => name switch

@@ -32,9 +32,9 @@ internal static class LateGame
                 ItemID = showcase.ItemID, Level = Math.Max(1, showcase.MaxLevel / 2), Skeleton = skeleton,
             };
             foreach (var tip in showcase.TipItems) data.state.ShowcaseTipItems[tip] = new AccessoryItem { ItemID = tip, Level = 1 };
-            if (skeleton is null || !tables.skeletonDictionary.ContainsKey(skeleton)) continue;
-            int fossils = tables.skeletonFossilDictionary.GetValueOrDefault(skeleton)?.Count ?? 0;
-            data.inventory.SkeletonItems[skeleton] = new SkeletonItem { ItemID = skeleton, Level = 1, FossilCount = fossils, ShowcaseID = showcase.ItemID };
+            if (skeleton is null || !tables.skeletonDictionary.TryGetValue(skeleton, out var row)) continue;
+            foreach (var fossil in row.FossilID) data.inventory.FossilItems[fossil.ItemID] = new FossilItem { ItemID = fossil.ItemID, Count = 1 };
+            data.inventory.SkeletonItems[skeleton] = new SkeletonItem { ItemID = skeleton, Level = 1, FossilCount = row.FossilID.Count, ShowcaseID = showcase.ShowcaseID };
         }
         foreach (var mission in tables.unlockMissionDictionary.Keys)
         {

@@ -582,10 +582,12 @@ def heart_table():
 
 def collection_table():
     grades = ["C", "C", "B", "B", "A", "A", "S", "S", "S"]
+    # Each item's name matches the picture its icon shows.
+    icons = [4, 3, 2, 6, 8, 7, 9, 5, 1]
     rows = []
     for i in range(1, 10):
         rows.append({"ItemType": "Collection", "ItemID": "Collection_%d" % i, "MaxLevel": 5, "ExpProvide": 5 * (1 + "CBAS".index(grades[i - 1])),
-                     "IconName": "Icon_Collection_%d" % i, "Name": "CollectionName%d" % i,
+                     "IconName": "Icon_Collection_%d" % icons[i - 1], "Name": "CollectionName%d" % i,
                      "Description": "CollectionDesc%d" % i, "Grade": grades[i - 1],
                      "AttributeID": ["AB_Collection_%d" % i], "ExpNeeded": col([10, 25, 50, 100])})
     return {"CollectionItems": rows}

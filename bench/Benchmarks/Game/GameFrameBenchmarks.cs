@@ -27,6 +27,7 @@ public class GameFrameBenchmarks
         game = new GameSession(new HeadlessBackend());
         crowd = new MuseumCrowd();
         crowd.WarmUp(game);
+        MuseumCrowd.ReportResident("headless");
     }
 
     [GlobalCleanup]

@@ -46,6 +46,7 @@ public class GameWindowFrameBenchmarks
         game = new GameSession(backend);
         crowd = new MuseumCrowd();
         crowd.WarmUp(game);
+        MuseumCrowd.ReportResident("window");
     }
 
     [GlobalCleanup]

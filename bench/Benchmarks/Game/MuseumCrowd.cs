@@ -35,6 +35,15 @@ internal sealed class MuseumCrowd
         if (road is not null && road.Buses.Count < Vehicles && road.CurrentTouristBus is null) road.TouristBusCommand?.Execute();
     }
 
+    /// <summary>Writes the process's resident memory, once the museum is at its full load, into the run's log.</summary>
+    public static void ReportResident(string run)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Console.WriteLine(FormattableString.Invariant($"// Resident in the museum ({run}, {Visitors} visitors): {process.WorkingSet64 / 1048576.0:0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
+    }
+
     /// <summary>Half a minute of traffic, so visitors are spread from the door to the exits.</summary>
     public void WarmUp(GameSession game)
     {

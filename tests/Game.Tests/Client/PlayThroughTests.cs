@@ -8,7 +8,7 @@ namespace Tessary.Curatory.Tests.Client;
 
 /// <summary>
 /// A new player through the real menus, by taps and the back key: every main-menu screen opened and closed,
-/// a showcase upgraded, a dig, a gacha box bought and revealed, a long pause with its offline income, and
+/// a showcase upgraded, a visitor's coin swiped, a dig, a gacha box bought and revealed, a long pause with its offline income, and
 /// restarts on the same save; the game's invariants after each step.
 /// </summary>
 public sealed class PlayThroughTests : IDisposable
@@ -92,7 +92,7 @@ public sealed class PlayThroughTests : IDisposable
     [Theory]
     [InlineData(Language.ENU)]
     [InlineData(Language.CHS)]
-    public void A_player_digs_buys_a_box_and_comes_back_after_a_long_pause(Language language)
+    public void A_player_swipes_a_coin_digs_buys_a_box_and_comes_back_after_a_long_pause(Language language)
     {
         Start();
         Localization.Instance.SetLanguage(language);
@@ -101,6 +101,30 @@ public sealed class PlayThroughTests : IDisposable
         ShellFixture.Frames(60);
         CloseBoxes();
         var server = game!.Service;
+
+        // A visitor's coin collected by a swipe that starts on it: hovering takes nothing, the held press does.
+        var visitors = TouristManager.Instance!;
+        game.RunUntil(() => visitors.collectManager.Coins.Any(c => c.State == CollectableItem.CollectState.Floating), 12000);
+        CloseBoxes();
+        var coin = visitors.collectManager.Coins.First(c => c.State == CollectableItem.CollectState.Floating);
+        var camera = SceneCameraController.Instance!.sceneCamera!;
+        camera.transform.position = coin.transform.position with { Z = camera.transform.position.Z };
+        ShellFixture.Frames(1);
+        double purse = server.PlayerDocument.Gold;
+        var at = Tessary.Curatory.Tests.Visitors.VisitorSceneFixture.Device(camera, coin.transform.position);
+        Backend.MovePointer(at);
+        ShellFixture.Frames(2);
+        Assert.Equal(CollectableItem.CollectState.Floating, coin.State);
+        Backend.PressPointer(at);
+        for (int i = 1; i <= 4; i++)
+        {
+            ShellFixture.Frames(1);
+            Backend.MovePointer(at + new Vector2(40 * i, 0));
+        }
+        ShellFixture.Frames(1);
+        Backend.ReleasePointer();
+        game.RunUntil(() => server.PlayerDocument.Gold > purse, 600);
+        Check("swipe");
 
         // A dig of the first level: the map's tiles are tapped until the stamina runs out.
         Tap(Menu + "MenuBar/Dig");

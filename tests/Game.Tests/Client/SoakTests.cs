@@ -57,6 +57,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                     frames[i] = watch.Elapsed.TotalMilliseconds;
                 }
                 Check("day " + day);
+                Assert.True(TouristManager.Instance is { Tourists.Count: > 0 }, "day " + day + ": no visitors in the museum");
                 samples.Add(DaySample.Take(day, frames));
 
                 int before = reloads;
@@ -64,6 +65,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 game.RunUntil(() => reloads > before && game.InMainMenu);
                 ShellFixture.Frames(30);
                 CloseBoxes();
+                ClaimOfflineIncome();
             }
         }
         finally
@@ -112,6 +114,18 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(rules.Gold, player.Gold, 6);
         Assert.Equal(rules.Diamond, player.Diamond);
         Assert.True(!game.Problems.Any(), step + ": " + string.Join(" | ", game.Problems.Distinct()));
+    }
+
+    /// <summary>The night's income is taken as a player takes it, which opens the museum to its visitors again.</summary>
+    private void ClaimOfflineIncome()
+    {
+        if (ScreenManagerEx.Instance!.GetPeekStateName() != ScreenStates.OfflineIncomeMenu) return;
+        var offline = ViewModelManager.Instance!.GetViewModel<OfflineIncomeViewModel>()!;
+        offline.NormalOfflineIncome!.Execute();
+        ShellFixture.Frames(30);
+        offline.ExitCommand!.Execute();
+        game!.RunUntil(() => ScreenManagerEx.Instance!.GetPeekStateName() == ScreenStates.MainMenu, 300);
+        CloseBoxes();
     }
 
     private static void CloseBoxes()

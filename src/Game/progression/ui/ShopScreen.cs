@@ -21,6 +21,8 @@ public static class ShopScreen
         list.anchorMax = new Vector2(1f, 1f);
         list.pivot = new Vector2(0.5f, 1f);
         list.sizeDelta = new Vector2(0, 1680);
+        // Created at the canvas centre; pin it to the view's top edge, or every group sits half a width to the left.
+        list.anchoredPosition = Vector2.Zero;
         var layout = list.sceneObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 24;
         layout.childAlignment = TextAnchor.UpperCenter;

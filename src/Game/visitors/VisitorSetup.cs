@@ -57,7 +57,7 @@ public static class VisitorSetup
         queue.isDoubleSpeed = () => manager.isDoubleSpeed();
 
         manager.stateController = counters;
-        BuildRoad(layout, root.transform);
+        BuildRoad(layout, settings, root.transform);
         return manager;
     }
 
@@ -74,6 +74,10 @@ public static class VisitorSetup
         queue.itemID = q.itemID;
         queue.tutorialQueueCount = q.tutorialQueueCount;
         queue.checkTime = settings.checkTime;
+        var focus = new SceneObject("TutorialFocus");
+        focus.transform.SetParent(o.transform, false);
+        focus.transform.localPosition = new Vector3(settings.tutorialHole.queueFocusOffset, 0);
+        queue.tutorialFocus = Hole(settings.tutorialHole, focus.transform, q.position + settings.tutorialHole.queueFocusOffset);
         queue.checkDoor = FindProp(museumRoot, q.checkDoor.name)?.GetComponent<Animator>();
         queue.configs = q.configs.Select(c => new TouristQueueController.QueueConfig
         {
@@ -120,7 +124,17 @@ public static class VisitorSetup
         return label;
     }
 
-    private static void BuildRoad(MuseumLayout layout, Transform parent)
+    private static SceneFocusHole Hole(TutorialHoleLayout hole, Transform focusPoint, Vector2 cameraTarget) => new()
+    {
+        focusPoint = focusPoint,
+        maskSizeMax = hole.maskSizeMax,
+        maskSizeMin = hole.maskSizeMin,
+        rectRadius = hole.rectRadius,
+        maskFadeDuration = hole.maskFadeDuration,
+        focus = new SceneCameraController.FocusEffectConfig { effectDuration = hole.focusDuration, targetCameraSize = hole.focusCameraSize, targetPosition = new Vector3(cameraTarget, 0) },
+    };
+
+    private static void BuildRoad(MuseumLayout layout, VisitorsLayout settings, Transform parent)
     {
         var b = layout.buses;
         var o = new SceneObject("Road");
@@ -144,6 +158,9 @@ public static class VisitorSetup
         bus.touristIDs = BusTouristIDs();
         busObject.SetActive(false);
         road.touristBus = bus;
+        var boss = b.bossBus;
+        road.bossCustomerID = boss.bossItemID;
+        road.bossBus = at => MakeBossBus(at, boss, settings.tutorialHole);
         road.Initialize();
     }
 
@@ -152,6 +169,64 @@ public static class VisitorSetup
     {
         Tessary.LocalServer.GameDataSet.Instance.Init();
         return Tessary.LocalServer.GameDataSet.Instance.customerDataDictionary.Values.Where(r => r.PrefabName == "Student").Select(r => r.ItemID).ToArray();
+    }
+
+    private static BossBus MakeBossBus(Transform parent, BossBusLayout layout, TutorialHoleLayout hole)
+    {
+        var o = new SceneObject("BossBus");
+        o.transform.SetParent(parent, false);
+        var bus = o.AddComponent<BossBus>();
+        bus.skeleton = Rig(o, "Rigs/BossBus", "BossBus", "Move");
+        bus.bossItemID = layout.bossItemID;
+        bus.energy = layout.energy;
+        bus.speedChangePeriod = layout.speedChangePeriod;
+        bus.moveSpeedCurve = new AnimationCurve(layout.moveSpeedCurve.Select(k => new Keyframe(k.X, k.Y)).ToArray());
+        bus.debusOffset = layout.debusOffset;
+        bus.entranceConfig = layout.entranceConfig.Select(NavMoveZoneConfig.FromLayout).ToArray();
+        bus.progressScale = layout.progressScale;
+
+        var bar = new SceneObject("Energy");
+        bar.transform.SetParent(o.transform, false);
+        bar.transform.localPosition = new Vector3(layout.energyBarOffset, 0);
+        var ui = SpriteAtlas.Load("Sprites/UI");
+        var full = layout.progressScale.Length > 1 ? layout.progressScale[1] : Vector2.One;
+        BarPiece(bar.transform, "Track", ui, "bar_track", full + new Vector2(0.16f, 0.16f), 900);
+        var fill = BarPiece(bar.transform, "Fill", ui, "bar_fill_red", layout.progressScale.Length > 0 ? layout.progressScale[0] : Vector2.Zero, 901);
+        bus.energyRoot = bar;
+        bus.energyMask = fill;
+
+        var tap = o.AddComponent<BoxCollider2D>();
+        tap.size = layout.tapSize;
+        tap.offset = layout.tapOffset;
+        tap.isTrigger = true;
+        var target = o.AddComponent<SceneTapTarget>();
+        target.priority = 5;
+        target.onTap = bus.OnTap;
+
+        var focusPoint = new SceneObject("BossFocus");
+        focusPoint.transform.SetParent(parent, false);
+        focusPoint.transform.position = new Vector3(layout.focusPoint, 0);
+        var cameraPoint = new SceneObject("BossCameraPoint");
+        cameraPoint.transform.SetParent(parent, false);
+        cameraPoint.transform.position = new Vector3(layout.cameraPoint, 0);
+        bus.cameraPoint = cameraPoint.transform;
+        bus.tutorialFocus = Hole(hole, focusPoint.transform, layout.cameraPoint);
+        bus.tutorialFocus.focus.effectDuration = layout.focus.effectDuration;
+        bus.tutorialFocus.focus.targetCameraSize = layout.focus.targetCameraSize;
+        return bus;
+    }
+
+    private static SpriteRenderer BarPiece(Transform parent, string name, SpriteAtlas? atlas, string sprite, Vector2 size, int order)
+    {
+        var o = new SceneObject(name);
+        o.transform.SetParent(parent, false);
+        var renderer = o.AddComponent<SpriteRenderer>();
+        if (atlas is not null && atlas.TryGetSprite(sprite, out var s)) renderer.sprite = s;
+        renderer.drawMode = SpriteDrawMode.Sliced;
+        renderer.size = size;
+        renderer.sortingLayerName = "Effect";
+        renderer.sortingOrder = order;
+        return renderer;
     }
 
     private static IBaseBus MakeCar(Transform parent)

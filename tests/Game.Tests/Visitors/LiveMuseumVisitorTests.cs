@@ -141,4 +141,46 @@ public sealed class LiveMuseumVisitorTests : IDisposable
         Assert.True(backend.SaveScreenshot(path));
         Assert.Empty(game.Problems);
     }
+
+    [Fact]
+    public void The_boss_timer_brings_the_tapped_boss_and_his_box_waits_until_no_other_box_is_open()
+    {
+        var museum = Start();
+        var visitors = museum.Visitors!;
+        visitors.runtimeSpawnTime = float.MaxValue;
+        CloseBoxes();
+        var road = visitors.transform.Find("Road")!.GetComponent<BusController>()!;
+        var boss = BossBusTests.Boss();
+        road.findCustomer = id => id == road.bossCustomerID ? boss : null;
+
+        // Due after its interval; the next vehicle to come is the boss bus.
+        road.Step(road.bossGenerateTime + 0.01f);
+        Assert.Equal(BusController.BusGeneration.BossBus, road.GenerationType);
+        road.Step(road.generateTime + 0.01f);
+        var bus = Assert.IsType<BossBus>(road.CurrentTouristBus);
+
+        // Taps through the museum's own input surface fill it.
+        var surface = SceneObject.FindFirstComponent<MuseumInputSurface>()!;
+        var tap = bus.GetComponent<BoxCollider2D>()!;
+        for (int i = 0; i < bus.energy; i++)
+        {
+            var at = bus.transform.position;
+            Assert.True(surface.Tap(new Vector2(at.X + tap.offset.X, at.Y + tap.offset.Y)));
+        }
+        Assert.Equal(BossBus.BusState.Debus, bus.State);
+        road.Step(1f / 60f);
+        var visitor = Assert.Single(visitors.Tourists, t => t.customterType == CustomterType.Boss);
+
+        // He comes back while the settings box is open: his box waits for it to close.
+        MessageBoxManager.Instance!.Open(ScreenStates.SettingMessageBox, ScreenStates.DummyMsgboxArgs);
+        ShellFixture.Frames(5);
+        bus.ReachTarget(visitor);
+        ShellFixture.Frames(10);
+        Assert.True(road.BossRewardPending);
+        Assert.Equal(ScreenStates.SettingMessageBox, MessageBoxManager.Instance.CurrentOpenMSG);
+        MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        game.RunUntil(() => !road.BossRewardPending, 120);
+        Assert.Equal("BossEventMessageBox", MessageBoxManager.Instance.CurrentOpenMSG);
+        Assert.Empty(game.Problems);
+    }
 }

@@ -1,3 +1,5 @@
+using Tessary.Engine;
+using Tessary.Data;
 using System.Numerics;
 
 namespace Tessary.Curatory.Tests.Visitors;
@@ -96,5 +98,41 @@ public sealed class QueueTests : IDisposable
         queue.Step(queue.checkTime);
         queue.Step(0.01f);
         Assert.False(TouristStateController.Instance!.HasRing(queue));
+    }
+
+    [Fact]
+    public void TheThirdVisitorInTheQueueAsksTheTutorialOnceToIntroduceTheQueueWhichServesTheStep()
+    {
+        TutorialFlagWord.Instance.Reset();
+        var layer = new SceneObject("TutorialLayer");
+        layer.SetActive(false);
+        var tutorial = layer.AddComponent<TutorialManager>();
+        tutorial.tutorialConfigs =
+        [
+            new ConditionTutorialConfig
+            {
+                stage = ConditionTutorialStage.TouristQueue,
+                stepConfigs = [new TutorialStepConfig { stepType = GuideStepType.IntroTouristQueue, introStep = StepAction.Interaction }],
+            },
+        ];
+        layer.SetActive(true);
+        EngineLoop.RunFrame();
+        try
+        {
+            var queue = scene.Queue;
+            for (int i = 1; i <= queue.tutorialQueueCount; i++)
+            {
+                Assert.Empty(tutorial.QueuedSteps);
+                Assert.True(queue.Enqueue(scene.Manager.SpawnWalkingTourist()!));
+                for (int f = 0; f < 3; f++) EngineLoop.RunFrame();
+            }
+            Assert.Same(queue, tutorial.GetBinder(GuideStepType.IntroTouristQueue));
+            Assert.True(queue.Enqueue(scene.Manager.SpawnWalkingTourist()!));
+            Assert.Single(tutorial.QueuedSteps, step => step.stepType == GuideStepType.IntroTouristQueue);
+        }
+        finally
+        {
+            TutorialFlagWord.Instance.Reset();
+        }
     }
 }

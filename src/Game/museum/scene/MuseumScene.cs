@@ -219,6 +219,7 @@ public sealed class MuseumScene : Behaviour
         // The counters hang in the overlay canvas; only the coins' flight is drawn by the coin camera.
         if (manager.stateController is { } counters) counters.uiCamera = null;
         foreach (var zone in zones.Values) manager.RegisterZone(zone);
+        if (manager.queueController is { } queue) queue.accessory = accessories.FirstOrDefault(a => a.musuemAccessoryID == museum.queue.itemID);
         manager.tutorialLock = held;
         if (visitorsOpen) manager.Open();
         visitors = manager;

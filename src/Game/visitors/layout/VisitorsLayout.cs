@@ -25,6 +25,9 @@ public sealed class VisitorsLayout
     [SceneRange(0.1, 600)]
     public float checkTime = 2.55f;
 
+    /// <summary>How the tutorial shows the ticket queue and the boss bus.</summary>
+    public TutorialHoleLayout tutorialHole = new();
+
     /// <summary>Ring fill colours by colour index (0 the ticket check, 1 a watching visitor).</summary>
     public Color[] ringColors = [];
 }

@@ -103,11 +103,24 @@ public sealed class TouristManager : Behaviour
 
     public double NextDouble() => Random.NextDouble();
 
+    /// <summary>The scene's lights, brought up to date when a dig found fossils; the live museum's by default.</summary>
+    public Action relight = static () => MuseumScene.Instance?.Relight();
+
+    private StatisticViewModel? digResults;
+
     protected override void Awake()
     {
         instance = this;
         AbilityManager.Instance.OnAbilityRefresh += OnSpawnTimeChanged;
         ClientService.Instance.ReplyBuyItemEvent += OnBuyItem;
+        digResults = ViewModelManager.Instance?.GetViewModel<StatisticViewModel>();
+        if (digResults is not null) digResults.OnStatisticCompleted += OnDigCompleted;
+    }
+
+    // Fossils brought home fill the skeletons, and their showcases' lights follow.
+    private void OnDigCompleted(StatisticData result)
+    {
+        if (result.fossilIDs.Count > 0) relight();
     }
 
     protected override void Start()
@@ -122,6 +135,7 @@ public sealed class TouristManager : Behaviour
     {
         AbilityManager.Instance.OnAbilityRefresh -= OnSpawnTimeChanged;
         ClientService.Instance.ReplyBuyItemEvent -= OnBuyItem;
+        if (digResults is not null) digResults.OnStatisticCompleted -= OnDigCompleted;
         if (stateController is not null && !stateController.isDestroyed) Destroy(stateController.sceneObject);
         if (instance == this) instance = null;
     }

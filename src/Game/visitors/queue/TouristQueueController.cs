@@ -7,9 +7,10 @@ namespace Tessary.Curatory;
 
 /// <summary>
 /// The ticket check at the entrance: queues walking visitors, inspects the head's ticket for the check
-/// accessory's time, opens the door and lets it in, and turns visitors away when the queue is full.
+/// accessory's time, opens the door and lets it in, and turns visitors away when the queue is full. The
+/// first time the queue holds a few visitors it asks the tutorial to introduce it, and serves that step.
 /// </summary>
-public sealed class TouristQueueController : Behaviour, IProgressItem
+public sealed class TouristQueueController : Behaviour, IProgressItem, ITutorialBinder
 {
     /// <summary>A fence stage: from <c>halfMaxCount</c> its half segment shows, from <c>maxCount</c> the full one.</summary>
     public sealed class QueueConfig
@@ -45,9 +46,17 @@ public sealed class TouristQueueController : Behaviour, IProgressItem
 
     private readonly Queue<Tourist> tourists = new();
     private readonly List<Tourist> order = new();
+    /// <summary>How the queue's tutorial step shows it: the camera's glide and the hole over the check.</summary>
+    public SceneFocusHole tutorialFocus = new();
+
+    /// <summary>The check accessory of the scene, which the step's tap opens.</summary>
+    public SceneAccessoryItem? accessory;
+
     private MuseumAccessoryItemModel? checkItemModel;
     private bool checking;
     private float timer;
+    private bool tutorialRegister;
+    private bool registered;
 
     public int Count => tourists.Count;
 
@@ -83,10 +92,51 @@ public sealed class TouristQueueController : Behaviour, IProgressItem
         }
         LayoutFence();
         WriteLabel();
+        if (TutorialManager.Instance is { } tutorial)
+        {
+            tutorial.RegisterTutorialItem(this);
+            registered = true;
+        }
+        ScreenManagerEx.Instance?.RegisterStateEvent(ScreenStates.MainMenu, null, OnLeaveMainMenu);
         ClientService.Instance.ReplyBuyItemEvent += OnBuyItem;
     }
 
-    protected override void OnDestroy() => ClientService.Instance.ReplyBuyItemEvent -= OnBuyItem;
+    protected override void OnDestroy()
+    {
+        ClientService.Instance.ReplyBuyItemEvent -= OnBuyItem;
+        ScreenManagerEx.Instance?.UnregisterStateEvent(ScreenStates.MainMenu, null, OnLeaveMainMenu);
+        if (registered && TutorialManager.Instance is { } tutorial && ReferenceEquals(tutorial.GetBinder(TutorialStep), this)) tutorial.UnregisterTutorialItem(this, TutorialStep);
+    }
+
+    // A queued introduction is given up when the player leaves the main screen.
+    private void OnLeaveMainMenu()
+    {
+        if (!tutorialRegister) return;
+        if (registered) TutorialManager.Instance?.UnregisterTutorialItem(this, TutorialStep);
+        registered = false;
+        tutorialRegister = false;
+    }
+
+    /// <summary>The tutorial step the queue serves.</summary>
+    public const GuideStepType TutorialStep = GuideStepType.IntroTouristQueue;
+
+    GuideStepType ITutorialBinder.Step => TutorialStep;
+
+    public void OnTriggerTutorial(Action completed) => StartRoutine(tutorialFocus.Run(completed, waitForEvents: true));
+
+    public void OnClick() => accessory?.OnTutorialClick();
+
+    public void SetHandPosition(Transform hand) => tutorialFocus.SetHand(hand);
+
+    public bool ValidTutorialState() => sceneObject.activeInHierarchy;
+
+    public void OverrideShowContent(Action complete)
+    {
+        if (sceneObject.activeInHierarchy) StartRoutine(SceneFocusHole.MenuCheck(complete));
+        else complete();
+    }
+
+    public bool IsOverrideContent() => !SceneFocusHole.MainScreenClear();
 
     /// <summary>Binds the check accessory of the current museum; none keeps the check time and length.</summary>
     public void BindCheckAccessory(MuseumAccessoryItemModel? model)
@@ -153,7 +203,20 @@ public sealed class TouristQueueController : Behaviour, IProgressItem
         tourist.queuePosition = new Vector2(place.X, place.Y);
         LayoutTail();
         WriteLabel();
+        AskForTutorial();
         return true;
+    }
+
+    private void AskForTutorial()
+    {
+        if (tutorialRegister || tourists.Count < tutorialQueueCount || TutorialManager.Instance is not { } tutorial) return;
+        if (tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.TouristQueue) || !SceneFocusHole.MainScreenClear()) return;
+        if (!registered)
+        {
+            tutorial.RegisterTutorialItem(this);
+            registered = true;
+        }
+        tutorialRegister = tutorial.TryNotifyTutorial(TutorialStep, true);
     }
 
     protected override void Update() => Step(Time.deltaTime);

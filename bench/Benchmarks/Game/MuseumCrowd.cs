@@ -47,6 +47,13 @@ internal sealed class MuseumCrowd
     /// <summary>Half a minute of traffic, so visitors are spread from the door to the exits.</summary>
     public void WarmUp(GameSession game)
     {
+        // The late-game save starts on its offline income and carries no tutorial flags: the museum is opened to
+        // visitors as for a player who settled the income and is past the first visitor.
+        if (manager is not null)
+        {
+            manager.Open();
+            manager.tutorialLock = false;
+        }
         for (int i = 0; i < 1800; i++)
         {
             TopUp(i % 8 == 0 ? 1 : 0);

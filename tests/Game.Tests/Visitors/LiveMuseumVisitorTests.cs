@@ -122,7 +122,7 @@ public sealed class LiveMuseumVisitorTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_busy_museum_photographs_with_visitors_coins_and_a_coin_in_flight()
+    public void The_busy_museum_photographs_with_visitors_coins_a_coin_in_flight_and_the_boss_bus()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         fixture = new ShellFixture();
@@ -133,7 +133,20 @@ public sealed class LiveMuseumVisitorTests : IDisposable
         visitors.runtimeSpawnTime = 1.5f;
         game.RunUntil(() => visitors.collectManager.Coins.Count(c => c.State == CollectableItem.CollectState.Floating) >= 3, 12000);
         CloseBoxes();
-        ShellFixture.Frames(120);
+        // The boss bus on the road, half tapped, in a view that takes in the road above the menu bar.
+        var road = visitors.transform.Find("Road")!.GetComponent<BusController>()!;
+        var boss = BossBusTests.Boss();
+        road.findCustomer = id => id == road.bossCustomerID ? boss : null;
+        road.BossBusCommand!.Execute();
+        game.RunUntil(() => road.CurrentTouristBus is BossBus, 3000);
+        var bossBus = (BossBus)road.CurrentTouristBus!;
+        // Held at its mark in the middle of the road, as for its introduction.
+        bossBus.tutorialLock = true;
+        game.RunUntil(() => bossBus.transform.position.X < bossBus.tutorialFocus.focusPoint!.position.X, 3000);
+        for (int i = 0; i < bossBus.energy / 2; i++) bossBus.OnTap();
+        var camera = SceneCameraController.Instance!;
+        camera.sceneCamera!.transform.position += new Vector3(0, -5f, 0);
+        ShellFixture.Frames(30);
         var coin = visitors.collectManager.Coins.First(c => c.State == CollectableItem.CollectState.Floating);
         coin.Swipe();
         ShellFixture.Frames(2);

@@ -216,7 +216,7 @@ public sealed class BossBus : Behaviour, ITouristTarget, IStopableBus, ITutorial
         owner?.OnBusReachTarget(this);
         TutorialManager.Instance?.UnregisterTutorialItem(this);
         tutorialLock = false;
-        if (ViewModelManager.Instance?.GetViewModel<RandomEventViewModel>() is { } events) events.FinishHead();
+        if (ViewModelManager.Instance?.GetViewModel<RandomEventViewModel>() is { } events) events.FinishHead(HintController.HintType.Boss);
         // Only a bus that drove through unfilled reports a missed boss; a visit was reported when it filled.
         if (!filled) AnalyticsManager.Instance.SendEvent(new Boss { state = 0 });
         state = BusState.None;

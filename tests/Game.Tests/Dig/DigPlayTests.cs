@@ -49,6 +49,9 @@ public sealed class DigPlayTests : IDisposable
         var fossilsBefore = owned();
         var replies = 0;
         ClientService.Instance.ReplyStatisticGameEvent += _ => replies++;
+        var told = new List<SkeletonStatistic>();
+        Action<SkeletonStatistic> listen = told.Add;
+        StatisticEvents.Completed += listen;
         TouristRandom.Shared.SetSeed(3);
         RandomSource.InitState(3);
         var dig = EnterFirstLevel(game);
@@ -73,7 +76,13 @@ public sealed class DigPlayTests : IDisposable
         game.RunUntil(() => !statistic.Open, 120);
         Client.ShellFixture.Frames(5);
 
+        StatisticEvents.Completed -= listen;
         Assert.Equal(1, replies);
+        // The showcases hear of the dig once, with what it found.
+        var heard = Assert.Single(told);
+        var fossils = sent.EntryList.Where(e => e.ItemType == ItemType.Fossil).Select(e => e.ItemID).ToList();
+        Assert.Equal(fossils, heard.fossilIDs);
+        Assert.Equal(fossils.Count == 0 ? string.Empty : GameDataSet.Instance.fossilDataDictionary.GetValueOrDefault(fossils[0])?.SkeletonID ?? string.Empty, heard.skeletonID);
         Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
         Assert.Equal(goldBefore + sent.gold, player.Gold, 3);
         Assert.Equal(fossilsBefore.Union(sent.EntryList.Select(e => e.ItemID)).OrderBy(id => id), owned().OrderBy(id => id));

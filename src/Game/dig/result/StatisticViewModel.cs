@@ -377,6 +377,13 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         statistic.reachNewLevel = level != oldLevel;
         oldLevel = level;
         OnStatisticCompleted?.Invoke(statistic);
+        StatisticEvents.Raise(new SkeletonStatistic
+        {
+            skeletonID = statistic.skeletonID,
+            fossilIDs = new List<string>(statistic.fossilIDs),
+            newFossil = statistic.containsNewFossil,
+            levelUp = statistic.reachNewLevel,
+        });
     }
 
     private void StopTask()

@@ -93,4 +93,41 @@ public sealed class MuseumPhotoTests : IDisposable
         Localization.Instance.SetLanguage(Language.ENU);
         Assert.Empty(game.Problems);
     }
+    [SkippableFact]
+    public void The_museum_screen_photographs_with_its_unlock_box_and_the_welcome()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        using var backend = new RaylibBackend("museum", windowWidth: 540, windowHeight: 960);
+        EngineLoop.Initialize(backend);
+        GameScenes.RegisterAll();
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu && MuseumScene.Instance?.Showcases.Count > 0, 600);
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == MainMenuStateName.DailyRewardMessageBox, 600);
+        MessageBoxManager.Instance!.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        var museums = ViewModelManager.Instance!.GetViewModel<RespawnViewModel>()!;
+        var next = museums.RespawnItems[1];
+        MuseumSwitchTests.EarnNextMuseum(game, next);
+        ViewModelManager.Instance.GetViewModel<MainMenuViewModel>()!.MuseumMenu!.Execute();
+        EngineLoop.Run(40);
+        Shot(backend, "museum-museums");
+        Localization.Instance.SetLanguage(Language.JPN);
+        EngineLoop.Run(10);
+        Shot(backend, "museum-museums-ja");
+        Localization.Instance.SetLanguage(Language.ENU);
+
+        next.SelectCommand!.Execute();
+        EngineLoop.Run(40);
+        Shot(backend, "museum-unlock-box");
+        Localization.Instance.SetLanguage(Language.DEU);
+        EngineLoop.Run(10);
+        Shot(backend, "museum-unlock-box-de");
+        Localization.Instance.SetLanguage(Language.ENU);
+
+        next.RespawnCommand!.Execute();
+        game.RunUntil(() => MessageBoxManager.Instance.CurrentOpenMSG == ScreenStates.ArriveMuseumMessageBox, 2400);
+        EngineLoop.Run(40);
+        Shot(backend, "museum-welcome");
+        Assert.Empty(game.Problems);
+    }
 }

@@ -87,6 +87,7 @@ public sealed class MuseumAccessoryViewModel : BindableObject, IViewModel
 
     public void LoadCurrentRepsawnLevelData(int respawnLevel)
     {
+        var shown = currentModel?.NestData.SceneItemID;
         foreach (var model in museumAccessories)
         {
             foreach (var accessory in model.AccessoryItemModels) accessory.ResetState();
@@ -109,6 +110,8 @@ public sealed class MuseumAccessoryViewModel : BindableObject, IViewModel
                 accessory.UpgradeCommand = new RelayCommand(() => UpgradeItem(item), item.CheckCanAfford);
             }
         }
+        // The menu never points at a model of the museum left behind: the same object of this museum, or none.
+        CurrentModel = shown is null ? null : museumAccessories.FirstOrDefault(m => m.NestData.SceneItemID == shown);
     }
 
     public MuseumAccessoryItemModel? FoundAccessory(string sceneItemID) =>

@@ -123,19 +123,39 @@ public sealed class RespawnViewModel : BindableObject, IViewModel, IDataModifier
     public void OnSelectRespawnItem(RespawnItemModel model)
     {
         SelectedViewModel = model;
-        if (model.State == RespawnItemState.Unlock) ScreenManagerEx.Instance?.OpenPanel(ScreenStates.UnlockMuseumMessageBox);
+        // Opened as a box, so the back key closes it before the screen beneath.
+        if (model.State == RespawnItemState.Unlock) MessageBoxManager.Instance?.Open(ScreenStates.UnlockMuseumMessageBox, null);
     }
 
     /// <summary>
-    /// A museum already bought is entered at once, as the rules accept it; the next one moves the selection only
-    /// when the purchase succeeds, so a refused purchase leaves the player where they are.
+    /// A museum already bought is entered at once, as the rules accept it, and the scene is rebuilt for it; the
+    /// next one moves the selection only when the purchase succeeds, so a refused purchase leaves the player where
+    /// they are. The confirmation box closes either way.
     /// </summary>
     public void OnRespawn(RespawnItemModel model)
     {
         int level = model.RespawnLevel;
-        if (level <= PlayerCharacter.Instance.PlayerMsg.RespawnLevel) MoveTo(model);
+        CloseUnlockBox();
+        if (level <= PlayerCharacter.Instance.PlayerMsg.RespawnLevel)
+        {
+            if (ReferenceEquals(model, currentModel)) return;
+            MoveTo(model);
+            // The rules refuse to buy a museum already owned, so no reply would ever rebuild the scene.
+            Server?.SetCurrentRespawn(level);
+            OnChangeToCurrentMuseum();
+            return;
+        }
         Server?.SetCurrentRespawn(level);
         Server?.UnlockNewRespawnLevel(level);
+    }
+
+    private static void CloseUnlockBox()
+    {
+        var boxes = MessageBoxManager.Instance;
+        if (boxes is not null && boxes.MsgboxNameStack.Contains(ScreenStates.UnlockMuseumMessageBox))
+        {
+            boxes.Close(ScreenStates.UnlockMuseumMessageBox, false, MessageBoxResult.Yes);
+        }
     }
 
     public void OnGetReward()

@@ -5,7 +5,7 @@ using Tessary.LocalServer;
 namespace Tessary.Curatory;
 
 /// <summary>One museum of the chain: its row with the player's progress through the chain.</summary>
-public sealed class RespawnItemModel : BindableObject
+public sealed class RespawnItemModel : BindableObject, IMissionOwner
 {
     private static readonly string[] StateFlags =
     {
@@ -20,6 +20,7 @@ public sealed class RespawnItemModel : BindableObject
     private bool selected;
     private bool registerRedPoint;
     private bool canAfford;
+    private List<RewardItemModel>? rewardItems;
 
     public RespawnItemModel(MuseumItemData data, PlayerMessage? message)
     {
@@ -27,6 +28,7 @@ public sealed class RespawnItemModel : BindableObject
         Localization.Instance.LanguageChanged += OnLocalize;
         SetMessage(message);
         unlockMission = UnlockMissionWatch.Create(data.MissionID, OnMissionStateChange);
+        if (unlockMission is not null) unlockMission.Model.PropertyChanged += OnMissionPropertyChanged;
     }
 
     public MuseumItemData NestData => nestData;
@@ -105,6 +107,22 @@ public sealed class RespawnItemModel : BindableObject
     public string GoldBuffDesc => string.Format(Localization.Instance.CurrentCulture, "+{0:0%}", nestData.GoldBuff);
 
     public List<Tessary.Data.Reward> RewardList => nestData.Rewards;
+
+    /// <summary>The arrival rewards as the reward lines show them.</summary>
+    public List<RewardItemModel> RewardItems => rewardItems ??= nestData.Rewards.Select(r => new RewardItemModel(r)).ToList();
+
+    /// <summary>What the unlock mission asks, with its progress; empty without a mission.</summary>
+    public string MissionDesc => unlockMission?.Model.Description ?? string.Empty;
+
+    public string MissionProgress => unlockMission?.Model.ProgressDesc ?? string.Empty;
+
+    public float MissionProgressValue => unlockMission?.Model.Progress ?? 0;
+
+    /// <summary>A lock that the unlock mission holds, shown with what the mission asks.</summary>
+    /// <summary>Locked or still to come, without a mission to show: the card says only its state.</summary>
+    public bool IsLaterLock => IsUnKnown && !IsMissionLock;
+
+    public bool IsMissionLock => !nestData.ComingSoon && unlockMission is not null && unlockMission.State == MissionState.Uncompleted;
 
     /// <summary>A row with fewer rewards shows an empty text for the missing ones.</summary>
     public string GoldRewardDesc => nestData.Rewards.Count > 0 ? nestData.Rewards[0].AmountStr : string.Empty;
@@ -194,6 +212,11 @@ public sealed class RespawnItemModel : BindableObject
         NotifyPropertyChanged(nameof(State));
         NotifyPropertyChanged(nameof(ActionDesc));
         NotifyFlags();
+        NotifyPropertyChanged(nameof(IsMissionLock));
+        NotifyPropertyChanged(nameof(IsLaterLock));
+        NotifyPropertyChanged(nameof(MissionDesc));
+        NotifyPropertyChanged(nameof(MissionProgress));
+        NotifyPropertyChanged(nameof(MissionProgressValue));
     }
 
     public void Release()
@@ -201,6 +224,7 @@ public sealed class RespawnItemModel : BindableObject
         if (nestMessage is not null) nestMessage.PropertyChanged -= OnPlayerPropertyChanged;
         foreach (var showcase in showcaseItems) showcase.PropertyChanged -= OnShowcasePropertyChanged;
         Localization.Instance.LanguageChanged -= OnLocalize;
+        if (unlockMission is not null) unlockMission.Model.PropertyChanged -= OnMissionPropertyChanged;
         unlockMission?.Release();
         showcaseItems.Clear();
     }
@@ -226,6 +250,15 @@ public sealed class RespawnItemModel : BindableObject
     private void NotifyFlags()
     {
         foreach (var name in StateFlags) NotifyPropertyChanged(name);
+        NotifyPropertyChanged(nameof(IsLaterLock));
+    }
+
+    // The card's progress follows the mission's count, which moves without a state change.
+    private void OnMissionPropertyChanged(object sender, string? propertyName)
+    {
+        NotifyPropertyChanged(nameof(MissionDesc));
+        NotifyPropertyChanged(nameof(MissionProgress));
+        NotifyPropertyChanged(nameof(MissionProgressValue));
     }
 
     private void OnShowcasePropertyChanged(object sender, string? propertyName)

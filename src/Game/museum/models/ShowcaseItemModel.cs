@@ -10,7 +10,7 @@ namespace Tessary.Curatory;
 /// One showcase: its row joined with its record. Derives income, prices, tip store, visitor capacity, state and
 /// badge; keeps the showcase's own attribute values; carries the commands the showcase menu installs.
 /// </summary>
-public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IUnlockItem, IDataModifier, IGoldCollectable, IItemDetail
+public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMissionOwner, IUnlockItem, IDataModifier, IGoldCollectable, IItemDetail
 {
     private const double Tolerance = 0.001;
     private static readonly EngineLogger logger = new(typeof(ShowcaseItemModel));

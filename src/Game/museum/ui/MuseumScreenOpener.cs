@@ -48,6 +48,15 @@ public sealed class MuseumScreenOpener : Behaviour
                 screens.PushState(ScreenStates.HandbookMenu);
                 registry.GetViewModel<HandbookViewModel>()?.SkeletonContent?.Execute();
                 break;
+            case ScreenStates.UnlockMuseumMessageBox:
+            case ScreenStates.ArriveMuseumMessageBox:
+                screens.PushState(ScreenStates.MuseumMenu);
+                var museums = registry.GetViewModel<RespawnViewModel>();
+                if (museums is null) break;
+                museums.SelectedViewModel = museums.RespawnItems.FirstOrDefault(m => m.RespawnLevel == (museums.CurrentModel?.RespawnLevel ?? 1) + 1);
+                if (name == ScreenStates.ArriveMuseumMessageBox) screens.PopState();
+                MessageBoxManager.Instance?.Open(name, null);
+                break;
             case "ManagerFacilities":
                 screens.PushState(ScreenStates.ManagerMenu);
                 registry.GetViewModel<MuseumManagerViewModel>()?.AbilityContent?.Execute();

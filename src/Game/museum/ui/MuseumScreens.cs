@@ -23,9 +23,13 @@ public sealed class MuseumScreens
         built.Screen(ShowcaseMenuScreen.Build(screens));
         built.Screen(ManagerOfficeScreen.Build(screens));
         built.Screen(HandbookScreen.Build(screens));
+        built.Screen(MuseumMenuScreen.Build(screens));
         built.Box(ShowcaseDetailBox.Build(boxes));
         built.Box(SkeletonDetailBox.Build(boxes));
         built.Box(SkeletonHandbookBox.Build(boxes));
+        built.Box(UnlockMuseumBox.Build(boxes));
+        built.Box(ArriveMuseumBox.Build(boxes));
+        if (SceneObject.FindFirstComponent<ArrivalBoxOpener>() is null) boxes.sceneObject.AddComponent<ArrivalBoxOpener>();
         return built;
     }
 

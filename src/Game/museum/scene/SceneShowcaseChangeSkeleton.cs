@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tessary.Data;
 using Tessary.Engine;
 using Tessary.Engine.Tweening;
 
@@ -145,13 +146,18 @@ public sealed class SceneShowcaseChangeSkeleton : IPendingEventReceiver
         if (data.levelUp) owner.StartRoutine(AfterLevelUp(effectTime));
     }
 
+    /// <summary>The level reached in the dig: the tutorials wait while its effect plays, then the battle path box and the level's step.</summary>
     private static IEnumerator AfterLevelUp(float seconds)
     {
+        if (TutorialManager.Instance is { } held) held.lockTutorial = true;
         ScreenManagerEx.Instance?.SetInputState("Skeleton", false);
         yield return new WaitForSeconds(seconds);
         ScreenManagerEx.Instance?.SetInputState("Skeleton", true);
+        if (TutorialManager.Instance is { } released) released.lockTutorial = false;
         if (string.IsNullOrEmpty(MessageBoxManager.Instance?.CurrentOpenMSG) && ScreenManagerEx.Instance?.GetPeekStateName() == ScreenStates.MainMenu)
             MessageBoxManager.Instance?.Open(ScreenStates.BattlePathMessageBox, new MessageBoxArgs());
+        if (TutorialManager.Instance is { } tutorial && !tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.PlayerLevel))
+            tutorial.TryNotifyTutorial(GuideStepType.IntroPlayerLevel, true);
     }
 
     private IEnumerator Change(float focusSeconds)

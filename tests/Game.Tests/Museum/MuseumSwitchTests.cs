@@ -30,13 +30,18 @@ public sealed class MuseumSwitchTests : IDisposable
 
     private static SceneObject Part(int row, string path) => Row(row).transform.Find(path)?.sceneObject ?? throw new InvalidOperationException("No " + path);
 
-    /// <summary>Earns museum 2 the way a player does: its unlock mission's showcase bought and raised to the target, and the gold for it.</summary>
+    /// <summary>Earns the next museum the way a player does: the places bought up to its unlock mission's showcase, that one raised to the target, and the gold.</summary>
     internal static void EarnNextMuseum(ShellFixture game, RespawnItemModel next)
     {
         var mission = GameDataSet.Instance.GetUnlockMissionData(next.NestData.MissionID)!;
         game.Service.AddGold(next.NestData.PriceValue * 1000);
         var server = ClientService.Instance.ServerService!;
-        if (!GameStateManager.Instance.StateMsg.ShowcaseItems.ContainsKey(mission.TargetID)) server.BuyItem(ItemType.Showcase, mission.TargetID, false);
+        // Places are bought in their order, as the showcase menu offers them, up to the one the mission names.
+        foreach (var row in GameDataSet.Instance.showcaseDictionary.Values.Where(r => r.RespawnLevel == next.RespawnLevel - 1).OrderBy(r => r.ItemID, StringComparer.Ordinal))
+        {
+            if (!GameStateManager.Instance.StateMsg.ShowcaseItems.ContainsKey(row.ItemID)) server.BuyItem(ItemType.Showcase, row.ItemID, false);
+            if (row.ItemID == mission.TargetID) break;
+        }
         for (long i = 1; i < mission.TargetValue; i++) server.UpgradeShowcaseLevel(mission.TargetID);
         game.RunUntil(() => next.State == RespawnItemState.Unlock, 600);
     }

@@ -128,6 +128,17 @@ public sealed class MuseumPhotoTests : IDisposable
         game.RunUntil(() => MessageBoxManager.Instance.CurrentOpenMSG == ScreenStates.ArriveMuseumMessageBox, 2400);
         EngineLoop.Run(40);
         Shot(backend, "museum-welcome");
+
+        // The first place of the new museum offers two skeletons: the viewer stands one on its stage.
+        museums.CurrentModel!.GetRewardCommand!.Execute();
+        EngineLoop.Run(20);
+        MuseumScene.Instance!.Showcases[0].showcaseModel!.SkeletonCommand!.Execute();
+        EngineLoop.Run(60);
+        Shot(backend, "museum-skeleton-viewer");
+        var viewer = SceneObject.FindFirstComponent<SkeletonChangeControler>()!;
+        (viewer.nextButton!.interactable ? viewer.nextButton : viewer.prevButton!).onClick.Invoke();
+        EngineLoop.Run(12);
+        Shot(backend, "museum-skeleton-viewer-turn");
         Assert.Empty(game.Problems);
     }
 }

@@ -316,6 +316,12 @@ public sealed class MuseumSceneTests : IDisposable
         Assert.Equal("Museum_2_1", museum.respawn!.LoadedMesh);
         Assert.All(museum.Accessories, a => Assert.True(a.ItemModel is null || a.ItemModel.NestData.RespawnLevel is 0 or 2 || !a.ItemModel.NestData.AutoUnlock));
         Assert.All(ViewModelManager.Instance.GetViewModel<ShowcaseViewModel>()!.ShowcaseItemModels, m => Assert.False(m.DisableTip));
+        // Each tree cut puffed its dust, and the build its own.
+        var build = museum.respawn.newShowcaseConfigs.Single(c => c.showcaseCount == 1);
+        Assert.NotEmpty(build.treeAnimators);
+        Assert.All(build.treeAnimators, t => Assert.True(t.GetComponentInChildren<ParticleSystem>(true)!.sceneObject.activeSelf));
+        Assert.True(build.buildFx!.sceneObject.activeSelf);
+        Assert.NotNull(build.buildFx.sprite);
     }
 
     [Fact]

@@ -112,4 +112,61 @@ public sealed class SkeletonViewTests : IDisposable
         Assert.True(pool.FreeCount(display.assetName) >= 1);
         Assert.False(vm.InputLock);
     }
+    [Fact]
+    public void The_skeleton_box_turns_its_viewer_with_the_input_locked_and_gives_both_displays_back_when_closed()
+    {
+        var pool = Start();
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        var museums = ViewModelManager.Instance!.GetViewModel<RespawnViewModel>()!;
+        var events = ViewModelManager.Instance.GetViewModel<GamePlayController>()!;
+        MuseumSwitchTests.EarnNextMuseum(game, museums.RespawnItems[1]);
+        ViewModelManager.Instance.GetViewModel<MainMenuViewModel>()!.MuseumMenu!.Execute();
+        ShellFixture.Frames(2);
+        museums.RespawnItems[1].RespawnCommand!.Execute();
+        game.RunUntil(() => MuseumScene.Instance!.RespawnLevel == 2 && !events.IsDoingEvent(), 2400);
+        // Museum 2's first place offers its own skeleton and the one of the same place in museum 1.
+        var vm = ViewModelManager.Instance.GetViewModel<SkeletonViewModel>()!;
+        MuseumScene.Instance!.Showcases[0].showcaseModel!.SkeletonCommand!.Execute();
+        ShellFixture.Frames(3);
+        Assert.Equal(ScreenStates.SkeletonDetailMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Assert.True(vm.SkeletonItems.Count >= 2);
+        var viewer = SceneObject.FindFirstComponent<SkeletonChangeControler>()!;
+        Assert.Equal(vm.CurrentSkeleton!.AssetName, viewer.CurrentDisplay!.assetName);
+        Assert.Equal("UI", viewer.CurrentDisplay.GetComponentInChildren<SpriteRenderer>(true)!.sortingLayerName);
+        bool forward = vm.CanMoveNext();
+        var before = vm.CurrentSkeleton;
+
+        var arrow = (forward ? viewer.nextButton : viewer.prevButton)!;
+        arrow.onClick.Invoke();
+        Assert.True(viewer.Turning);
+        Assert.True(vm.InputLock);
+        Assert.False(viewer.prevButton!.interactable || viewer.nextButton!.interactable);
+        Assert.False(vm.EquipCommand!.CanExecute());
+        // The details still show the skeleton turning away until the turn ends.
+        Assert.Same(before, viewer.curDataContext!.Source);
+        arrow.onClick.Invoke();
+        Assert.NotSame(before, vm.CurrentSkeleton);
+        int steps = vm.CurrentIndex;
+        game.RunUntil(() => !viewer.Turning, 600);
+
+        Assert.Equal(steps, vm.CurrentIndex);
+        Assert.False(vm.InputLock);
+        Assert.Equal(vm.CurrentSkeleton!.AssetName, viewer.CurrentDisplay!.assetName);
+        Assert.Same(vm.CurrentSkeleton, viewer.curDataContext.Source);
+        Assert.Equal(vm.CanMovePre(), viewer.prevButton.interactable);
+        Assert.Equal(vm.CanMoveNext(), viewer.nextButton.interactable);
+
+        // Closed halfway through a turn back: both displays go back to the pool.
+        (forward ? viewer.prevButton : viewer.nextButton).onClick.Invoke();
+        ShellFixture.Frames(2);
+        var leaving = viewer.CurrentDisplay!;
+        var coming = viewer.IncomingDisplay!;
+        MessageBoxManager.Instance.Close(ScreenStates.SkeletonDetailMessageBox, true, MessageBoxResult.Cancel);
+        ShellFixture.Frames(2);
+        Assert.Null(viewer.CurrentDisplay);
+        Assert.Null(viewer.IncomingDisplay);
+        Assert.True(pool.FreeCount(leaving.assetName) >= 1);
+        Assert.True(pool.FreeCount(coming.assetName) >= 1);
+        Assert.True(!game.Problems.Any(), string.Join("\n", game.Problems.Distinct()));
+    }
 }

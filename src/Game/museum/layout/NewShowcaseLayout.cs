@@ -15,6 +15,8 @@ public sealed class NewShowcaseLayout
     public float buildAnimDuration = 3f;
     public string buildAnimator = "";
     public string buildFx = "";
+    /// <summary>The dust preset of each falling tree.</summary>
+    public string treeFx = "TreeDust";
     /// <summary>The showcase place built.</summary>
     public string showcase = "";
 

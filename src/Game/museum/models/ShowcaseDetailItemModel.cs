@@ -33,6 +33,9 @@ public sealed class ShowcaseDetailItemModel : BindableObject
 
     public int Level => levelData.Start;
 
+    /// <summary>The level the look comes at, as the level texts read.</summary>
+    public string LevelText => MuseumText.FormatKey("Museum_Level", levelData.Start);
+
     public bool Unlock => nestItemModel.Level >= levelData.Start;
 
     public void Release()
@@ -46,5 +49,9 @@ public sealed class ShowcaseDetailItemModel : BindableObject
         if (propertyName == nameof(ShowcaseItemModel.Level)) NotifyPropertyChanged(nameof(Unlock));
     }
 
-    private void OnLanguageChanged() => NotifyPropertyChanged(nameof(Description));
+    private void OnLanguageChanged()
+    {
+        NotifyPropertyChanged(nameof(Description));
+        NotifyPropertyChanged(nameof(LevelText));
+    }
 }

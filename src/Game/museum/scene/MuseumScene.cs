@@ -519,15 +519,19 @@ public sealed class MuseumScene : Behaviour
             var focus = new SceneObject("BuildFocus_" + c.showcaseCount);
             focus.transform.SetParent(world!.transform, false);
             focus.transform.localPosition = new Vector3(c.forcusPoint, 0);
+            var trees = c.treeAnimators.Select(n => props.GetValueOrDefault(n)?.GetComponent<Animator>()).OfType<Animator>().ToArray();
+            foreach (var tree in trees) Dust(tree.transform, c.treeFx, 2);
+            var build = props.GetValueOrDefault(c.buildAnimator)?.GetComponent<Animator>();
             return new RespawnController.NewShowcaseConfig
             {
                 showcaseCount = c.showcaseCount,
-                treeAnimators = c.treeAnimators.Select(n => props.GetValueOrDefault(n)?.GetComponent<Animator>()).OfType<Animator>().ToArray(),
+                treeAnimators = trees,
+                buildFx = build is null ? null : Dust(build.transform, c.buildFx, 40),
                 cutTreeSpan = c.cutTreeSpan,
                 buildAnimPoint = c.buildAnimPoint,
                 hammerEffectTime = c.hammerEffectTime,
                 buildAnimDuration = c.buildAnimDuration,
-                buildAnimator = props.GetValueOrDefault(c.buildAnimator)?.GetComponent<Animator>(),
+                buildAnimator = build,
                 showcase = showcases.FirstOrDefault(s => s.itemID == c.showcase),
                 forcusPoint = focus.transform,
                 focusEffect = SceneCameraController.FocusEffectConfig.From(c.focusEffect, c.forcusPoint),
@@ -537,6 +541,23 @@ public sealed class MuseumScene : Behaviour
         }).ToArray();
         respawn.rebind = () => SwitchTo(CurrentRespawnLevel());
         respawn.Begin();
+    }
+
+    /// <summary>
+    /// A dust effect of the preset below <paramref name="owner"/>, drawn just in front of it and waiting to be played; none
+    /// without a preset name. An owner that already has one keeps it.
+    /// </summary>
+    private static ParticleSystem? Dust(Transform owner, string preset, int inFront)
+    {
+        if (string.IsNullOrEmpty(preset)) return null;
+        var existing = owner.GetComponentInChildren<ParticleSystem>(true);
+        if (existing is not null) return existing;
+        var fx = ParticlePresets.Create(preset, owner);
+        var renderer = owner.GetComponent<SpriteRenderer>();
+        fx.sortingLayerName = renderer?.sortingLayerName ?? "Default";
+        fx.sortingOrder = (renderer?.sortingOrder ?? 0) + inFront;
+        fx.sceneObject.SetActive(false);
+        return fx;
     }
 
     private SceneObject[] Objects(IEnumerable<string> names) => names.Select(n => props.GetValueOrDefault(n)).OfType<SceneObject>().ToArray();

@@ -41,6 +41,9 @@ public sealed class SkeletonChangeControler : Behaviour
     public float skeletonScale = 100f;
     public StageConfig[] stageConfigs = [];
 
+    /// <summary>A still picture shown while no display stands on the stage (a skeleton without a display template).</summary>
+    public SceneObject? fallbackIcon;
+
     /// <summary>The menu's view model; taken from the registry at start unless set.</summary>
     public SkeletonViewModel? viewModel;
 
@@ -122,10 +125,14 @@ public sealed class SkeletonChangeControler : Behaviour
         if (curSkeleton is null)
         {
             curSkeletonAssetName = string.Empty;
+            SyncFallback();
             return;
         }
         Dress(curSkeleton, 1f);
+        SyncFallback();
     }
+
+    private void SyncFallback() => fallbackIcon?.SetActive(curSkeleton is null && nextSkeleton is null);
 
     public void OnPrev()
     {
@@ -152,6 +159,7 @@ public sealed class SkeletonChangeControler : Behaviour
         nextSkeleton = nextSkeletonAssetName.Length > 0 ? SkeletonAssetManager.Instance?.LoadSkeleton(nextSkeletonAssetName, root) : null;
         if (nextSkeleton is null) nextSkeletonAssetName = string.Empty;
         else Dress(nextSkeleton, 0f);
+        SyncFallback();
         turn = StartRoutine(Turn(root));
     }
 
@@ -200,6 +208,7 @@ public sealed class SkeletonChangeControler : Behaviour
             curSkeleton.transform.localPosition = curLocal;
             curSkeleton.UpdateRendererAlpha(1);
         }
+        SyncFallback();
     }
 
     private void Dress(SceneSkeletonItem display, float alpha)

@@ -17,6 +17,9 @@ public static class MuseumMenuScreen
 
     private static Prefab Row() => MuseumUi.Row("Museum", RowWidth, RowHeight, row =>
     {
+        var name = row.sceneObject.AddComponent<ContextRowName>();
+        name.prefix = "Museum";
+        name.key = static source => (source as RespawnItemModel)?.RespawnLevel.ToString();
         var current = ProgressionKit.Sliced(row, "list_row_selected", "CurrentFrame", 0, 0, RowWidth, RowHeight);
         MuseumUi.Switch(row.sceneObject, nameof(RespawnItemModel.IsCurrent), [current.sceneObject], []);
 

@@ -6,7 +6,7 @@ namespace Tessary.Curatory;
 /// <summary>The showcase detail box: the selected showcase's stage, level, figures, skeleton, tip lines, tip collection and upgrade.</summary>
 public static class ShowcaseDetailBox
 {
-    public const float Width = 1000, Height = 1240;
+    public const float Width = 1000, Height = 1640;
     private const string Current = nameof(ShowcaseViewModel.CurrentModel) + ".";
 
     public static SceneObject Build(RectTransform canvas)
@@ -31,10 +31,44 @@ public static class ShowcaseDetailBox
         ProgressionKit.Localized(content, "TipsTitle", "Showcase_Tip", 40, 748, 920, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
         MuseumUi.Stack(content, "TipLines", Current + nameof(ShowcaseItemModel.TipItems), TipRow(), 40, 812, 920, 200, 16);
 
+        // The looks the showcase takes on as it rises, each from its level; the ones still ahead greyed.
+        ProgressionKit.Localized(content, "StagesTitle", "Showcase_Stages", 40, 1010, 920, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        var stages = UIObjects.FromTopLeft("Stages", content, 40, 1070, 920, 350);
+        var grid = stages.sceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new System.Numerics.Vector2(StageCell, 170);
+        grid.spacing = new System.Numerics.Vector2(10, 10);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 6;
+        grid.childAlignment = TextAnchor.UpperLeft;
+        var list = stages.sceneObject.AddComponent<CollectionTemplateBinder>();
+        list.collectionPath = nameof(ShowcaseViewModel.DetailItems);
+        list.viewTemplate = [new Prefab("Stage", Stage)];
+
         ProgressionKit.Button(content, "CollectTip", "yellow", Current + nameof(ShowcaseItemModel.CollectTipCommand), "Museum_Collect", 40, Height - 180, 400, 130);
         MuseumUi.PriceButton(content, "Upgrade", Current + nameof(ShowcaseItemModel.UpgradeCommand), Current + nameof(ShowcaseItemModel.PriceAmount), 470, Height - 180, 490, 130);
         ProgressionKit.Round(content, "btn_close", nameof(ShowcaseViewModel.ExitDetail), Width - 96, -24);
         return panel;
+    }
+
+    private const float StageCell = 145;
+
+    private static SceneObject Stage()
+    {
+        var root = SceneObject.Create<RectTransform>("Stage");
+        var rect = (RectTransform)root.transform;
+        rect.sizeDelta = new System.Numerics.Vector2(StageCell, 170);
+        root.AddComponent<Tessary.DataBinding.DataContext>();
+        var open = ProgressionKit.Sliced(rect, "panel_inset", "Open", 0, 0, StageCell, 170);
+        var shut = ProgressionKit.Sliced(rect, "list_row_locked", "Ahead", 0, 0, StageCell, 170);
+        MuseumUi.Switch(root, nameof(ShowcaseDetailItemModel.Unlock), [open.sceneObject], [shut.sceneObject]);
+        ProgressionKit.BoundIcon(rect, "Icon", nameof(ShowcaseDetailItemModel.IconName), 27, 6, 90);
+        var veil = ProgressionKit.Sprite(rect, "lock", 90, 6, 44, 50);
+        MuseumUi.Switch(root, nameof(ShowcaseDetailItemModel.Unlock), [], [veil.sceneObject]);
+        ProgressionKit.Bound(rect, "Level", nameof(ShowcaseDetailItemModel.LevelText), 6, 98, StageCell - 12, 36, 28, ProgressionKit.Ink);
+        var value = ProgressionKit.Bound(rect, "Value", nameof(ShowcaseDetailItemModel.Description), 6, 132, StageCell - 12, 32, 24, ProgressionKit.Muted);
+        value.font = FontLibrary.defaultFont;
+        value.resizeTextMinSize = 14;
+        return root;
     }
 
     private static Prefab TipRow() => MuseumUi.Row("Tip", 920, 180, row =>

@@ -63,7 +63,7 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_dig_button_plays_the_map_sound_alone_and_screens_not_built_yet_are_told_once()
+    public void The_dig_button_plays_the_map_sound_alone_and_every_menu_screen_is_built()
     {
         Start();
         var menu = ViewModelManager.Instance!.GetViewModel<MainMenuViewModel>()!;
@@ -78,9 +78,8 @@ public sealed class MainSceneTests : IDisposable
 
         Assert.True(menu.EnableBackground);
         EngineLogger.logLevel = EngineLogger.LogLevel.Warn;
-        // The museum screen, opened twice, is told once; the talent tree is built.
-        Assert.Single(game.Log.Lines, l => l.Text.Contains("Screen MuseumMenu is not built yet", StringComparison.Ordinal));
-        Assert.DoesNotContain(game.Log.Lines, l => l.Text.Contains("Screen TalentTreeMenu is not built yet", StringComparison.Ordinal));
+        // Every screen of the menu bar is built now: none is told missing.
+        Assert.DoesNotContain(game.Log.Lines, l => l.Text.Contains("is not built yet", StringComparison.Ordinal));
         Assert.Empty(game.Problems);
     }
 

@@ -3,13 +3,14 @@ using Tessary.Data;
 using Tessary.Engine;
 using Tessary.Engine.Backends.Headless;
 using Tessary.Engine.UI;
+using Tessary.LocalServer;
 
 namespace Tessary.Curatory.Tests.Client;
 
 /// <summary>
 /// A new player through the real menus, by taps and the back key: every main-menu screen opened and closed,
 /// a showcase upgraded, a visitor's coin swiped, a dig, a gacha box bought and revealed, a long pause with its offline income, and
-/// restarts on the same save; the game's invariants after each step.
+/// a talent learned, the second museum bought and moved to, and restarts on the same save; the game's invariants after each step.
 /// </summary>
 public sealed class PlayThroughTests : IDisposable
 {
@@ -218,6 +219,74 @@ public sealed class PlayThroughTests : IDisposable
         Check("resume");
     }
 
+    [Theory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.CHT)]
+    public void A_player_learns_a_talent_opens_the_second_museum_and_finds_both_after_a_restart(Language language)
+    {
+        Start();
+        Localization.Instance.SetLanguage(language);
+        ShellFixture.Frames(2);
+        if (SceneObject.Find("ConsentDialog/Box/Frame/Agree") is not null) Tap("ConsentDialog/Box/Frame/Agree");
+        ShellFixture.Frames(60);
+        CloseBoxes();
+        var server = game!.Service;
+
+        // A talent: its node tapped in the tree, learned in its tip.
+        var node = GameStateManager.Instance.TalentItemModels["Talent_DigStamina_1"];
+        server.PlayerDocument.Level = 20;
+        server.PlayerDocument.HoldTalentPoints = node.Cost + 2;
+        server.GetPlayerData();
+        ShellFixture.Frames(5);
+        CloseBoxes();
+        Tap(Menu + "Talents");
+        ShellFixture.Frames(20);
+        Assert.Equal(ScreenStates.TalentTreeMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Check("talent tree");
+        Tap(SceneObject.FindComponents<TalentNodeController>().Single(n => n.type == node.TalentType && n.index == node.Level - 1).button!.sceneObject);
+        Assert.Equal(ScreenStates.TalentItemTipMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Check("talent tip");
+        Tap(Named(SceneObject.Find("MainBoxes/" + ScreenStates.TalentItemTipMessageBox)!.transform, "Learn"));
+        game.RunUntil(() => node.Learned && MessageBoxManager.Instance!.CurrentOpenMSG == string.Empty, 120);
+        Assert.Equal(2, server.PlayerDocument.HoldTalentPoints);
+        Check("talent learned");
+        Back();
+        Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+
+        // The second museum: earned, bought from its card, moved to, and its welcome gift collected.
+        var museums = ViewModelManager.Instance!.GetViewModel<RespawnViewModel>()!;
+        Tessary.Curatory.Tests.Museum.MuseumSwitchTests.EarnNextMuseum(game, museums.RespawnItems[1]);
+        CloseBoxes();
+        Tap(Menu + "MenuBar/Museum");
+        ShellFixture.Frames(20);
+        Assert.Equal(ScreenStates.MuseumMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Check("museum menu");
+        Tap(SceneObject.Find("MuseumScreens/MuseumMenu/Content/Museums")!.transform.GetChild(1).Find("Unlock/Buy")!.sceneObject);
+        Assert.Equal(ScreenStates.UnlockMuseumMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Check("unlock box");
+        Tap("MainBoxes/UnlockMuseumMessageBox/Frame/Content/Confirm");
+        var scene = MuseumScene.Instance!;
+        var events = ViewModelManager.Instance!.GetViewModel<GamePlayController>()!;
+        game.RunUntil(() => scene.RespawnLevel == 2 && !events.IsDoingEvent(), 2400);
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == ScreenStates.ArriveMuseumMessageBox, 120);
+        Check("arrival");
+        Tap("MainBoxes/ArriveMuseumMessageBox/Frame/Content/Collect");
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == string.Empty, 120);
+        Assert.Equal(2, server.PlayerDocument.CurrRespawnLevel);
+        ShellFixture.Frames(300);
+        Check("second museum");
+
+        game.KeepFolder = true;
+        game.Dispose();
+        game = null;
+        Start();
+        CloseBoxes();
+        Assert.Equal(2, game!.Service.PlayerDocument.CurrRespawnLevel);
+        Assert.Equal(2, MuseumScene.Instance!.RespawnLevel);
+        Assert.True(GameStateManager.Instance.TalentItemModels[node.ItemID].Learned);
+        Check("resume");
+    }
+
     private void Start()
     {
         game = new ShellFixture(folder, now: () => DateTime.Now + clockOffset);
@@ -241,6 +310,23 @@ public sealed class PlayThroughTests : IDisposable
             // The coin's worth the showcase menu shows is what the rules pay (to a millionth: the client's buffs are single floats).
             double paid = game.Service.GetShowcaseGoldValue(id);
             Assert.True(Math.Abs(paid - model.Gold) <= 1e-6 * Math.Max(1, Math.Abs(paid)), step + ": " + id + " shows " + model.Gold + ", the rules pay " + paid);
+        }
+        var tables = GameDataSet.Instance;
+        Assert.Equal(rules.RespawnLevel, player.RespawnLevel);
+        Assert.Equal(rules.CurrRespawnLevel, player.CurrRespawnLevel);
+        Assert.Equal(rules.HoldTalentPoints, player.HoldTalentPoints);
+        Assert.True(rules.HoldTalentPoints >= 0, step + ": negative talent points");
+        Assert.InRange(rules.Level, 1, tables.playerLevelDictionary.Keys.Max());
+        Assert.InRange(rules.CurrRespawnLevel, 1, rules.RespawnLevel);
+        Assert.True(tables.museumDictionary.ContainsKey(rules.RespawnLevel), step + ": no museum " + rules.RespawnLevel);
+        foreach (var (id, showcase) in game.Service.StateDocument.ShowcaseItems)
+        {
+            Assert.InRange(showcase.Level, 1, tables.showcaseDictionary[id].MaxLevel);
+        }
+        foreach (var (id, talent) in game.Service.StateDocument.TalentItems)
+        {
+            var model = GameStateManager.Instance.TalentItemModels[id].NestMessage!;
+            Assert.True(talent.IsCurrent == model.IsCurrent && talent.IsNewFlag == model.IsNewFlag, step + ": talent " + id + " differs from the rules");
         }
         foreach (var label in SceneObject.FindComponents<TextLocalize>(false))
         {

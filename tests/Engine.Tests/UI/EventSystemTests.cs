@@ -121,6 +121,17 @@ public class EventSystemTests : UITest
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_still_clicks_once()
+    {
+        var (_, recorder) = Target("Target", 100, 100);
+        Frames();
+        Backend.PressPointer(Device(new Vector2(150, 150)));
+        Backend.ReleasePointer();
+        Frames(3);
+        Assert.Equal(new[] { "enter", "down", "up", "click1" }, recorder.events);
+    }
+
+    [Fact]
     public void Disabling_the_event_system_turns_all_input_off()
     {
         var (_, recorder) = Target("Target", 100, 100);

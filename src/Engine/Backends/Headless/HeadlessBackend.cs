@@ -9,6 +9,7 @@ namespace Tessary.Engine.Backends.Headless;
 public sealed class HeadlessBackend : IEngineBackend
 {
     private readonly InputSnapshot pending = new();
+    private readonly PointerLatch pointer = new();
     private readonly HeadlessGraphicsDevice graphics;
     private WindowState window = new(Focused: true, Minimized: false, CloseRequested: false);
     private string? clipboard;
@@ -48,7 +49,7 @@ public sealed class HeadlessBackend : IEngineBackend
     {
         Input.ClearTransient();
         Input.PointerPosition = pending.PointerPosition;
-        Input.PointerDown = pending.PointerDown;
+        Input.PointerDown = pointer.Next(pending.PointerDown);
         Input.PointerRightDown = pending.PointerRightDown;
         Input.PointerInsideWindow = pending.PointerInsideWindow;
         Input.WheelDelta = pending.WheelDelta;
@@ -89,9 +90,15 @@ public sealed class HeadlessBackend : IEngineBackend
     {
         pending.PointerPosition = position;
         pending.PointerDown = true;
+        pointer.Record(true);
     }
 
-    public void ReleasePointer() => pending.PointerDown = false;
+    /// <summary>Lets go; a press and release between two frames still shows the press for one frame, as in the window.</summary>
+    public void ReleasePointer()
+    {
+        pending.PointerDown = false;
+        pointer.Record(false);
+    }
 
     public void ScrollWheel(float delta) => pending.WheelDelta += delta;
 

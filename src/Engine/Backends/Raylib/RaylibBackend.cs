@@ -20,6 +20,8 @@ public sealed class RaylibBackend : IEngineBackend
     private WindowState window = new(Focused: true, Minimized: false, CloseRequested: false);
     // Under a bare X server nothing ever takes focus; only a focus that was had can be lost.
     private bool everFocused;
+    private readonly PointerLatch left = new(), right = new();
+    private readonly HashSet<KeyboardKey> queuedKeys = new();
 
     /// <summary>Opens the window; throws when no window can be opened (no display, no GL).</summary>
     public RaylibBackend(string title, int designWidth = 1080, int designHeight = 1920, int windowWidth = 540, int windowHeight = 960)
@@ -35,6 +37,7 @@ public sealed class RaylibBackend : IEngineBackend
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetWindowMinSize(designWidth / 8, designHeight / 8);
         RL.SetExitKey(KeyboardKey.Null);
+        if (!GlfwButtonHook.Install(left, right)) EngineLog.Info("Mouse buttons are read once a frame: a click shorter than a frame may be missed.");
         graphics = new RaylibGraphicsDevice(designWidth, designHeight);
         letterbox = Letterbox.Fit(windowWidth, windowHeight, designWidth, designHeight);
     }
@@ -117,6 +120,7 @@ public sealed class RaylibBackend : IEngineBackend
     public void Dispose()
     {
         EngineLoop.Release(this);
+        GlfwButtonHook.Uninstall();
         graphics.Dispose();
         RL.CloseWindow();
     }
@@ -127,15 +131,21 @@ public sealed class RaylibBackend : IEngineBackend
         var design = letterbox.ToDesign(RL.GetMousePosition());
         Input.PointerPosition = design;
         Input.PointerInsideWindow = RL.IsCursorOnScreen() && letterbox.Contains(design);
-        Input.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
-        Input.PointerRightDown = RL.IsMouseButtonDown(MouseButton.Right);
+        Input.PointerDown = left.Next(RL.IsMouseButtonDown(MouseButton.Left));
+        Input.PointerRightDown = right.Next(RL.IsMouseButtonDown(MouseButton.Right));
         Input.WheelDelta = RL.GetMouseWheelMove();
+        // The pressed-key queue keeps a key tapped and let go between two frames, which the key states lose.
+        queuedKeys.Clear();
+        for (var queued = (KeyboardKey)RL.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)RL.GetKeyPressed()) queuedKeys.Add(queued);
         foreach (var (key, physical) in RaylibKeys.Map)
         {
-            if (RL.IsKeyDown(physical)) Input.KeysDown.Add(key);
+            bool down = RL.IsKeyDown(physical);
+            if (down) Input.KeysDown.Add(key);
             else Input.KeysDown.Remove(key);
-            if (RL.IsKeyPressed(physical)) Input.KeysPressed.Add(key);
-            if (RL.IsKeyReleased(physical)) Input.KeysReleased.Add(key);
+            bool released = RL.IsKeyReleased(physical);
+            bool tapped = queuedKeys.Contains(physical);
+            if (RL.IsKeyPressed(physical) || tapped) Input.KeysPressed.Add(key);
+            if (released || tapped && !down) Input.KeysReleased.Add(key);
         }
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) Input.TypedCodepoints.Add(c);
     }

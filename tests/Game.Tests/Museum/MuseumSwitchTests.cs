@@ -143,4 +143,25 @@ public sealed class MuseumSwitchTests : IDisposable
         Assert.Equal(ScreenStates.MuseumMenu, Top);
         Assert.Equal(1, PlayerCharacter.Instance.PlayerMsg.RespawnLevel);
     }
+
+    [Fact]
+    public void A_purchase_answered_while_the_museum_screen_is_not_up_moves_the_player_and_closes_no_other_screen()
+    {
+        var museums = menu.ViewModel<RespawnViewModel>();
+        var next = museums.RespawnItems[1];
+        EarnNextMuseum(menu.Game, next);
+        ScreenManagerEx.Instance!.PushState(ScreenStates.ShowcaseMenu);
+        ShellFixture.Frames(2);
+
+        next.RespawnCommand!.Execute();
+        menu.Game.RunUntil(() => ReferenceEquals(next, museums.CurrentModel), 600);
+        ShellFixture.Frames(5);
+        Assert.Equal(ScreenStates.ShowcaseMenu, Top);
+        Assert.Equal(2, ScreenManagerEx.Instance.StateStackCount);
+
+        // The scene plays the move once the player is back on the main menu.
+        ScreenManagerEx.Instance.PopState();
+        menu.Game.RunUntil(() => MuseumScene.Instance!.RespawnLevel == 2, 600);
+        Assert.True(!menu.Game.Problems.Any(), string.Join("\n", menu.Game.Problems.Distinct()));
+    }
 }

@@ -178,7 +178,9 @@ public sealed class RespawnViewModel : BindableObject, IViewModel, IDataModifier
         }
         ViewModelManager.Instance?.GetViewModel<ShowcaseViewModel>()?.LoadCurrentRepsawnLevelData(level);
         MuseumLoaded?.Invoke(level);
-        ScreenManagerEx.Instance?.PopState();
+        // The reply may come after the player left the screen; popping then would close whatever is up instead.
+        var screens = ScreenManagerEx.Instance;
+        if (screens?.GetPeekStateName() == ScreenStates.MuseumMenu) screens.PopState();
         Server?.SetCurrentRespawn(level);
         CurrentRespawnLevel = level;
         trigger.SetTrigger();

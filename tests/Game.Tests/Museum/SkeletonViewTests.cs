@@ -169,4 +169,33 @@ public sealed class SkeletonViewTests : IDisposable
         Assert.True(pool.FreeCount(coming.assetName) >= 1);
         Assert.True(!game.Problems.Any(), string.Join("\n", game.Problems.Distinct()));
     }
+
+    [Fact]
+    public void Each_showcase_of_the_museum_stands_on_its_own_stage_settings_and_one_not_bought_on_its_covered_case()
+    {
+        Start();
+        var settings = SkeletonViewerLayout.Load();
+        Assert.NotEmpty(settings.stageConfigs);
+        var showcases = ViewModelManager.Instance!.GetViewModel<ShowcaseViewModel>()!;
+        ScreenManagerEx.Instance!.PushState(ScreenStates.ShowcaseMenu);
+        ShellFixture.Frames(2);
+        foreach (var showcase in showcases.ShowcaseItemModels.ToList())
+        {
+            showcases.OnEnterSkeletonPanel(showcase);
+            // The box shows its skeleton a quarter second after it opens again.
+            ShellFixture.Frames(30);
+            var viewer = SceneObject.FindFirstComponent<SkeletonChangeControler>()!;
+            var place = settings.stageConfigs.FirstOrDefault(c => c.showcaseID == showcase.ItemID);
+            var scale = settings.stageConfigs.FirstOrDefault(c => c.showcaseID == showcase.ShowcaseID);
+
+            Assert.True(viewer.stage!.enabled);
+            Assert.Equal(showcase.Own ? showcase.StageAsset : showcase.ItemID + "_Locked", viewer.stage.sprite!.name);
+            Assert.Equal(place?.position ?? System.Numerics.Vector3.Zero, viewer.stage.rectTransform.localPosition);
+            Assert.Equal(scale?.skeletonScale.X ?? settings.skeletonScale, viewer.curSkeletonRoot!.localScale.X);
+            Assert.Equal(scale?.scale ?? System.Numerics.Vector3.One, viewer.stage.rectTransform.localScale);
+            MessageBoxManager.Instance!.Close(ScreenStates.SkeletonDetailMessageBox, true, MessageBoxResult.Cancel);
+            ShellFixture.Frames(3);
+        }
+        Assert.True(!game.Problems.Any(), string.Join("\n", game.Problems.Distinct()));
+    }
 }

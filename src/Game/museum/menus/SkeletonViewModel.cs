@@ -72,7 +72,8 @@ public sealed class SkeletonViewModel : BindableObject, IViewModel
 
     public ItemGrade Grade => currentSkeleton?.Grade ?? ItemGrade.B;
 
-    public string ShowcaseIconName => showcaseModel?.StageAsset ?? string.Empty;
+    /// <summary>The showcase's stage, or its covered case while it is not bought (it has no stage then).</summary>
+    public string ShowcaseIconName => showcaseModel?.PictureName ?? string.Empty;
 
     public string EquipText => MuseumText.Get(InThisShowcase ? TranslationID.SkeletonUnequip : TranslationID.SkeletonEquip);
 

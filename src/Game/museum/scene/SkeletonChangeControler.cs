@@ -226,8 +226,15 @@ public sealed class SkeletonChangeControler : Behaviour
     {
         if (stage is null) return;
         var showcase = viewModel?.ShowcaseModel;
-        stage.sprite = spriteAtlas?.GetSprite(viewModel?.ShowcaseIconName ?? string.Empty) ?? stage.sprite;
-        stage.SetNativeSize();
+        // A stage the atlas lacks is left out rather than drawn as the missing-sprite square.
+        Sprite? picture = null;
+        bool found = spriteAtlas is not null && spriteAtlas.TryGetSprite(viewModel?.ShowcaseIconName ?? string.Empty, out picture);
+        stage.enabled = found;
+        if (found)
+        {
+            stage.sprite = picture;
+            stage.SetNativeSize();
+        }
         var config = stageConfigs.FirstOrDefault(c => c.showcaseID == showcase?.ItemID);
         stage.rectTransform.localPosition = config?.position ?? Vector3.Zero;
         if (curSkeletonRoot is not null) curSkeletonRoot.position = stage.rectTransform.position;

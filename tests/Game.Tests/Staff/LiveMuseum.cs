@@ -15,9 +15,9 @@ public sealed class LiveMuseum : IDisposable
 {
     private readonly Func<IEnumerable<IAdProvider>> previousAds = AdvertisementPlatform.ProviderFactory;
 
-    public LiveMuseum(Action<NewUserData>? change = null, int seed = 7, Func<Tessary.Engine.Backends.IEngineBackend>? window = null)
+    public LiveMuseum(Action<NewUserData>? change = null, int seed = 7, Func<Tessary.Engine.Backends.IEngineBackend>? window = null, bool tutorial = false)
     {
-        Game = new ShellFixture(newUser: () =>
+        Game = new ShellFixture(tutorial: tutorial, newUser: () =>
         {
             var data = LateGame.NewUser();
             if (data is not null) change?.Invoke(data);
@@ -51,6 +51,20 @@ public sealed class LiveMuseum : IDisposable
     public static StaffSetup.Parts Staff => Museum.Staff!;
 
     public static RandomEventViewModel Events => ViewModelManager.Instance!.GetViewModel<RandomEventViewModel>()!;
+
+    public static TutorialManager Tutorial => TutorialManager.Instance!;
+
+    /// <summary>The tutorial flag word with every chain recorded but <paramref name="open"/>.</summary>
+    public static uint AllChainsBut(ConditionTutorialStage open) =>
+        Enum.GetValues<ConditionTutorialStage>().Aggregate(0u, (word, stage) => word | (uint)stage) & ~(uint)open;
+
+    /// <summary>Closes the tutorial's text once it has been read.</summary>
+    public void CloseTutorialText()
+    {
+        RunUntil(() => Tutorial.contentPanel!.activeInHierarchy);
+        Run(70);
+        Tutorial.OnClick();
+    }
 
     public static HintController Hints => ViewModelManager.Instance!.GetViewModel<HintController>()!;
 

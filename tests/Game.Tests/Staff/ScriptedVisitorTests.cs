@@ -11,7 +11,7 @@ public sealed class ScriptedVisitorTests : IDisposable
 
     public void Dispose() => museum?.Dispose();
 
-    private LiveMuseum Start(Action<NewUserData>? change = null) => museum = new LiveMuseum(change);
+    private LiveMuseum Start(Action<NewUserData>? change = null, bool tutorial = false) => museum = new LiveMuseum(change, tutorial: tutorial);
 
     private static ThiefNpc Thief => LiveMuseum.Staff.Thief!;
 
@@ -47,6 +47,34 @@ public sealed class ScriptedVisitorTests : IDisposable
     }
 
     private const string ThiefItemID = ThiefNpc.ThiefItemID;
+
+    [Fact]
+    public void The_first_thief_stands_still_through_his_introduction_whose_tap_hits_him_frees_him_and_is_recorded()
+    {
+        var game = Start(data =>
+        {
+            data.inventory.CustomerItems[ThiefItemID].IsNewFlag = true;
+            data.state.TutorialFlag = LiveMuseum.AllChainsBut(ConditionTutorialStage.Thief);
+        }, tutorial: true);
+        var tutorial = LiveMuseum.Tutorial;
+        game.RunUntil(() => tutorial.DoingTutorial(GuideStepType.IntroThief));
+        Assert.True(Thief.tutorialLock);
+        Assert.Same(Thief, tutorial.GetBinder(GuideStepType.IntroThief));
+
+        game.CloseTutorialText();
+        game.RunUntil(() => tutorial.circleMask!.activeInHierarchy && tutorial.hand!.sceneObject.activeInHierarchy && !tutorial.IgnoreInput);
+        var start = Thief.transform.position;
+        game.Run(120);
+        Assert.Equal("MoveState", Thief.StateName);
+        Assert.Equal(start, Thief.transform.position);
+
+        tutorial.OnLayerTap();
+        Assert.False(Thief.tutorialLock);
+        Assert.Equal(1f, Thief.CurrentEnergy);
+        game.RunUntil(() => tutorial.IsTutorialIdle() && Thief.transform.position != start);
+        Assert.True(tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.Thief));
+        game.RunUntil(() => (game.Game.Service.StateDocument.TutorialFlag & (uint)ConditionTutorialStage.Thief) != 0);
+    }
 
     [Fact]
     public void A_museum_switch_while_the_thief_leaves_keeps_the_next_visitors_turn()
@@ -107,6 +135,57 @@ public sealed class ScriptedVisitorTests : IDisposable
 
         Assert.Equal(before - 3, showcase.coinCount);
         Assert.Equal(0, showcase.CollectCoinCount);
+    }
+
+    [Fact]
+    public void The_first_boss_bus_halts_at_its_mark_through_its_introduction_whose_tap_counts_as_a_hit()
+    {
+        var game = Start(data => data.state.TutorialFlag = LiveMuseum.AllChainsBut(ConditionTutorialStage.Boss), tutorial: true);
+        var tutorial = LiveMuseum.Tutorial;
+        var road = Tessary.Engine.SceneObject.FindFirstComponent<BusController>()!;
+        road.BossBusCommand!.Execute();
+        game.RunUntil(() => road.CurrentTouristBus is BossBus);
+        var bus = (BossBus)road.CurrentTouristBus!;
+        Assert.True(bus.tutorialLock);
+
+        game.RunUntil(() => tutorial.DoingTutorial(GuideStepType.IntroBoss));
+        game.CloseTutorialText();
+        game.RunUntil(() => tutorial.circleMask!.activeInHierarchy && tutorial.hand!.sceneObject.activeInHierarchy && !tutorial.IgnoreInput);
+        var halted = bus.transform.position;
+        game.Run(60);
+        Assert.Equal(halted, bus.transform.position);
+
+        tutorial.OnLayerTap();
+        Assert.False(bus.tutorialLock);
+        Assert.Equal(1, bus.CurrentEnegy);
+        game.RunUntil(() => tutorial.IsTutorialIdle() && bus.transform.position != halted);
+        Assert.True(tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.Boss));
+    }
+
+    // The mission whose completion brings the investor's introduction.
+    private const int InvestorMission = 1702;
+
+    [Fact]
+    public void The_investor_comes_only_once_his_introduction_has_been_read()
+    {
+        var game = Start(data =>
+        {
+            data.state.TutorialFlag = LiveMuseum.AllChainsBut(ConditionTutorialStage.Investor);
+            data.state.UnlockMissions[InvestorMission].State = MissionState.Uncompleted;
+        }, tutorial: true);
+        var tutorial = LiveMuseum.Tutorial;
+        game.Run(60 * 15, speed: 8f);
+        Assert.Equal("IdleState", Investor.StateName);
+
+        game.Game.Service.StateDocument.UnlockMissions[InvestorMission].State = MissionState.Completed;
+        game.Game.Service.GetStateData();
+        game.RunUntil(() => tutorial.DoingTutorial(GuideStepType.IntroInvestor));
+        game.Run(1500, speed: 8f);
+        Assert.Equal("IdleState", Investor.StateName);
+
+        game.CloseTutorialText();
+        game.RunUntil(() => Investor.StateName == "WaitState", speed: 8f, maxFrames: 12000);
+        Assert.True(tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.Investor));
     }
 
     [Fact]

@@ -22,8 +22,10 @@ public sealed class ThiefLayout
     public float energy = 8f;
     public FocusLayout focusEffect = new();
 
-    /// <summary>Where the tutorial hand and mask go.</summary>
+    /// <summary>Where the tutorial hand and mask go, from the thief's feet.</summary>
     public Vector2 focusPoint;
+
+    /// <summary>The hole's size (tutorial layer pixels) as its fade starts and ends; x and y are used.</summary>
 
     public Vector3 maskSizeMax;
     public Vector3 maskSizeMin;

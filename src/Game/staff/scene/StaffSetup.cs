@@ -116,8 +116,21 @@ public static class StaffSetup
         thief.collectFx = ParticlePresets.Create("ThiefCollect", o.transform);
         thief.hitFx = ParticlePresets.Create("ThiefHit", o.transform);
         foreach (var fx in new[] { thief.birthFx, thief.collectFx, thief.hitFx }) fx.Stop();
+        var focus = new SceneObject("TutorialFocus");
+        focus.transform.SetParent(o.transform, false);
+        focus.transform.localPosition = new Vector3(settings.focusPoint, 0);
+        thief.tutorial = new SceneFocusHole
+        {
+            focus = thief.focusEffect,
+            focusPoint = focus.transform,
+            maskSizeMax = new Vector2(settings.maskSizeMax.X, settings.maskSizeMax.Y),
+            maskSizeMin = new Vector2(settings.maskSizeMin.X, settings.maskSizeMin.Y),
+            rectRadius = settings.rectRadius,
+            maskFadeDuration = settings.maskFadeDuration,
+            zPlaneDistance = settings.zPlaneDistance,
+        };
         EnergyBar(thief, o.transform);
-        Tappable(o, new Vector2(1.2f, 1.9f), new Vector2(0, 0.8f), thief.OnClick);
+        Tappable(o, new Vector2(1.2f, 1.9f), new Vector2(0, 0.8f), thief.OnTap);
         return thief;
     }
 

@@ -11,9 +11,10 @@ namespace Tessary.Curatory;
 /// <summary>
 /// The thief: once the player owns his visitor kind he shows up now and then at a showcase with coins lying about,
 /// walks his route out of the museum stealing the coins he passes, and is driven off by taps that fill his
-/// energy bar, which opens his reward box.
+/// energy bar, which opens his reward box. Until his introduction is done, the first thief waits at his route's
+/// start while the tutorial shows him.
 /// </summary>
-public sealed class ThiefNpc : Behaviour
+public sealed class ThiefNpc : Behaviour, ITutorialBinder
 {
     public const string ThiefItemID = "CustomerN";
 
@@ -45,6 +46,12 @@ public sealed class ThiefNpc : Behaviour
     public SceneObject? energyRoot;
     public bool enableDebug;
 
+    /// <summary>The camera glide and the hole of his introduction; its focus point rides with him.</summary>
+    public SceneFocusHole tutorial = new();
+
+    /// <summary>Set from his generation until the introduction's tap: he stands still meanwhile.</summary>
+    public bool tutorialLock;
+
     /// <summary>The candidate showcases in the museum's order; the tourist manager's unless the scene sets them.</summary>
     public Func<IEnumerable<IVisitorShowcase>> showcases = static () => TouristManager.Instance?.showcaseItems ?? [];
 
@@ -61,12 +68,18 @@ public sealed class ThiefNpc : Behaviour
     private int totalWeight;
     private IVisitorShowcase? currentShowcase;
     private float currentEnergy;
+    private float haltTimer;
+
+    // Seconds a thief held for his introduction waits on an idle tutorial before he walks on.
+    private const float MaxTutorialHalt = 10f;
 
     public string? StateName => hsm?.CurrentStateName;
 
     public IVisitorShowcase? CurrentShowcase => currentShowcase;
 
     public ThiefPathNode? CurrentRoute => currentNode;
+
+    public GuideStepType Step => GuideStepType.IntroThief;
 
     public float CurrentEnergy
     {
@@ -115,7 +128,7 @@ public sealed class ThiefNpc : Behaviour
     }
 
     /// <summary>A tap while his energy bar shows: one more hit; the last one drives him off and opens the reward box.</summary>
-    public void OnClick()
+    public void OnTap()
     {
         if (energyRoot is not { activeSelf: true }) return;
         VibrationManager.Instance?.PlayVibration(VibrationType.Selection);
@@ -131,12 +144,46 @@ public sealed class ThiefNpc : Behaviour
         StaffScene.Events?.OpenRandomEvent(HintController.HintType.Thief);
     }
 
+    public void OnTriggerTutorial(Action completed)
+    {
+        if (tutorial.focusPoint is null)
+        {
+            completed();
+            return;
+        }
+        StartRoutine(tutorial.Run(completed, waitForEvents: false, follow: true));
+    }
+
+    /// <summary>The introduction's tap frees him and counts as a hit.</summary>
+    public void OnClick()
+    {
+        tutorialLock = false;
+        OnTap();
+    }
+
+    public void SetHandPosition(Transform hand) => tutorial.SetHand(hand);
+
+    public bool ValidTutorialState() => sceneObject.activeInHierarchy;
+
+    public void OverrideShowContent(Action complete) => complete();
+
+    public bool IsOverrideContent() => false;
+
     /// <summary>After a museum switch a thief on stage leaves at once, without a reward.</summary>
     public void OnRespawn()
     {
         if (hsm is null || hsm.In("IdleState")) return;
         hsm.ChangeState("DeadState", true);
         energyRoot?.SetActive(false);
+    }
+
+    // An introduction the tutorial never gives (its step skipped) would hold him, and the event queue, for good.
+    private bool HeldForTutorial(float deltaTime)
+    {
+        haltTimer += deltaTime;
+        if (haltTimer < MaxTutorialHalt || TutorialManager.Instance is { } manager && !manager.IsTutorialIdle()) return true;
+        tutorialLock = false;
+        return false;
     }
 
     private void SetShowcaseLock(bool locked)
@@ -148,6 +195,9 @@ public sealed class ThiefNpc : Behaviour
     public bool GenerateThief()
     {
         if (bossOnRoad()) return false;
+        var manager = TutorialManager.Instance;
+        bool introduce = manager is not null && !manager.CheckConditionStageStateComplete(ConditionTutorialStage.Thief);
+        if (introduce && !(SceneFocusHole.MainScreenClear() && manager!.IsTutorialIdle())) return false;
         if (energyRoot is not null) CurrentEnergy = 0;
         sceneShowcases.Clear();
         weight.Clear();
@@ -179,6 +229,14 @@ public sealed class ThiefNpc : Behaviour
         hsm?.ChangeState("BirthState", true);
         StaffScene.Hints?.PopHintInfo(HintController.HintType.Thief, true);
         focusEffect.targetPosition = route.position[0];
+        tutorial.focus = focusEffect;
+        haltTimer = 0;
+        // He waits for his introduction only when the tutorial has the step to give.
+        if (introduce && manager!.TryNotifyTutorial(GuideStepType.IntroThief, true))
+        {
+            tutorialLock = true;
+            manager.RegisterTutorialItem(this);
+        }
         if (StaffScene.Customer(ThiefItemID) is { IsNew: true } customer) ClientService.Instance.ServerService?.ClaimNewFlag(ItemType.Customer, customer.ItemID, false);
         return true;
     }
@@ -207,6 +265,8 @@ public sealed class ThiefNpc : Behaviour
             maxTime = StaffRandom.Range(owner.generateTime.X, owner.generateTime.Y);
             effectsStopped = false;
             Play(owner.hitFx, false);
+            TutorialManager.Instance?.UnregisterTutorialItem(owner);
+            owner.tutorialLock = false;
             owner.SetShowcaseLock(false);
         }
 
@@ -286,6 +346,7 @@ public sealed class ThiefNpc : Behaviour
 
         public override void Update()
         {
+            if (owner.tutorialLock && owner.HeldForTutorial(Time.deltaTime)) return;
             var p = new Vector2(owner.transform.position.X, owner.transform.position.Y);
             if (path.Count > 0 && StaffWalk.Arrived(p, path[0])) path.RemoveAt(0);
             if (path.Count == 0)

@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Tessary.Data;
 using Tessary.Engine;
 using Tessary.Engine.Backends.Raylib;
 
@@ -62,6 +63,33 @@ public sealed class MuseumStaffPhotoTests : IDisposable
             for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
             Assert.True(colours.Count > 20);
         }
+        if (wanted is null) Directory.Delete(folder, recursive: true);
+        Assert.Empty(museum.Game.Problems);
+    }
+
+    [SkippableFact]
+    public void The_thief_introduction_photographs_with_its_text_and_then_the_hole_and_hand_over_him()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        var wanted = Environment.GetEnvironmentVariable("STAFF_SHOTS");
+        var folder = wanted ?? Directory.CreateTempSubdirectory("museum-staff-shots-").FullName;
+        museum = new LiveMuseum(data =>
+        {
+            data.inventory.CustomerItems[ThiefNpc.ThiefItemID].IsNewFlag = true;
+            data.state.TutorialFlag = LiveMuseum.AllChainsBut(ConditionTutorialStage.Thief);
+        }, window: () => backend = new RaylibBackend("staff", windowWidth: 540, windowHeight: 960), tutorial: true);
+        var tutorial = LiveMuseum.Tutorial;
+        museum.RunUntil(() => tutorial.contentPanel!.activeInHierarchy && tutorial.DoingTutorial(GuideStepType.IntroThief));
+        EngineLoop.Run(30);
+        var text = Path.Combine(folder, "museum-thief-intro-text.png");
+        Assert.True(backend!.SaveScreenshot(text));
+        museum.CloseTutorialText();
+        museum.RunUntil(() => tutorial.circleMask!.activeInHierarchy && tutorial.hand!.sceneObject.activeInHierarchy && !tutorial.IgnoreInput);
+        EngineLoop.Run(30);
+        var hole = Path.Combine(folder, "museum-thief-intro-hole.png");
+        Assert.True(backend.SaveScreenshot(hole));
+
+        Assert.Equal(Localization.Instance.Get("Tutorial.IntroThief"), tutorial.contentText!.text);
         if (wanted is null) Directory.Delete(folder, recursive: true);
         Assert.Empty(museum.Game.Problems);
     }

@@ -230,6 +230,42 @@ public sealed class ScriptedVisitorTests : IDisposable
     }
 
     [Fact]
+    public void An_investor_who_rides_the_elevator_draws_at_its_floor_orders_waits_at_his_own_depth_and_answers_his_command()
+    {
+        var game = Start();
+        var lift = Investor.elevatorPoint!.position;
+        var waiting = new System.Numerics.Vector3(-4.6f, -21f, 0.5f);
+        Investor.pathNodes =
+        [
+            new() { position = lift },
+            new() { position = lift, NextState = "DownstairState" },
+            new() { position = waiting, NextState = "WaitState" },
+            new() { position = lift, NextState = "UpstairState" },
+            new() { position = lift + new System.Numerics.Vector3(1f, 0, 0), NextState = "IdleState" },
+        ];
+        game.RunUntil(() => Investor.StateName == "DownstairState", speed: 8f, maxFrames: 12000);
+        Assert.Equal(lift, Investor.model!.transform.position);
+        Assert.Equal(Investor.downSortOrder, Investor.skeleton!.sortingOrder);
+        Assert.Equal(Investor.downSortOrder - 2, Investor.shadow!.sortingOrder);
+
+        game.RunUntil(() => Investor.StateName == "WaitState", speed: 4f);
+        Assert.Equal(Investor.downSortOrder, Investor.skeleton.sortingOrder);
+        Assert.Equal(Investor.transform.position.Z, Investor.model.transform.position.Z);
+        Assert.True(Investor.ActiveInput);
+
+        Investor.ClickCommand!.Execute();
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == ScreenStates.InvestorAdMessageBox);
+        Assert.False(Investor.inputCollider!.enabled);
+        LiveMuseum.CloseBoxes();
+        game.RunUntil(() => !Investor.ActiveInput);
+        game.RunUntil(() => Investor.StateName == "UpstairState", speed: 4f);
+        game.RunUntil(() => Investor.StateName == "IdleState", speed: 4f);
+        Assert.Equal(Investor.upSortOrder, Investor.skeleton.sortingOrder);
+        Assert.Equal(Investor.upSortOrder - 1, Investor.glowSkeleton!.sortingOrder);
+        Assert.Equal(Investor.upSortOrder - 2, Investor.shadow.sortingOrder);
+    }
+
+    [Fact]
     public void A_random_reward_asked_by_another_feature_does_not_move_the_investor()
     {
         var game = Start();

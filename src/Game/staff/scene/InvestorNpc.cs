@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessary.DataBinding;
 using Tessary.Data;
 using Tessary.Engine;
 using Tessary.Engine.Rigs;
@@ -13,7 +14,7 @@ namespace Tessary.Curatory;
 /// diamond bubble, and a tap asks the server to roll a random ad reward, offered in the investor's ad box;
 /// whatever the player does there he walks off and the cycle begins again.
 /// </summary>
-public sealed class InvestorNpc : Behaviour
+public sealed class InvestorNpc : BindableComponent, IViewModel
 {
     public sealed class PathNode
     {
@@ -31,6 +32,7 @@ public sealed class InvestorNpc : Behaviour
     public int downSortOrder = 20;
     public RigRenderer? skeleton;
     public RigRenderer? glowSkeleton;
+    public SpriteRenderer? shadow;
     public RigRenderer? clerkSkeleton;
     public float clerkPhoneDuration = 2f;
     public SceneObject? model;
@@ -66,16 +68,36 @@ public sealed class InvestorNpc : Behaviour
     private PathNode? currentNode;
     private AdvertisementItemModel? adItemModel;
     private bool rollPending;
+    private bool offerShown;
+    private bool activeInput;
+
+    // The drawing order of the floor an elevator ride took him to; without a ride he is drawn by his depth like every walker.
+    private int? floorOrder;
+
+    public string ViewModel => nameof(InvestorNpc);
 
     public string? StateName => hsm?.CurrentStateName;
 
     public AdvertisementItemModel? AdItemModel => adItemModel;
 
-    public bool ActiveInput { get; private set; }
-
-    protected override void Start()
+    /// <summary>True while he waits and can be tapped.</summary>
+    public bool ActiveInput
     {
+        get => activeInput;
+        private set => SetProperty(ref activeInput, value, nameof(ActiveInput));
+    }
+
+    /// <summary>Acts as a tap on him, for a bound button.</summary>
+    public RelayCommand? ClickCommand { get; private set; }
+
+    protected override void Start() => Initialize();
+
+    // The investor is rebuilt with each museum, so he is not kept in the view-model registry; he sets himself up.
+    public void Initialize()
+    {
+        if (hsm is not null) return;
         adItemModel = randomCategory.Length > 0 ? GameStateManager.Instance.GetAdvertisementItemModel(randomCategory[0]) : null;
+        ClickCommand = new RelayCommand(OnClick);
         hsm = new HierarchicalStateMachine(enableDebug, sceneObject);
         hsm.Init(
         [
@@ -86,7 +108,9 @@ public sealed class InvestorNpc : Behaviour
         ClientService.Instance.ReplyRandomAdRewardEvent += OnReplyRandomAdReward;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Release();
+
+    public void Release()
     {
         ClientService.Instance.ReplyRandomAdRewardEvent -= OnReplyRandomAdReward;
         if (InvestorAdViewModel.Current is { } offer && offer.Owner == this) offer.Forget();
@@ -146,8 +170,23 @@ public sealed class InvestorNpc : Behaviour
             hsm?.ChangeState("BubbleInState", true);
             return;
         }
-        offers.Offer(adItemModel, this, _ => hsm?.ChangeState("BubbleInState", true));
+        offers.Offer(adItemModel, this, _ => LeaveOffer());
         MessageBoxManager.Instance?.Open(messageBox, ScreenStates.DummyMsgboxArgs);
+        offerShown = true;
+    }
+
+    private void LeaveOffer()
+    {
+        offerShown = false;
+        hsm?.ChangeState("BubbleInState", true);
+    }
+
+    // A box closed past its own buttons (the back key, another feature) tells the offer nothing: he would wait for good.
+    private void WatchOfferBox()
+    {
+        if (!offerShown || MessageBoxManager.Instance is not { } boxes || boxes.MsgboxNameStack.Contains(messageBox)) return;
+        if (InvestorAdViewModel.Current is { } offer && offer.Owner == this) offer.Forget();
+        LeaveOffer();
     }
 
     /// <summary>An offer is ready when its countdown since its last start has run out.</summary>
@@ -162,11 +201,13 @@ public sealed class InvestorNpc : Behaviour
         };
     }
 
-    private void SetSortOrders(int order)
+    /// <summary>The investor on top, his glow and particles just behind him, his shadow behind them.</summary>
+    public void SetSortOrders(int order)
     {
         if (skeleton is not null) skeleton.sortingOrder = order;
         if (glowSkeleton is not null) glowSkeleton.sortingOrder = order - 1;
         if (idleFx is not null) idleFx.sortingOrder = order - 1;
+        if (shadow is not null) shadow.sortingOrder = order - 2;
     }
 
     private Vector3 ModelPosition
@@ -176,8 +217,15 @@ public sealed class InvestorNpc : Behaviour
         {
             if (model is null) return;
             model.transform.position = value;
-            if (skeleton is not null) StaffWalk.SortByDepth(skeleton, value.Y);
+            SetSortOrders(floorOrder ?? StaffWalk.DepthOrder(value.Y));
         }
+    }
+
+    private void MoveModel(Vector2 target)
+    {
+        if (model is null) return;
+        StaffWalk.Step(model.transform, target, moveSpeed * Time.deltaTime, skeleton);
+        ModelPosition = model.transform.position;
     }
 
     private void ClerkPlay(string first, string then, bool loopThen)
@@ -223,6 +271,7 @@ public sealed class InvestorNpc : Behaviour
                 if (GameStateManager.Instance.GetAdvertisementItemModel(category) is { } offer && IsReady(offer, now)) ready.Add(offer);
             }
             owner.model?.SetActive(false);
+            owner.floorOrder = null;
             if (owner.inputCollider is not null) owner.inputCollider.enabled = false;
             timer = owner.adCheckTime;
             if (ready.Count > 0) owner.adItemModel = ready[StaffRandom.Range(0, ready.Count)];
@@ -300,7 +349,7 @@ public sealed class InvestorNpc : Behaviour
             if (path.Count > 0 && StaffWalk.Arrived(new Vector2(p.X, p.Y), new Vector2(path[0].X, path[0].Y))) path.RemoveAt(0);
             if (path.Count > 0)
             {
-                if (owner.model is not null) StaffWalk.Step(owner.model.transform, new Vector2(path[0].X, path[0].Y), owner.moveSpeed * Time.deltaTime, owner.skeleton);
+                owner.MoveModel(new Vector2(path[0].X, path[0].Y));
                 return;
             }
             // A route that runs out without naming its end closes the visit, so the investor is never left standing.
@@ -328,7 +377,11 @@ public sealed class InvestorNpc : Behaviour
             if (timer > owner.upStairDuration) hsm.ChangeState("MoveState", true);
         }
 
-        public override void OnExit() => owner.SetSortOrders(owner.upSortOrder);
+        public override void OnExit()
+        {
+            owner.floorOrder = owner.upSortOrder;
+            owner.SetSortOrders(owner.upSortOrder);
+        }
     }
 
     private sealed class DownstairState(InvestorNpc owner, HierarchicalStateMachine hsm) : State<InvestorNpc>(owner, hsm)
@@ -337,6 +390,7 @@ public sealed class InvestorNpc : Behaviour
 
         public override void OnEnter()
         {
+            owner.floorOrder = owner.downSortOrder;
             owner.SetSortOrders(owner.downSortOrder);
             if (owner.elevatorPoint is not null) owner.ModelPosition = owner.elevatorPoint.position;
             owner.elevator?.Play("Down", 0, 0f);
@@ -364,12 +418,22 @@ public sealed class InvestorNpc : Behaviour
             owner.glowSkeleton?.sceneObject.SetActive(true);
             owner.skeleton?.state?.SetAnimation(0, "Idle", true);
             owner.glowSkeleton?.state?.SetAnimation(0, "Idle", true);
+            // He waits at the investor's own depth, whatever the route's points say.
+            if (owner.model is not null)
+            {
+                var p = owner.model.transform.position;
+                owner.model.transform.position = new Vector3(p.X, p.Y, owner.transform.position.Z);
+            }
             owner.idleFx?.Play();
             owner.ClerkPlay("Speak", "Idle", true);
         }
 
         // The bubble stays up while he waits.
-        public override void Update() => owner.bubble.UpdateEmoji(Time.deltaTime);
+        public override void Update()
+        {
+            owner.bubble.UpdateEmoji(Time.deltaTime);
+            owner.WatchOfferBox();
+        }
 
         public override void OnExit()
         {

@@ -188,6 +188,12 @@ public static class StaffSetup
         var model = new SceneObject("Model");
         model.transform.SetParent(o.transform, false);
         investor.model = model;
+        var shadow = new SceneObject("Shadow");
+        shadow.transform.SetParent(model.transform, false);
+        investor.shadow = shadow.AddComponent<SpriteRenderer>();
+        investor.shadow.sprite = Sprite("fig_shadow");
+        investor.shadow.drawMode = SpriteDrawMode.Sliced;
+        investor.shadow.size = new Vector2(0.78f, 0.25f);
         investor.skeleton = Rig(model, "Rigs/Investor", "Investor", "Idle");
         var glow = new SceneObject("Glow");
         glow.transform.SetParent(model.transform, false);

@@ -32,8 +32,11 @@ public static class StaffWalk
 
     public static void SortByDepth(RigRenderer? rig, float y)
     {
-        if (rig is not null) rig.sortingOrder = 400 - (int)MathF.Round(y * 10f);
+        if (rig is not null) rig.sortingOrder = DepthOrder(y);
     }
+
+    /// <summary>The drawing order of a walker whose feet stand at <paramref name="y"/>: lower on screen draws in front.</summary>
+    public static int DepthOrder(float y) => 400 - (int)MathF.Round(y * 10f);
 
     /// <summary>Appends the mesh path between two points; a failed query adds nothing.</summary>
     public static void AppendPath(NavigationMeshManager? navigation, Vector2 from, Vector2 to, List<Vector2> path, List<Vector2> scratch)

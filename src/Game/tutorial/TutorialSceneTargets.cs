@@ -154,7 +154,9 @@ public sealed class TutorialSceneTargets : Behaviour
     /// <summary>The office and the showcase the tutorial unlocks: they find their museum objects when their steps run.</summary>
     private void AttachSceneObjects()
     {
-        Configure(NewSceneBinder<OfficeTutorialBinder>(), settings.Office);
+        var office = NewSceneBinder<OfficeTutorialBinder>();
+        office.character = settings.OfficeCharacter;
+        Configure(office, settings.Office);
         Configure(NewSceneBinder<ShowcaseUnlockTutoiralBinder>(), settings.UnlockShowcase);
     }
 

@@ -35,5 +35,7 @@ public sealed class TutorialSettings
     public SceneHoleSettings Office { get; set; } = new();
     public SceneHoleSettings UnlockShowcase { get; set; } = new();
 
+    public OfficeCharacterSettings OfficeCharacter { get; set; } = new();
+
     public static TutorialSettings Load() => SceneData.TryLoad<TutorialSettings>(File, out var loaded) ? loaded : new TutorialSettings();
 }

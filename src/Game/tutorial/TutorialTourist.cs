@@ -45,6 +45,7 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder, IProgressItem
     private SceneObject? figure;
     private RigRenderer? skeleton;
     private CollectableItem? coin;
+    private CoinLayout? coinTemplate;
     private bool coinDropped;
     private bool followed;
 
@@ -194,7 +195,7 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder, IProgressItem
         Vector3? target = step switch
         {
             GuideStepType.EnterDig or GuideStepType.IntroShowcase => Showcase?.FocusPosition,
-            GuideStepType.CollectGold when coinDropped => CoinPosition() + new Vector3(0, 0.5f, 0),
+            GuideStepType.CollectGold when coinDropped => CoinPosition() + new Vector3(settings.CoinHandOffset, 0),
             _ => null,
         };
         if (target is not { } world || LayerPoint(world) is not { } point) return;
@@ -284,8 +285,14 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder, IProgressItem
                 break;
             case TouristState.CheckTicketState:
                 // The ticket is checked on the queue's own clock while the queue's own frame work waits.
-                timer += delta;
-                if (timer >= settings.CheckDuration)
+                bool checkedIn;
+                if (Visitors?.queueController is { } queue)
+                {
+                    queue.TutorialUpdate(delta);
+                    checkedIn = !queue.Checking;
+                }
+                else checkedIn = (timer += delta) >= settings.CheckDuration;
+                if (checkedIn)
                 {
                     currentNode = settings.Path;
                     Enter(TouristState.MoveState);
@@ -306,7 +313,17 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder, IProgressItem
                 if (timer > settings.DropCoinDuration) LeaveAfterCoin();
                 break;
         }
+        // The museum's own frame work is held: the dropped coin pops out and floats on the visitor's clock.
+        if (CoinsHeld) Visitors!.collectManager.UpdateCollectModule(delta, false);
     }
+
+    protected override void LateUpdate()
+    {
+        if (CoinsHeld) Visitors!.collectManager.LateUpdateSkeleton(Time.deltaTime);
+    }
+
+    /// <summary>The coin is out and waits for its tap while the tourist manager, held by the tutorial, does not move it.</summary>
+    private bool CoinsHeld => (State == TouristState.DropCoinState || coinDropped) && Visitors is { tutorialLock: true };
 
     private void LeaveAfterCoin()
     {
@@ -413,7 +430,8 @@ public sealed class TutorialTourist : Behaviour, ITutorialBinder, IProgressItem
     private void DropCoin()
     {
         var position = figure?.transform.position ?? Vector3.Zero;
-        var template = Visitors?.touristConfigs.FirstOrDefault()?.coin;
+        coinTemplate ??= VisitorSetup.LoadSettings().coins.FirstOrDefault(c => c.name == settings.Coin) ?? Visitors?.touristConfigs.FirstOrDefault()?.coin;
+        var template = coinTemplate;
         coin = template is null ? null : Visitors?.collectManager.GetCoinItem(template, position, false);
         if (coin is not null && Showcase is { } showcase) coin.Owner = showcase;
         coinDropped = true;

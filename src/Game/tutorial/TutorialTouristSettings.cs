@@ -24,6 +24,12 @@ public sealed class TutorialTouristSettings
     /// <summary>From the showcase's focus point to the hole's centre, in world units.</summary>
     public Vector2 HoleOffset { get; set; }
 
+    /// <summary>The coin template it drops, by name among the visitors' coins; the first visitor template's coin when none matches.</summary>
+    public string Coin { get; set; } = "TutorialCoin";
+
+    /// <summary>From the dropped coin to the hand's fingertip, in world units; the hand hangs below its fingertip.</summary>
+    public Vector2 CoinHandOffset { get; set; } = new(0, 0.5f);
+
     public List<Vector2> QueuePath { get; set; } = new();
     public List<Vector2> Path { get; set; } = new();
     public List<Vector2> ExitPath { get; set; } = new();
@@ -41,6 +47,7 @@ public sealed class TutorialTouristSettings
     [SceneRange(0.1, 50)]
     public float MoveSpeed { get; set; } = 3f;
 
+    /// <summary>The ticket check's length where the museum has no ticket queue; a queue checks on its own clock.</summary>
     [SceneRange(0, 30)]
     public float CheckDuration { get; set; } = 0.6f;
 

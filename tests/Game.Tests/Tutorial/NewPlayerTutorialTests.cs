@@ -233,9 +233,17 @@ public sealed class NewPlayerTutorialTests
             Assert.Equal(FirstChain | DigChain | (uint)(ConditionTutorialStage.Character | ConditionTutorialStage.Collection), SavedFlag(driver.Game) & ~DigLessons);
             Assert.False(Manager.circleMask!.activeSelf);
 
-            // The office: the camera glides onto it, the hole opens over it and the tap opens the office screen.
-            var office = CompleteMission(driver.Game, 1701);
+            // The office: the camera glides onto it, the hole opens over it, its clerk speaks and the tap opens the office screen.
+            var clerk = SceneObject.FindFirstComponent<OfficeTutorialBinder>()!.skeleton!;
+            Assert.Equal("Idle", clerk.AnimationName);
+            bool spoke = false;
+            var office = CompleteMission(driver.Game, 1701, () =>
+            {
+                spoke |= clerk.AnimationName == "Speak";
+                return false;
+            });
             Assert.Equal([GuideStepType.EnterOffice], office);
+            Assert.True(spoke);
             Assert.Equal(ScreenStates.ManagerMenu, ScreenManagerEx.Instance.GetPeekStateName());
             Assert.True(Manager.CheckConditionStageStateComplete(ConditionTutorialStage.ManagerOffice));
             Assert.DoesNotContain(driver.Game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
@@ -243,13 +251,13 @@ public sealed class NewPlayerTutorialTests
     }
 
     /// <summary>Completes an unlock mission on the rules server, as play would, and follows the chain it starts.</summary>
-    private static List<GuideStepType> CompleteMission(ShellFixture game, int mission)
+    private static List<GuideStepType> CompleteMission(ShellFixture game, int mission, Func<bool>? stopWhen = null)
     {
         MessageBoxManager.Instance!.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
         while (ScreenManagerEx.Instance!.GetPeekStateName() != ScreenStates.MainMenu) ScreenManagerEx.Instance.PopState();
         game.Service.StateDocument.UnlockMissions[mission].State = MissionState.Completed;
         game.Service.GetStateData();
-        return Follow();
+        return Follow(stopWhen);
     }
 
     [Fact]

@@ -246,6 +246,13 @@ public sealed class TouristQueueController : Behaviour, IProgressItem, ITutorial
         checkDoor?.Play("Open", 0, 0f);
     }
 
+    /// <summary>The scripted first visitor's check, on the queue's clock without the speed buff, while the queue's own frame work is off.</summary>
+    public void TutorialUpdate(float deltaTime)
+    {
+        timer += deltaTime;
+        if (timer > checkTime) Checking = false;
+    }
+
     private void Release()
     {
         var head = tourists.Dequeue();

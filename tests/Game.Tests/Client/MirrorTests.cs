@@ -121,7 +121,7 @@ public sealed class MirrorTests : IDisposable
         player.PlayerMsg.Gold = 123456;
 
         Assert.Equal(["Gold", "ViewGold"], names);
-        Assert.Equal("123.5K", player.ViewGold);
+        Assert.Equal("123K", player.ViewGold);
         player.PlayerMsg.Diamond = 12345;
         Assert.Equal("12.3K", player.ViewDiamond);
     }

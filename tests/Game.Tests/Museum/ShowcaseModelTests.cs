@@ -96,7 +96,7 @@ public sealed class ShowcaseModelTests : IDisposable
         Assert.Equal(0, model.UpgradePrice);
         Assert.Equal(0, model.TipCapacity);
         Assert.Equal(0, model.TipPrice);
-        Assert.Contains(model.NestData.Price, model.PriceDesc);
+        Assert.Contains(Tessary.Data.GoldNumberJsonConverter.ConvertNumberToString(model.NestData.PriceValue, 10000), model.PriceDesc);
         Assert.Equal(Localization.Instance.Get(TranslationID.Showcase_Buy), model.ActionDesc);
     }
 

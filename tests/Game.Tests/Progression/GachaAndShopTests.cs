@@ -134,6 +134,31 @@ public sealed class GachaAndShopTests : IDisposable
     }
 
     [Fact]
+    public void A_new_games_free_box_makes_a_second_row_of_boxes_that_lies_inside_its_group()
+    {
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Shop");
+        ShellFixture.Frames(3);
+        Assert.Equal(4, Shop.ShopGroupList.Single(g => g.ShopItemModels.Any(m => m is ShopGachaItemModel)).ShopItemModels.Count);
+        var list = SceneObject.FindComponents<CollectionTemplateBinder>().Single(b => b.collectionPath == nameof(ShopViewModel.ShopGroupList)).transform;
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        float? above = null;
+        for (int g = 0; g < list.childCount; g++)
+        {
+            var group = (RectTransform)list.GetChild(g);
+            group.GetWorldCorners(corners);
+            float top = corners[1].Y, bottom = corners[0].Y;
+            Assert.True(above is null || top <= above + 0.5f, "group " + g + " overlaps the one above it");
+            above = bottom;
+            var cards = (RectTransform)group.Find("Entries")!;
+            for (int c = 0; c < cards.childCount; c++)
+            {
+                ((RectTransform)cards.GetChild(c)).GetWorldCorners(corners);
+                Assert.True(corners[0].Y >= bottom - 0.5f && corners[1].Y <= top + 0.5f, "card " + c + " of group " + g + " lies outside its group");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_kind_of_entry_is_bought_once_and_a_reply_runs_once()
     {
         menu.Game.Service.PlayerDocument.Diamond = 5000;

@@ -5,8 +5,9 @@ using Newtonsoft.Json;
 namespace Tessary.Data;
 
 /// <summary>
-/// Money amounts in short form: one unit suffix per factor of 1000 ("12.3K", "4.5M"), whole undivided
-/// amounts without decimals ("750"). Printing is en-US;
+/// Money amounts in short form: one unit suffix per factor of 1000 ("12.3K", "4.5M"). The figure before the
+/// suffix keeps its tenth only while it is under 100 and not whole ("1.7", "12.3K"; "384", "750", "10K", "124M"):
+/// a trailing ".0" or a tenth beside three digits only crowds a button. Printing is en-US;
 /// parsing reads the design tables' texts with the invariant culture whatever the desktop's culture.
 /// Main thread only: the builder and number format are shared.
 /// </summary>
@@ -32,11 +33,19 @@ public class GoldNumberJsonConverter : JsonConverter
             number /= 1000;
             i++;
         }
-        // A whole amount that was not divided reads as the integer it is ("0", "750"), not "750.0".
-        if (i == 0 && number == Math.Floor(number) && Math.Abs(number) < long.MaxValue) nfi.NumberDecimalDigits = 0;
-        sb.Append(nfi, $"{number:N}");
+        Append(number);
         if (i > 0) sb.Append(affix[i]);
         return sb.ToString();
+    }
+
+    /// <summary>The figure with its tenth only where the tenth tells something: under 100 and not whole once rounded.</summary>
+    private static void Append(double figure)
+    {
+        double tenths = Math.Round(figure, 1, MidpointRounding.AwayFromZero);
+        bool keepTenth = Math.Abs(tenths) < 100 && tenths != Math.Floor(tenths);
+        nfi.NumberDecimalDigits = keepTenth ? 1 : 0;
+        double shown = keepTenth ? tenths : Math.Round(figure, MidpointRounding.AwayFromZero);
+        sb.Append(nfi, $"{shown:N}");
     }
 
     public static string ConvertNumberToString(long number, double minValue)
@@ -52,7 +61,8 @@ public class GoldNumberJsonConverter : JsonConverter
         }
         if (i > 0)
         {
-            sb.Append(nfi, $"{v:N}").Append(affix[i]);
+            Append(v);
+            sb.Append(affix[i]);
         }
         else
         {

@@ -81,14 +81,14 @@ public class BuildingAccessoryItemModel : ItemModel<BuildingAccessoryItemData, A
 
     public string ActionDesc => MuseumText.Get(Own ? TranslationID.Showcase_Upgrade : TranslationID.Showcase_Buy);
 
-    public string PriceAmount => Own ? GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000) : nestData.Price;
+    public string PriceAmount => Own ? GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000) : GoldNumberJsonConverter.ConvertNumberToString(nestData.PriceValue, 10000);
 
     public string PriceIcon => PlayerCharacter.CurrencyIconName(nestData.UpgradCurrencyType);
 
     public string LevelText => MuseumText.FormatKey("Museum_Level", Level);
 
     public string PriceDesc => MuseumText.Price(PlayerCharacter.CurrencyIconName(nestData.UpgradCurrencyType),
-        Own ? GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000) : nestData.Price);
+        Own ? GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000) : GoldNumberJsonConverter.ConvertNumberToString(nestData.PriceValue, 10000));
 
     public string GoldDesc => ValueText(Gold);
 

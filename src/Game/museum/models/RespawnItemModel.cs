@@ -39,7 +39,7 @@ public sealed class RespawnItemModel : BindableObject, IMissionOwner
 
     public bool ComingSoon => nestData.ComingSoon;
 
-    public string PriceString => nestData.Price;
+    public string PriceString => GoldNumberJsonConverter.ConvertNumberToString(nestData.PriceValue, 10000);
 
     public string Name => State == RespawnItemState.Lock || nestData.ComingSoon ? MuseumText.Get(TranslationID.map_tag) : MuseumText.Get(nestData.SceneName);
 
@@ -86,7 +86,7 @@ public sealed class RespawnItemModel : BindableObject, IMissionOwner
     };
 
     public string PriceDesc => State is RespawnItemState.Unlock or RespawnItemState.GoldNotEnough
-        ? MuseumText.Price("ICON_jinbi", nestData.Price)
+        ? MuseumText.Price("ICON_jinbi", PriceString)
         : string.Empty;
 
     public string GoldDesc

@@ -84,7 +84,7 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
 
     public int MaxLevel => nestData.MaxLevel;
 
-    public string PriceString => nestData.Price;
+    public string PriceString => GoldNumberJsonConverter.ConvertNumberToString(nestData.PriceValue, 10000);
 
     public string ItemName => MuseumText.Get(nestData.ItemName);
 
@@ -220,14 +220,14 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
         : (1 - Global(ModifyDataType.Discount)) * Config.GetShowcaseUpgradeCost(Level, Stage?.kA ?? 0);
 
     /// <summary>The amount alone, for buttons that show the coin as an icon of their own.</summary>
-    public string PriceAmount => nestMessage is null ? nestData.Price : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000);
+    public string PriceAmount => nestMessage is null ? GoldNumberJsonConverter.ConvertNumberToString(nestData.PriceValue, 10000) : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000);
 
     public string LevelText => MuseumText.FormatKey("Museum_Level", Level);
 
     public string ActionDesc => MuseumText.Get(nestMessage is null ? TranslationID.Showcase_Buy : TranslationID.Showcase_Upgrade);
 
     public string PriceDesc => MuseumText.Price("ICON_jinbi",
-        nestMessage is null ? nestData.Price : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000));
+        nestMessage is null ? GoldNumberJsonConverter.ConvertNumberToString(nestData.PriceValue, 10000) : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000));
 
     public double TipCapacity => nestMessage is null
         ? 0

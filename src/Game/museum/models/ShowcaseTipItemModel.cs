@@ -46,14 +46,14 @@ public class ShowcaseTipItemModel : ItemModel<ShowcaseTipItemData, AccessoryItem
         ? 0
         : (1 - AbilityManager.Instance.GetAttributeValue(ModifyDataType.Discount)) * nestData.UpgradeCostValue.GetValue(Level);
 
-    public string PriceAmount => nestMessage is null ? nestData.Price : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000);
+    public string PriceAmount => nestMessage is null ? GoldNumberJsonConverter.ConvertNumberToString(nestData.PriceValue, 10000) : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000);
 
     public string LevelText => MuseumText.FormatKey("Museum_Level", Level);
 
     public string ActionDesc => MuseumText.Get(nestMessage is null ? TranslationID.Showcase_Buy : TranslationID.Showcase_Upgrade);
 
     public string PriceDesc => MuseumText.Price("ICON_jinbi",
-        nestMessage is null ? nestData.Price : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000));
+        nestMessage is null ? GoldNumberJsonConverter.ConvertNumberToString(nestData.PriceValue, 10000) : GoldNumberJsonConverter.ConvertNumberToString(UpgradePrice, 10000));
 
     public AccessoryState State
     {

@@ -125,7 +125,8 @@ public static class GachaBoxes
         controller.titleContent = titleContent.sceneObject;
         controller.openFx = new[] { "C", "B", "A", "S" }.Select((g, i) =>
         {
-            var fx = ProgressionKit.Sprite(root, "sparkle", 440, 420, 200, 200);
+            // A twinkle on the card's corner, clear of the banner's text above it.
+            var fx = ProgressionKit.Sprite(root, "sparkle", 620, 530, 150, 150);
             fx.color = i switch { 3 => new Color(1f, 0.6f, 0.2f), 2 => new Color(0.8f, 0.5f, 1f), 1 => new Color(0.4f, 0.7f, 1f), _ => new Color(1f, 1f, 1f) };
             fx.sceneObject.name = "OpenFx" + g;
             return fx.sceneObject;

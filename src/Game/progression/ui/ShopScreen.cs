@@ -48,9 +48,15 @@ public static class ShopScreen
         var rect = (RectTransform)root.transform;
         rect.sizeDelta = new Vector2(1032, 560);
         root.AddComponent<DataContext>();
-        // The shop's groups hold one row of up to three cards.
-        root.AddComponent<LayoutElement>().preferredHeight = 96 + 16 + CardHeight;
+        // A group is as tall as its rows of three cards: the free box of a new game makes a fourth.
+        var stack = root.AddComponent<VerticalLayoutGroup>();
+        stack.spacing = 16;
+        stack.childControlWidth = true;
+        stack.childForceExpandWidth = true;
+        stack.childControlHeight = true;
+        stack.childForceExpandHeight = false;
         var header = ProgressionKit.Sliced(rect, "panel_header", "Header", 0, 0, 1032, 96);
+        header.sceneObject.AddComponent<LayoutElement>().preferredHeight = 96;
         var title = ProgressionKit.Bound(header.transform, "Title", nameof(ShopGroupItemModel.Title), 32, 4, 968, 84, 44, Color.white, TextAnchor.MiddleLeft);
         ProgressionKit.Outline(title, ProgressionKit.Shade("amber"));
         var grid = UIObjects.FromTopLeft("Entries", rect, 0, 112, 1032, CardHeight);

@@ -102,6 +102,21 @@ public class TextGeneratorTests
     }
 
     [Fact]
+    public void Best_fit_shrinks_a_long_word_until_it_stays_whole_rather_than_cutting_it()
+    {
+        // Two lines of the largest size would hold the word cut in two; a whole word needs a smaller size.
+        var settings = Box(200, 100) with { resizeTextForBestFit = true, resizeTextMinSize = 8, resizeTextMaxSize = 34 };
+        var g = Layout("Grabungsausdauer", settings);
+
+        Assert.Single(g.lines);
+        Assert.True(g.lines[0].width <= 200.01f);
+        Assert.True(g.fontSizeUsedForBestFit < 34);
+        // Where even the smallest size cannot keep it whole, the word is still cut to stay inside the box.
+        var cut = Layout("Grabungsausdauer", settings with { resizeTextMaxSize = 8, rectSize = new Vector2(30, 500) });
+        Assert.True(cut.lines.Count > 1);
+    }
+
+    [Fact]
     public void Nested_rich_text_styles_apply_and_tags_take_no_room()
     {
         const string text = "<b>a<color=#ff0000>b<size=40>c</size></color></b>d";

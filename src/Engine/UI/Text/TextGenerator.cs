@@ -116,7 +116,8 @@ public sealed class TextGenerator
             int mid = (lo + hi) / 2;
             Measure(settings, Scale(settings, mid));
             BreakLines(wrap ? settings.rectSize.X : float.PositiveInfinity);
-            bool fits = TotalHeight(spans.Count, settings.lineSpacing) <= settings.rectSize.Y + 0.01f;
+            // A size that has to cut a word in two to wrap it does not fit: a smaller one may keep it whole.
+            bool fits = TotalHeight(spans.Count, settings.lineSpacing) <= settings.rectSize.Y + 0.01f && !brokeWord;
             if (!wrap) foreach (var span in spans) fits &= span.width <= settings.rectSize.X + 0.01f;
             if (fits)
             {
@@ -183,9 +184,13 @@ public sealed class TextGenerator
         return i;
     }
 
+    /// <summary>Whether the last line breaking had to cut a word where no break was allowed.</summary>
+    private bool brokeWord;
+
     private void BreakLines(float maxWidth)
     {
         spans.Clear();
+        brokeWord = false;
         int start = 0, breakAt = -1, previous = 0;
         float x = 0;
         for (int i = 0; i < elements.Count; i++)
@@ -207,6 +212,7 @@ public sealed class TextGenerator
             if (!space && x > 0 && x + advances[i] > maxWidth + 0.01f)
             {
                 int end = breakAt > start ? breakAt : i;
+                brokeWord |= end == i && !CanBreakBefore(previous, cp);
                 EndLine(start, end);
                 x = 0;
                 for (int j = end; j < i; j++) x += advances[j];

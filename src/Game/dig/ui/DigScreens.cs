@@ -55,7 +55,7 @@ public sealed class DigScreens
         exit.supportPhysicExit = true;
         exit.exitCommandPath = nameof(LevelViewModel.ExitCommand);
         exit.contextPoint = header;
-        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(header, "Title", "SkeletonDig", 170, 56, 440, 96, 56, Color.white, display: true), ShellPalette.FrameShade);
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(header, "Title", "SkeletonDig", 170, 56, 420, 96, 56, Color.white, display: true), ShellPalette.FrameShade);
 
         var hearts = ShellWidgets.Panel("Hearts", header, 640, 60, 400, 88, "currency_chip");
         ShellWidgets.Source(hearts, nameof(HeartViewModel));

@@ -11,6 +11,8 @@ public static class GachaBoxes
 {
     public const float DetailWidth = 900, DetailHeight = 1240;
 
+    private const float PreviewWidth = DetailWidth - 96 - 32;
+
     public static SceneObject Detail(RectTransform boxes)
     {
         var content = ProgressionKit.BoxPanel(boxes, ScreenStates.GachaDetailMessageBox, "Shop_InfoTitle", DetailWidth, DetailHeight, nameof(ShopViewModel), out var panel);
@@ -26,11 +28,12 @@ public static class GachaBoxes
         description.font = FontLibrary.defaultFont;
         var previews = ProgressionKit.Sliced(item, "panel_inset", "Previews", 48, 590, DetailWidth - 96, 400).rectTransform;
         var grid = previews.sceneObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(252, 120);
-        grid.spacing = new Vector2(12, 8);
-        grid.padding = new RectOffset(16, 16, 16, 16);
+        // One preview a row: the descriptions are sentences, too long for a third of the panel in most languages.
+        grid.cellSize = new Vector2(PreviewWidth, 120);
+        grid.spacing = new Vector2(12, 4);
+        grid.padding = new RectOffset(16, 16, 12, 12);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 3;
+        grid.constraintCount = 1;
         var rows = previews.sceneObject.AddComponent<CollectionTemplateBinder>();
         rows.collectionPath = nameof(ShopGachaItemModel.PreviewItems);
         rows.viewTemplate = [new Prefab("Preview", Preview)];
@@ -49,14 +52,14 @@ public static class GachaBoxes
     private static SceneObject Preview()
     {
         var root = SceneObject.Create<RectTransform>("Preview");
-        ((RectTransform)root.transform).sizeDelta = new Vector2(252, 120);
+        ((RectTransform)root.transform).sizeDelta = new Vector2(PreviewWidth, 120);
         root.AddComponent<DataContext>();
         var slot = ProgressionKit.Sliced(root.transform, "slot_grade_C", "Grade", 0, 4, 112, 112);
         var grade = slot.sceneObject.AddComponent<SpriteIntSelector>();
         grade.path = nameof(GachaPreviewItemModel.GradeIndex);
         grade.sprite = new[] { "C", "B", "A", "S" }.Select(g => ProgressionKit.Find("slot_grade_" + g)).ToArray();
         ProgressionKit.BoundIcon(root.transform, "Icon", nameof(GachaPreviewItemModel.IconName), 12, 16, 88);
-        var text = ProgressionKit.Bound(root.transform, "Description", nameof(GachaPreviewItemModel.Description), 120, 8, 128, 104, 26, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        var text = ProgressionKit.Bound(root.transform, "Description", nameof(GachaPreviewItemModel.Description), 132, 8, PreviewWidth - 140, 104, 32, ProgressionKit.Ink, TextAnchor.MiddleLeft);
         text.font = FontLibrary.defaultFont;
         return root;
     }

@@ -111,7 +111,9 @@ public static class CollectionScreen
         var badgeSelector = badge.sceneObject.AddComponent<BoolSelector>();
         badgeSelector.path = nameof(CollectionItemModel.IsNew);
         badgeSelector.targets = [badge.sceneObject];
-        ProgressionKit.Bound(root.transform, "Level", nameof(CollectionItemModel.Level), 0, Cell - 4, Cell, 44, 32, ProgressionKit.Ink, TextAnchor.MiddleCenter, "Lv.{0}");
+        // A level only once the item is owned: a locked one has none yet.
+        var level = ProgressionKit.Bound(root.transform, "Level", nameof(CollectionItemModel.Level), 0, Cell - 4, Cell, 44, 32, ProgressionKit.Ink, TextAnchor.MiddleCenter, "Lv.{0}");
+        lockSelector.targets = [level.sceneObject];
         return root;
     }
 

@@ -230,4 +230,37 @@ public sealed class MuseumMenuTests : IDisposable
         skeletons.ExitCommand!.Execute();
         Assert.True(!menu.Game.Problems.Any(), string.Join("\n", menu.Game.Problems.Distinct()));
     }
+
+    [Fact]
+    public void The_office_marks_the_worst_and_the_best_showcase_and_gives_the_facilities_a_twelfth()
+    {
+        var office = menu.ViewModel<MuseumManagerViewModel>();
+        var bag = BagManager.Instance.InventoryMsg;
+        // Two more places bought, each with its whole skeleton, at levels far apart.
+        foreach (var (id, skeleton, level) in new[] { ("Showcase_B", "SK_B", 60), ("Showcase_C", "SK_C", 5) })
+        {
+            foreach (var fossil in GameDataSet.Instance.skeletonDictionary[skeleton].FossilID)
+            {
+                if (!bag.FossilItems.ContainsKey(fossil.ItemID)) bag.FossilItems.Add(fossil.ItemID, new FossilItem { ItemID = fossil.ItemID });
+            }
+            if (!bag.SkeletonItems.ContainsKey(skeleton)) bag.SkeletonItems.Add(skeleton, new SkeletonItem { ItemID = skeleton, Level = 1 });
+            GameStateManager.Instance.StateMsg.ShowcaseItems.Add(id, new ShowcaseItem { ItemID = id, Level = level, Skeleton = skeleton });
+        }
+        ShellFixture.Frames(2);
+        office.IncomeContent!.Execute();
+
+        var bought = menu.ViewModel<ShowcaseViewModel>().ShowcaseItemModels.Where(m => m.Own).ToList();
+        Assert.Equal(3, bought.Count);
+        Assert.All(bought, m => Assert.Equal(3, m.ShowcaseCount));
+        var worst = bought.OrderBy(m => m.ProfitPerMinuteValue).First();
+        var best = bought.OrderByDescending(m => m.ProfitPerMinuteValue).First();
+        Assert.NotSame(worst, best);
+        Assert.Equal(ProfitState.Bad, worst.ProfitState);
+        Assert.Equal(ProfitState.Good, best.ProfitState);
+        Assert.All(bought.Except([worst, best]), m => Assert.Equal(ProfitState.None, m.ProfitState));
+        double sum = bought.Sum(m => m.ProfitPerMinuteValue);
+        Assert.True(sum > 0);
+        Assert.Equal(sum, office.ShowcaseProfitValue, 6);
+        Assert.Equal(sum / 12, office.AccessoryProfitValue, 6);
+    }
 }

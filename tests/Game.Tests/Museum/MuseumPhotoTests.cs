@@ -114,6 +114,9 @@ public sealed class MuseumPhotoTests : IDisposable
         Localization.Instance.SetLanguage(Language.JPN);
         EngineLoop.Run(10);
         Shot(backend, "museum-museums-ja");
+        Localization.Instance.SetLanguage(Language.DEU);
+        EngineLoop.Run(10);
+        Shot(backend, "museum-museums-de");
         Localization.Instance.SetLanguage(Language.ENU);
 
         next.SelectCommand!.Execute();
@@ -128,6 +131,11 @@ public sealed class MuseumPhotoTests : IDisposable
         game.RunUntil(() => MessageBoxManager.Instance.CurrentOpenMSG == ScreenStates.ArriveMuseumMessageBox, 2400);
         EngineLoop.Run(40);
         Shot(backend, "museum-welcome");
+        Localization.Instance.SetLanguage(Language.DEU);
+        EngineLoop.Run(10);
+        Shot(backend, "museum-welcome-de");
+        Localization.Instance.SetLanguage(Language.ENU);
+        EngineLoop.Run(10);
 
         // The first place of the new museum offers two skeletons: the viewer stands one on its stage.
         museums.CurrentModel!.GetRewardCommand!.Execute();
@@ -139,6 +147,67 @@ public sealed class MuseumPhotoTests : IDisposable
         (viewer.nextButton!.interactable ? viewer.nextButton : viewer.prevButton!).onClick.Invoke();
         EngineLoop.Run(12);
         Shot(backend, "museum-skeleton-viewer-turn");
+        Assert.Empty(game.Problems);
+    }
+
+    [SkippableFact]
+    public void The_showcase_and_skeleton_boxes_photograph_in_english_and_german()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        using var backend = new RaylibBackend("museum", windowWidth: 540, windowHeight: 960);
+        EngineLoop.Initialize(backend);
+        GameScenes.RegisterAll();
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu && MuseumScene.Instance?.Showcases.Count > 0, 600);
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == MainMenuStateName.DailyRewardMessageBox, 600);
+        MessageBoxManager.Instance!.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        EngineLoop.Run(20);
+        var showcases = ViewModelManager.Instance!.GetViewModel<ShowcaseViewModel>()!;
+        ScreenManagerEx.Instance!.PushState(ScreenStates.ShowcaseMenu);
+        EngineLoop.Run(40);
+        Shot(backend, "museum-showcase-menu-en");
+        Localization.Instance.SetLanguage(Language.DEU);
+        EngineLoop.Run(10);
+        Shot(backend, "museum-showcase-menu-de");
+        Localization.Instance.SetLanguage(Language.ENU);
+        var first = showcases.ShowcaseItemModels[0];
+        showcases.OnSelectItem(first);
+        EngineLoop.Run(40);
+        Shot(backend, "museum-showcase-detail-en");
+        Localization.Instance.SetLanguage(Language.DEU);
+        EngineLoop.Run(10);
+        Shot(backend, "museum-showcase-detail-de");
+        Localization.Instance.SetLanguage(Language.ENU);
+        MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        EngineLoop.Run(20);
+
+        showcases.OnEnterSkeletonPanel(first);
+        EngineLoop.Run(60);
+        Shot(backend, "museum-skeleton-detail-en");
+        Localization.Instance.SetLanguage(Language.DEU);
+        EngineLoop.Run(10);
+        Shot(backend, "museum-skeleton-detail-de");
+        Localization.Instance.SetLanguage(Language.ENU);
+        MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        EngineLoop.Run(20);
+
+        ScreenManagerEx.Instance.PushState(ScreenStates.ManagerMenu);
+        EngineLoop.Run(40);
+        Shot(backend, "museum-manager-office-en");
+        Localization.Instance.SetLanguage(Language.DEU);
+        EngineLoop.Run(10);
+        Shot(backend, "museum-manager-office-de");
+        Localization.Instance.SetLanguage(Language.ENU);
+
+        ScreenManagerEx.Instance.PushState(ScreenStates.HandbookMenu);
+        ViewModelManager.Instance.GetViewModel<HandbookViewModel>()!.SkeletonContent!.Execute();
+        EngineLoop.Run(40);
+        Shot(backend, "museum-skeleton-handbook-en");
+        Localization.Instance.SetLanguage(Language.DEU);
+        EngineLoop.Run(10);
+        Shot(backend, "museum-skeleton-handbook-de");
+        Localization.Instance.SetLanguage(Language.ENU);
         Assert.Empty(game.Problems);
     }
 }

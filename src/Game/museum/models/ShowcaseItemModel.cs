@@ -601,5 +601,6 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
         NotifyPropertyChanged(nameof(AttrDesc));
         NotifyPropertyChanged(nameof(LevelText));
         NotifyPropertyChanged(nameof(SkeletonLine));
+        NotifyPropertyChanged(nameof(ProfitPerMinuteText));
     }
 }

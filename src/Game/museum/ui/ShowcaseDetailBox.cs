@@ -61,13 +61,15 @@ public static class ShowcaseDetailBox
         var open = ProgressionKit.Sliced(rect, "panel_inset", "Open", 0, 0, StageCell, 170);
         var shut = ProgressionKit.Sliced(rect, "list_row_locked", "Ahead", 0, 0, StageCell, 170);
         MuseumUi.Switch(root, nameof(ShowcaseDetailItemModel.Unlock), [open.sceneObject], [shut.sceneObject]);
-        ProgressionKit.BoundIcon(rect, "Icon", nameof(ShowcaseDetailItemModel.IconName), 27, 6, 90);
-        var veil = ProgressionKit.Sprite(rect, "lock", 90, 6, 44, 50);
+        ProgressionKit.BoundIcon(rect, "Icon", nameof(ShowcaseDetailItemModel.IconName), 35, 6, 76);
+        var veil = ProgressionKit.Sprite(rect, "lock", 94, 4, 40, 46);
         MuseumUi.Switch(root, nameof(ShowcaseDetailItemModel.Unlock), [], [veil.sceneObject]);
-        ProgressionKit.Bound(rect, "Level", nameof(ShowcaseDetailItemModel.LevelText), 6, 98, StageCell - 12, 36, 28, ProgressionKit.Ink);
-        var value = ProgressionKit.Bound(rect, "Value", nameof(ShowcaseDetailItemModel.Description), 6, 132, StageCell - 12, 32, 24, ProgressionKit.Muted);
+        ProgressionKit.Bound(rect, "Level", nameof(ShowcaseDetailItemModel.LevelText), 12, 82, StageCell - 24, 34, 28, ProgressionKit.Ink);
+        // Two short lines inside the tile's rounded edge, so a long word ("Einnahmen") keeps a readable size.
+        var value = ProgressionKit.Bound(rect, "Value", nameof(ShowcaseDetailItemModel.Description), 14, 116, StageCell - 28, 48, 22, ProgressionKit.Muted);
         value.font = FontLibrary.defaultFont;
-        value.resizeTextMinSize = 14;
+        value.resizeTextMinSize = 16;
+        value.lineSpacing = 0.9f;
         return root;
     }
 

@@ -301,7 +301,7 @@ def layout(P):
         accessory("Shop", 3, shop, [["GiftCounter"], ["GiftShelf"]], 1.9),
     ]
     officeCfg = {"position": pt(office["cx"], office["cy"]), "tipPoint": pt(0, 1.9), "focusPoint": pt(office["cx"] + 1.0, office["cy"]),
-                 "focus": {"effectDuration": 0.6, "targetCameraSize": 8.0}}
+                 "focus": {"effectDuration": 0.6, "targetCameraSize": 8.0}, "tapSize": pt(3.0, 2.6), "tapOffset": pt(0, 0.6)}
     lights = [{"lightID": rm["k"], "position": pt(rm["cx"], rm["cy"] + 0.8), "range": 5.5 if rm["k"] == COUNT else 4.2,
                "color": "#FFE2A8FF", "intensity": 1.0} for rm in rooms]
 

@@ -70,13 +70,12 @@ public sealed class MuseumMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_tapped_scene_object_opens_its_menu_over_the_dimmed_background()
+    public void A_tap_on_the_office_desk_in_the_scene_opens_the_office_over_the_dimmed_background()
     {
-        var door = new Tessary.Engine.SceneObject("OfficeDoor").AddComponent<ShowcaseClickHandler>();
-        door.enterMenu = ScreenStates.ManagerMenu;
-        door.clickedEvent.AddListener(door.EnterMenu);
+        var office = MuseumScene.Instance!.Layout!.office;
+        var surface = Tessary.Engine.SceneObject.FindFirstComponent<MuseumInputSurface>()!;
 
-        door.OnPointerClick(null!);
+        Assert.True(surface.Tap(office.position + office.tapOffset));
         ShellFixture.Frames(2);
 
         Assert.Equal(ScreenStates.ManagerMenu, Top);

@@ -158,6 +158,7 @@ public sealed class MuseumScene : Behaviour
         foreach (var (id, zone) in zoneContainer) zones[id] = zone;
         foreach (var accessory in layout.accessories) accessories.Add(BuildAccessory(world.transform, accessory));
         foreach (var accessory in accessories) accessory.Initalize();
+        OfficeDoor.Build(world.transform, layout.office);
         BuildLights(world.transform, layout);
         BuildVisitors(world.transform, layout);
         SetupRespawn(layout);

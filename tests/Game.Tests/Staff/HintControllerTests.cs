@@ -28,7 +28,9 @@ public sealed class HintControllerTests : SceneTest
         bubble.transform.SetParent(root.transform, false);
         var handler = new SceneObject("Handler");
         handler.transform.SetParent(bubble.transform, false);
-        thief = new HintController.HintConfig { type = Hint.Thief, inDuration = 0.35f, outDuration = 0.25f, root = bubble, handler = handler.AddComponent<Button>() };
+        var focus = new SceneObject("Focus");
+        focus.transform.SetParent(handler.transform, false);
+        thief = new HintController.HintConfig { type = Hint.Thief, inDuration = 0.35f, outDuration = 0.25f, root = bubble, handler = handler.AddComponent<Button>(), focus = focus.AddComponent<Button>() };
         hints = root.AddComponent<HintController>();
         hints.sceneCamera = camera;
         hints.configs = [thief];
@@ -69,5 +71,20 @@ public sealed class HintControllerTests : SceneTest
         hints.HintNpcTransformContainer.Remove(Hint.Thief);
         hints.FocusOnNPC(thief);
         Assert.Single(camera.Targets);
+    }
+
+    [Fact]
+    public void A_tap_on_the_focus_button_only_glides_the_camera_and_leaves_the_bubble_holding()
+    {
+        var visitor = Root("Thief");
+        visitor.transform.position = new Vector3(-4, -9, 0);
+        hints.HintNpcTransformContainer[Hint.Thief] = visitor;
+        hints.PopHintInfo(Hint.Thief, true);
+        for (int i = 0; i < 4; i++) EngineLoop.RunFrame();
+
+        thief.focus!.onClick.Invoke();
+
+        Assert.Equal(HintState.Hold, thief.state);
+        Assert.Equal([new Vector3(-4, -9, -10)], camera.Targets);
     }
 }

@@ -157,4 +157,23 @@ public sealed class StaffFigureTests : IDisposable
         Assert.True(coins.Take(5).All(c => !c.sceneObject.activeSelf), "the coins of the stops served are collected");
         Assert.Equal(5, showcases.Values.Sum(s => s.credited.Count));
     }
+
+    [Fact]
+    public void A_robot_whose_path_queries_all_fail_stays_idle_instead_of_starting_its_show_on_every_frame()
+    {
+        var robot = Figure<CoinCollectNpc>("Character_5");
+        robot.navigation = new SceneObject("NoMesh").AddComponent<NavigationMeshManager>();
+        robot.InitializeNpcState(true, 0, 20, 300);
+        int collecting = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            robot.UpdateNpc(Step, true, 20, 300);
+            if (robot.StateName == "CollectState") collecting++;
+        }
+
+        Assert.Equal("IdleState", robot.StateName);
+        Assert.Empty(robot.MovePath);
+        Assert.InRange(collecting, 0, 4);
+        Assert.False(robot.emoji!.sceneObject.activeSelf);
+    }
 }

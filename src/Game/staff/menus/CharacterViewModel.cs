@@ -37,11 +37,7 @@ public class CharacterViewModel : BindableObject, IViewModel
         get => selectedItem;
         set
         {
-            if (ReferenceEquals(selectedItem, value)) return;
-            if (selectedItem is not null) selectedItem.IsSelected = false;
-            selectedItem = value;
-            if (value is not null) value.IsSelected = true;
-            NotifyPropertyChanged(nameof(SelectedItem));
+            if (MenuSelection.Move(ref selectedItem, value)) NotifyPropertyChanged(nameof(SelectedItem));
         }
     }
 
@@ -54,14 +50,7 @@ public class CharacterViewModel : BindableObject, IViewModel
     public ICollectionView? CollectionView
     {
         get => collectionView;
-        set
-        {
-            if (collectionView is not null) collectionView.Filter = null;
-            collectionView = value;
-            if (value is null) return;
-            value.Filter = TabFilter;
-            value.Refresh();
-        }
+        set => MenuSelection.Rebind(ref collectionView, value, TabFilter);
     }
 
     public int DigNpcIndex

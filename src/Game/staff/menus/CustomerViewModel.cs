@@ -40,14 +40,7 @@ public class CustomerViewModel : BindableObject, IViewModel
     public ICollectionView? CollectionView
     {
         get => collectionView;
-        set
-        {
-            if (collectionView is not null) collectionView.Filter = null;
-            collectionView = value;
-            if (value is null) return;
-            value.Filter = item => item is CustomerItemModel model && model.Type == currentType;
-            value.Refresh();
-        }
+        set => MenuSelection.Rebind(ref collectionView, value, item => item is CustomerItemModel model && model.Type == currentType);
     }
 
     public CustomerItemModel? SelectedItem
@@ -55,11 +48,7 @@ public class CustomerViewModel : BindableObject, IViewModel
         get => selectedItem;
         set
         {
-            if (ReferenceEquals(selectedItem, value)) return;
-            if (selectedItem is not null) selectedItem.IsSelected = false;
-            selectedItem = value;
-            if (value is not null) value.IsSelected = true;
-            NotifyPropertyChanged(nameof(SelectedItem));
+            if (MenuSelection.Move(ref selectedItem, value)) NotifyPropertyChanged(nameof(SelectedItem));
         }
     }
 

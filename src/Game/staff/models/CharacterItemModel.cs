@@ -8,7 +8,7 @@ namespace Tessary.Curatory;
 /// One character: its row joined with its record. Derives the texts, prices and state the character menu
 /// shows, keeps its badges, and adds its abilities to the client's attribute sums once hired.
 /// </summary>
-public partial class CharacterItemModel : ItemModel<CharacterItemData, CharacterItem>, IUpgradableItem, IItemDetail
+public partial class CharacterItemModel : ItemModel<CharacterItemData, CharacterItem>, IUpgradableItem, IItemDetail, ISelectableItem
 {
     private readonly Action? exitDetail = null;
     private readonly ObservableList<AbilityItemModel> abilityItems = new();

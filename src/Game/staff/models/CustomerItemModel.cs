@@ -8,7 +8,7 @@ namespace Tessary.Curatory;
 /// One visitor kind: its row joined with its record. Unlocks itself when its missions are done, claims its
 /// unlock rewards when its announcement closes, and gives its abilities to the sums or to its own tourists.
 /// </summary>
-public partial class CustomerItemModel : ItemModel<CustomerItemData, CharacterItem>, IItemDetail
+public partial class CustomerItemModel : ItemModel<CustomerItemData, CharacterItem>, IItemDetail, ISelectableItem
 {
     private bool isSelected;
     private readonly List<UnlockMissionWatch> missions = new();

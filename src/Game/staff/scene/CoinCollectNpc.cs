@@ -41,6 +41,10 @@ public sealed class CoinCollectNpc : Behaviour, IMuseumNpc
     private readonly List<Vector2> movePath = new();
     private readonly List<Vector2> scratch = new();
     private Renderer? cacheRenderer;
+    private float pathRetryTimer;
+
+    // Seconds between two tries at a route whose path queries all failed.
+    private const float PathRetryTime = 1f;
 
     public string? StateName => hsm?.CurrentStateName;
 
@@ -120,6 +124,18 @@ public sealed class CoinCollectNpc : Behaviour, IMuseumNpc
         }
     }
 
+    // A path that comes out empty (every query failed) is tried again a second later, not on each frame, so the
+    // robot does not start its collecting show, drop it and start it again frame after frame.
+    private bool HasPath()
+    {
+        if (movePath.Count > 0) return true;
+        if ((pathRetryTimer -= deltaTime) > 0) return false;
+        BuildPath();
+        if (movePath.Count > 0) return true;
+        pathRetryTimer = PathRetryTime;
+        return false;
+    }
+
     private void Sweep(ref float timer)
     {
         if (!working) return;
@@ -144,7 +160,8 @@ public sealed class CoinCollectNpc : Behaviour, IMuseumNpc
 
         public override void Update()
         {
-            if (owner.working) hsm.ChangeState("CollectState", true);
+            if (!owner.working || !owner.HasPath()) return;
+            hsm.ChangeState("CollectState", true);
         }
     }
 

@@ -12,11 +12,7 @@ public static class CharacterDetailBox
 
     public static SceneObject Build(RectTransform canvas)
     {
-        var content = ProgressionKit.BoxPanel(canvas, ScreenStates.CharacterDetailMessageBox, "Character_DetailTitle", Width, Height, nameof(CharacterViewModel), out var panel);
-        var rays = ProgressionKit.Sprite(content, "reward_rays", (Width - 440) / 2, 70, 440, 440);
-        rays.color = new Color(1f, 0.82f, 0.45f, 0.6f);
-        var disc = ProgressionKit.Sprite(content, "disc_blue", (Width - 300) / 2, 140, 300, 300);
-        ProgressionKit.BoundIcon(disc.rectTransform, "Portrait", Item + nameof(CharacterItemModel.IconName), 25, 25, 250);
+        var content = StaffKit.DetailTop(canvas, ScreenStates.CharacterDetailMessageBox, "Character_DetailTitle", Width, Height, nameof(CharacterViewModel), "disc_blue", Item + nameof(CharacterItemModel.IconName), 440, 140, out var panel, out _, out _);
         ProgressionKit.Bound(content, "Name", Item + nameof(CharacterItemModel.ItemName), 60, 470, Width - 120, 70, 56, ProgressionKit.Ink);
         ProgressionKit.Bound(content, "Job", Item + nameof(CharacterItemModel.JobTitle), 60, 540, Width - 120, 48, 36, ProgressionKit.Muted);
         var level = ProgressionKit.Bound(content, "Level", Item + nameof(CharacterItemModel.LevelDesc), 60, 590, Width - 120, 48, 36, ProgressionKit.Shade("amber"));
@@ -29,17 +25,7 @@ public static class CharacterDetailBox
         var skill = ProgressionKit.Bound(card, "Skill", Item + nameof(CharacterItemModel.SkillDesc), 28, 176, Width - 152, 100, 30, ProgressionKit.Muted, TextAnchor.UpperLeft);
         skill.font = FontLibrary.defaultFont;
         ProgressionKit.Localized(card, "AbilityTitle", "Character_Abilities", 28, 284, Width - 152, 52, 38, ProgressionKit.Shade("green"), TextAnchor.MiddleLeft);
-        var abilities = UIObjects.FromTopLeft("Abilities", card, 28, 340, Width - 152, 130);
-        var layout = abilities.sceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 4;
-        layout.childControlWidth = true;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        var binder = abilities.sceneObject.AddComponent<CustomCollectionBinder>();
-        binder.collectionPath = Item + nameof(CharacterItemModel.AbilityItems);
-        binder.viewTemplate = StaffKit.AbilityLine(Width - 152, 42);
-        binder.container = abilities;
-        binder.layout = abilities;
+        StaffKit.AbilityList(card, Item + nameof(CharacterItemModel.AbilityItems), 28, 340, Width - 152, 130, 4, 42);
 
         var action = StaffKit.BoundButton(content, "Action", "green", Item + nameof(CharacterItemModel.UpgradeCommand), Item + nameof(CharacterItemModel.ActionDesc), (Width - 420) / 2, Height - 200, 420, 128);
         StaffKit.ShowWhen(action.sceneObject, Item + nameof(CharacterItemModel.CanAct));

@@ -12,11 +12,7 @@ public static class CustomerDetailBox
 
     public static SceneObject Build(RectTransform canvas)
     {
-        var content = ProgressionKit.BoxPanel(canvas, ScreenStates.CustomerDetailMessageBox, "Handbook_Tourist", Width, Height, nameof(CustomerViewModel), out var panel);
-        var rays = ProgressionKit.Sprite(content, "reward_rays", (Width - 420) / 2, 70, 420, 420);
-        rays.color = new Color(1f, 0.82f, 0.45f, 0.6f);
-        var disc = ProgressionKit.Sprite(content, "disc_amber", (Width - 300) / 2, 130, 300, 300);
-        var portrait = ProgressionKit.BoundIcon(disc.rectTransform, "Portrait", Item + nameof(CustomerItemModel.IconName), 25, 25, 250);
+        var content = StaffKit.DetailTop(canvas, ScreenStates.CustomerDetailMessageBox, "Handbook_Tourist", Width, Height, nameof(CustomerViewModel), "disc_amber", Item + nameof(CustomerItemModel.IconName), 420, 130, out var panel, out var disc, out var portrait);
         StaffKit.ShowWhen(portrait.sceneObject, Item + nameof(CustomerItemModel.Own));
         var lockIcon = ProgressionKit.Sprite(disc.rectTransform, "lock", 80, 80, 140, 140);
         StaffKit.ShowWhen(lockIcon.sceneObject, Item + nameof(CustomerItemModel.Own), inverse: true);
@@ -27,17 +23,7 @@ public static class CustomerDetailBox
         var about = ProgressionKit.Bound(owned, "About", Item + nameof(CustomerItemModel.Description), 28, 20, Width - 152, 120, 32, ProgressionKit.Ink, TextAnchor.UpperLeft);
         about.font = FontLibrary.defaultFont;
         ProgressionKit.Localized(owned, "AbilityTitle", "Customer_Ability", 28, 150, Width - 152, 52, 38, ProgressionKit.Shade("green"), TextAnchor.MiddleLeft);
-        var abilities = UIObjects.FromTopLeft("Abilities", owned, 28, 210, Width - 152, 190);
-        var layout = abilities.sceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 6;
-        layout.childControlWidth = true;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        var binder = abilities.sceneObject.AddComponent<CustomCollectionBinder>();
-        binder.collectionPath = Item + nameof(CustomerItemModel.AbilityItems);
-        binder.viewTemplate = StaffKit.AbilityLine(Width - 152, 56);
-        binder.container = abilities;
-        binder.layout = abilities;
+        StaffKit.AbilityList(owned, Item + nameof(CustomerItemModel.AbilityItems), 28, 210, Width - 152, 190, 6, 56);
         StaffKit.ShowWhen(owned.sceneObject, Item + nameof(CustomerItemModel.Own));
 
         var unmet = UIObjects.Stretched("Unmet", card);

@@ -33,11 +33,16 @@ public static class HintBubbles
             var face = ShellWidgets.Icon(handler, "Bubble", Figure("hint_bubble"), 0, 0, Size);
             face.raycastTarget = true;
             ShellWidgets.Icon(handler, "Icon", Figure(icon), Size * 0.16f, Size * 0.12f, Size * 0.68f);
-            ShellWidgets.Icon(handler, "Arrow", Figure("hint_arrow"), Size - 18, Size * 0.32f, Size * 0.36f);
             var button = handler.sceneObject.AddComponent<Button>();
             button.targetGraphic = face;
             button.transition = Selectable.Transition.Scale;
-            configs.Add(new HintController.HintConfig { type = type, inDuration = 0.35f, infoOutDuration = 0.3f, outDuration = 0.3f, animator = animator, handler = button, root = bubble.sceneObject });
+            // The arrow is a button of its own: it glides the camera to the visitor and leaves the bubble as it is.
+            var arrow = ShellWidgets.Icon(handler, "Focus", Figure("hint_arrow"), Size - 18, Size * 0.32f, Size * 0.36f);
+            arrow.raycastTarget = true;
+            var focus = arrow.sceneObject.AddComponent<Button>();
+            focus.targetGraphic = arrow;
+            focus.transition = Selectable.Transition.Scale;
+            configs.Add(new HintController.HintConfig { type = type, inDuration = 0.35f, infoOutDuration = 0.3f, outDuration = 0.3f, animator = animator, handler = button, focus = focus, root = bubble.sceneObject });
             bubble.sceneObject.SetActive(false);
         }
         controller.configs = configs.ToArray();

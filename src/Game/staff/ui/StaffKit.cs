@@ -138,4 +138,35 @@ public static class StaffKit
         text.font = FontLibrary.defaultFont;
         return line;
     });
+
+    /// <summary>
+    /// The top of a staff detail box: the panel with its title, the rays and the disc holding the bound portrait.
+    /// Returns the box's content; <paramref name="disc"/> is the disc, for what a box lays over the portrait.
+    /// </summary>
+    public static RectTransform DetailTop(RectTransform canvas, string box, string titleKey, float width, float height, string source, string discSprite, string iconPath, float raySize, float discTop, out SceneObject panel, out Image disc, out Image portrait)
+    {
+        var content = ProgressionKit.BoxPanel(canvas, box, titleKey, width, height, source, out panel);
+        var rays = ProgressionKit.Sprite(content, "reward_rays", (width - raySize) / 2, 70, raySize, raySize);
+        rays.color = new Color(1f, 0.82f, 0.45f, 0.6f);
+        disc = ProgressionKit.Sprite(content, discSprite, (width - 300) / 2, discTop, 300, 300);
+        portrait = ProgressionKit.BoundIcon(disc.rectTransform, "Portrait", iconPath, 25, 25, 250);
+        return content;
+    }
+
+    /// <summary>The bound column of an owner's ability lines.</summary>
+    public static RectTransform AbilityList(Transform parent, string collectionPath, float x, float y, float width, float height, float spacing, float lineHeight)
+    {
+        var abilities = UIObjects.FromTopLeft("Abilities", parent, x, y, width, height);
+        var layout = abilities.sceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = spacing;
+        layout.childControlWidth = true;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        var binder = abilities.sceneObject.AddComponent<CustomCollectionBinder>();
+        binder.collectionPath = collectionPath;
+        binder.viewTemplate = AbilityLine(width, lineHeight);
+        binder.container = abilities;
+        binder.layout = abilities;
+        return abilities;
+    }
 }

@@ -252,12 +252,16 @@ public sealed class ScriptedVisitorTests : IDisposable
         Assert.Equal(Investor.downSortOrder, Investor.skeleton.sortingOrder);
         Assert.Equal(Investor.transform.position.Z, Investor.model.transform.position.Z);
         Assert.True(Investor.ActiveInput);
+        game.RunUntil(() => Investor.bubble.State == TouristBubble.EmojiState.Hold);
+        game.Run(2);
+        Assert.True(Investor.bubbleAnimator!.enabled);
 
         Investor.ClickCommand!.Execute();
         game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == ScreenStates.InvestorAdMessageBox);
         Assert.False(Investor.inputCollider!.enabled);
         LiveMuseum.CloseBoxes();
         game.RunUntil(() => !Investor.ActiveInput);
+        Assert.False(Investor.bubbleAnimator.enabled);
         game.RunUntil(() => Investor.StateName == "UpstairState", speed: 4f);
         game.RunUntil(() => Investor.StateName == "IdleState", speed: 4f);
         Assert.Equal(Investor.upSortOrder, Investor.skeleton.sortingOrder);

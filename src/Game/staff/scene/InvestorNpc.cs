@@ -30,6 +30,9 @@ public sealed class InvestorNpc : BindableComponent, IViewModel
     public float moveSpeed = 2f;
     public int upSortOrder = 30;
     public int downSortOrder = 20;
+    /// <summary>The bubble's own gentle pulse, on from the moment it holds until he stops waiting.</summary>
+    public Animator? bubbleAnimator;
+    public string bubbleIdleState = "HintIdle";
     public RigRenderer? skeleton;
     public RigRenderer? glowSkeleton;
     public SpriteRenderer? shadow;
@@ -407,8 +410,11 @@ public sealed class InvestorNpc : BindableComponent, IViewModel
 
     private sealed class WaitState(InvestorNpc owner, HierarchicalStateMachine hsm) : State<InvestorNpc>(owner, hsm)
     {
+        private bool held;
+
         public override void OnEnter()
         {
+            held = false;
             if (owner.inputCollider is not null) owner.inputCollider.enabled = true;
             owner.bubble.PopBubble();
             owner.bubble.holdDuration = float.MaxValue;
@@ -432,6 +438,15 @@ public sealed class InvestorNpc : BindableComponent, IViewModel
         public override void Update()
         {
             owner.bubble.UpdateEmoji(Time.deltaTime);
+            if (!held && owner.bubble.State == TouristBubble.EmojiState.Hold)
+            {
+                held = true;
+                if (owner.bubbleAnimator is { } pulse)
+                {
+                    pulse.enabled = true;
+                    pulse.Play(owner.bubbleIdleState, 0, 0f);
+                }
+            }
             owner.WatchOfferBox();
         }
 
@@ -442,6 +457,11 @@ public sealed class InvestorNpc : BindableComponent, IViewModel
             owner.glowSkeleton?.sceneObject.SetActive(false);
             owner.idleFx?.Stop();
             owner.bubble.holdDuration = 0f;
+            if (owner.bubbleAnimator is { } pulse)
+            {
+                pulse.enabled = false;
+                pulse.transform.localScale = Vector3.One;
+            }
         }
     }
 

@@ -206,6 +206,9 @@ public static class StaffSetup
         investor.bubble = TouristBubble.FromLayout(VisitorSetup.LoadSettings().bubble, SpriteAtlas.Load(FiguresAtlas));
         SpriteBubble(investor.bubble, model.transform, new Vector3(0.2f, 2.1f, 0), "bubble_icon_gold");
         investor.bubbleIcons = [Sprite("bubble_icon_gold"), Sprite("bubble_icon_diamond")];
+        investor.bubbleAnimator = investor.bubble.root!.AddComponent<Animator>();
+        investor.bubbleAnimator.runtimeAnimatorController = AnimatorController.Load("Animators/HintBubble");
+        investor.bubbleAnimator.enabled = false;
         var clerk = new SceneObject("Clerk");
         clerk.transform.SetParent(o.transform, false);
         clerk.transform.position = new Vector3(settings.clerkPosition, 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessary.Data;
+using Tessary.LocalServer;
 using Tessary.Curatory.Tests.Client;
 using Tessary.Curatory.Tests.Progression;
 using Tessary.Engine;
@@ -20,10 +21,10 @@ public sealed class MuseumTutorialTests : IDisposable
     private static string Top => ScreenManagerEx.Instance!.GetPeekStateName();
 
     /// <summary>Every chain but the museum's is recorded, as for a player who has come that far.</summary>
-    private void StartPastTheOtherChains()
+    private void StartPastTheOtherChains(uint open = NewMuseum)
     {
         driver.Start();
-        driver.Game.Service.SetTutorialFlag(uint.MaxValue & ~NewMuseum);
+        driver.Game.Service.SetTutorialFlag(uint.MaxValue & ~open);
         ShellFixture.Frames(3);
         Manager.ClearState();
         SceneManager.LoadScene(MainMenuScene.Name);
@@ -87,5 +88,54 @@ public sealed class MuseumTutorialTests : IDisposable
         Assert.Equal(NewMuseum, driver.Game.Service.StateDocument.TutorialFlag & NewMuseum);
         Assert.Equal(ScreenStates.ArriveMuseumMessageBox, MainMenuDriver.OpenBox);
         Assert.DoesNotContain(driver.Game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_first_tips_collected_bring_the_tip_lesson_once_on_the_main_menu()
+    {
+        const uint tips = (uint)ConditionTutorialStage.CollectTip;
+        StartPastTheOtherChains(tips);
+        var showcases = driver.ViewModel<ShowcaseViewModel>();
+        var first = showcases.ShowcaseItemModels[0];
+        GameStateManager.Instance.StateMsg.ShowcaseItems[first.ItemID].Gold = 5;
+        ScreenManagerEx.Instance!.PushState(ScreenStates.ShowcaseMenu);
+        first.CollectTipCommand!.Execute();
+        ShellFixture.Frames(60);
+        // The lesson waits for the main menu.
+        Assert.False(Manager.contentPanel!.activeInHierarchy);
+        ScreenManagerEx.Instance.PopState();
+
+        CloseText(GuideStepType.IntroTip);
+        driver.Game.RunUntil(() => Manager.IsTutorialIdle(), 600);
+        ShellFixture.Frames(5);
+        Assert.Equal(tips, driver.Game.Service.StateDocument.TutorialFlag & tips);
+        first.CollectTipCommand.Execute();
+        ShellFixture.Frames(60);
+        Assert.Empty(Manager.QueuedSteps);
+        Assert.False(Manager.contentPanel.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Buying_the_second_place_by_hand_and_going_to_dig_from_a_showcase_record_their_lessons_as_learnt()
+    {
+        const uint unlock = (uint)ConditionTutorialStage.UnlockShowcase, dig = (uint)ConditionTutorialStage.Dig;
+        StartPastTheOtherChains(unlock | dig);
+        var showcases = driver.ViewModel<ShowcaseViewModel>();
+        var second = showcases.ShowcaseItemModels.First(m => m.ItemID == "Showcase_B");
+        driver.Game.Service.AddGold(second.NestData.PriceValue * 2);
+        ClientService.Instance.ServerService!.GetNewRespawnReward();
+        ShellFixture.Frames(3);
+
+        second.UpgradeCommand!.Execute();
+        driver.Game.RunUntil(() => second.Own, 120);
+        ShellFixture.Frames(5);
+        Assert.Equal(unlock, driver.Game.Service.StateDocument.TutorialFlag & (unlock | dig));
+
+        showcases.OnEnterSkeletonPanel(showcases.ShowcaseItemModels[0]);
+        ShellFixture.Frames(3);
+        driver.ViewModel<SkeletonViewModel>().DigCommand!.Execute();
+        ShellFixture.Frames(5);
+        Assert.Equal(unlock | dig, driver.Game.Service.StateDocument.TutorialFlag & (unlock | dig));
+        Assert.Equal(ScreenStates.LevelMenu, Top);
     }
 }

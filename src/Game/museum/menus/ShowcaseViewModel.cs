@@ -296,6 +296,8 @@ public sealed class ShowcaseViewModel : BindableObject, IViewModel
         collectGoldValue = itemModel.NestMessage.Gold;
         pendingCollects[itemModel.ItemID] = collectGoldValue;
         Server?.CollectGold(itemModel.ItemID, 0, 0, CollectGoldType.ShowcaseTip);
+        if (TutorialManager.Instance is { } tutorial && !tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.CollectTip))
+            tutorial.TryNotifyTutorial(GuideStepType.IntroTip, true);
         GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.Getgold);
     }
 
@@ -351,6 +353,9 @@ public sealed class ShowcaseViewModel : BindableObject, IViewModel
         }
         if (enterWithMsgBox) OnExitMsgBox();
         OnShowcaseCountChanged?.Invoke(GetUnlockShowcaseCount());
+        // The second place bought by hand makes the lesson on buying places needless.
+        if (itemID == "Showcase_B" && TutorialManager.Instance is { } tutorial && !tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.UnlockShowcase))
+            tutorial.SaveConditonTutorialState(ConditionTutorialStage.UnlockShowcase);
     }
 
     private void OnReplyCollectGold(InventoryResult result, string showcaseItemID, double goldValue, CollectGoldType collectType)

@@ -195,6 +195,12 @@ public sealed class SkeletonViewModel : BindableObject, IViewModel
 
     public void EnterDigMenu()
     {
+        // Going to dig from a showcase is the dig lesson learnt the other way.
+        if (TutorialManager.Instance is { } tutorial && !tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.Dig))
+        {
+            tutorial.SaveConditonTutorialState(ConditionTutorialStage.Dig);
+            tutorial.TryClearTutorial(ConditionTutorialStage.Dig);
+        }
         MessageBoxManager.Instance?.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
         if (enterWithShowcase)
         {

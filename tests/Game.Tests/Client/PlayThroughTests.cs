@@ -131,13 +131,27 @@ public sealed class PlayThroughTests : IDisposable
         Tap(Menu + "MenuBar/Dig");
         ShellFixture.Frames(30);
         Check("dig map");
-        GameStateManager.Instance.GetLevelModel(1)!.SelectCommand!.Execute();
+        // The back key answers the entry box as its cancel button does; a second look goes in.
+        var firstLevel = GameStateManager.Instance.GetLevelModel(1)!;
+        firstLevel.SelectCommand!.Execute();
         ShellFixture.Frames(10);
         Assert.Equal(ScreenStates.EnterLevelMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Back();
+        Assert.Equal(string.Empty, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Assert.Equal(ScreenStates.LevelMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        firstLevel.SelectCommand!.Execute();
+        ShellFixture.Frames(10);
         Tap("MainBoxes/" + ScreenStates.EnterLevelMessageBox + "/Frame/Yes");
         var dig = ViewModelManager.Instance!.GetViewModel<DigMapController>()!;
         game.RunUntil(() => dig.Session is { Revealed: true }, 600);
         Check("dig");
+        // In the dig the back key asks to leave, and asked again stays.
+        Back();
+        Assert.Equal(ScreenStates.QuitMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Back();
+        Assert.Equal(string.Empty, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Assert.Equal(ScreenStates.DigMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Assert.False(dig.Session!.Ended);
         var session = dig.Session!;
         while (!session.Ended && session.Tiles.FirstOrDefault(t => !t.Dug && ReferenceEquals(session.TopTile(t.Row, t.Col), t)) is { } tile)
         {

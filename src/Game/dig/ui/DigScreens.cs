@@ -33,9 +33,13 @@ public sealed class DigScreens
         built.Screen(level);
         var digPanel = DigMenu(screens, dig);
         built.Screen(digPanel);
-        built.Box(ShellMessageBox.Build(boxes, ScreenStates.EnterLevelMessageBox));
-        built.Box(ShellMessageBox.Build(boxes, ScreenStates.QuitMessageBox));
-        built.Box(ShellMessageBox.Build(boxes, ScreenStates.StaminaAdMessageBox));
+        // The back key answers each box as its cancel button does.
+        foreach (var name in new[] { ScreenStates.EnterLevelMessageBox, ScreenStates.QuitMessageBox, ScreenStates.StaminaAdMessageBox })
+        {
+            var box = ShellMessageBox.Build(boxes, name);
+            box.AddComponent<MenuPanelItem>().supportPhysicExit = true;
+            built.Box(box);
+        }
         dig.CompanionSkillValue = static () =>
             ViewModelManager.Instance?.GetViewModel<CharacterViewModel>()?.CurrentNpc?.SkillItemModel is { } skill ? (int)skill.CurrentValue : null;
         Result(boxes, statistic);
@@ -112,6 +116,10 @@ public sealed class DigScreens
 
         var top = ShellWidgets.Panel("TopBar", panel, 0, 0, 1080, 200, "currency_bar");
         ShellWidgets.CommandButton(top, "Exit", 32, 48, 112, 112, "btn_back", nameof(DigMapController.ExitCommand));
+        // The back key asks to leave, as the back button does.
+        var exit = panel.sceneObject.AddComponent<MenuPanelItem>();
+        exit.supportPhysicExit = true;
+        exit.exitCommandPath = nameof(DigMapController.ExitCommand);
         ShellWidgets.Bar(top, "Stamina", 200, 80, 360, 60, "bar_track", "bar_fill_long_yellow", nameof(DigMapController.StaminaProgress));
         ShellWidgets.Icon(top, "StaminaIcon", DigSprites.Get("stamina_bolt"), 160, 62, 96);
         ShellWidgets.BindText(ShellWidgets.OnColour(ShellWidgets.Label(top, "StaminaText", "", 260, 76, 240, 68, 40, Color.white), ShellPalette.FrameShade), nameof(DigMapController.StaminaDesc));

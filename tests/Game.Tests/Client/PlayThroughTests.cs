@@ -161,7 +161,7 @@ public sealed class PlayThroughTests : IDisposable
         var statistic = ViewModelManager.Instance!.GetViewModel<StatisticViewModel>()!;
         game.RunUntil(() => statistic.Open && !statistic.IsPlaying, 1200);
         Check("dig result");
-        statistic.ExitCommand!.Execute();
+        Back();
         game.RunUntil(() => !statistic.Open && ScreenManagerEx.Instance!.GetPeekStateName() == ScreenStates.MainMenu, 600);
         ShellFixture.Frames(5);
         CloseBoxes();

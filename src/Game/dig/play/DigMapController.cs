@@ -230,6 +230,8 @@ public sealed class DigMapController : BindableComponent, IViewModel
 
     public void ForceExitDigMenu()
     {
+        // Once the dig has ended its result is up: the back key goes on from it as its button does.
+        if (session is { Ended: true } && ViewModelManager.Instance?.GetViewModel<StatisticViewModel>() is { Open: true } result) result.ExitCommand?.Execute();
         if (session is null || session.Ended) return;
         var boxes = MessageBoxManager.Instance;
         if (boxes is null)

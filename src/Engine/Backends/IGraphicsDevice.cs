@@ -12,6 +12,12 @@ public interface IGraphicsDevice
     int ScreenWidth { get; }
     int ScreenHeight { get; }
 
+    /// <summary>
+    /// Whether a created texture's pixels live on in the device (a GPU, or the driver's memory), so the
+    /// caller need not keep its own copy to draw it again.
+    /// </summary>
+    bool KeepsTextureCopies => false;
+
     TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true);
     void UpdateTexture(TextureHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba);
     void DestroyTexture(TextureHandle texture);

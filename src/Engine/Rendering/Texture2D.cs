@@ -6,12 +6,16 @@ namespace Tessary.Engine;
 /// <summary>
 /// An RGBA image kept in memory (rows top to bottom) and uploaded to the graphics device lazily, the
 /// first time something draws it; edits after <see cref="Apply"/> are re-uploaded on the next draw.
+/// A decoded image that was never edited gives up its pixels once a device that keeps its own copy has
+/// them, holding only the encoded file, and decodes again when its pixels are asked for.
 /// </summary>
 public sealed class Texture2D : Texture
 {
     private static Texture2D? white;
 
-    private readonly byte[] pixels;
+    private byte[]? pixels;
+    // The file the pixels came from, while they may be dropped and decoded again.
+    private byte[]? encoded;
     private IGraphicsDevice? device;
     private TextureHandle handle;
     private bool dirty = true;
@@ -25,12 +29,13 @@ public sealed class Texture2D : Texture
         pixels = new byte[width * height * 4];
     }
 
-    private Texture2D(int width, int height, byte[] rgba, bool smooth)
+    private Texture2D(int width, int height, byte[] rgba, bool smooth, byte[] encoded)
     {
         widthValue = width;
         heightValue = height;
         this.smooth = smooth;
         pixels = rgba;
+        this.encoded = encoded;
     }
 
     private readonly int widthValue;
@@ -49,16 +54,13 @@ public sealed class Texture2D : Texture
     /// <summary>Decodes a PNG / JPEG / BMP / TGA image. Null when the bytes are not an image (the caller reports it).</summary>
     public static Texture2D? Decode(ReadOnlySpan<byte> encoded, string name, bool smooth = true)
     {
-        try
-        {
-            var image = ImageResult.FromMemory(encoded.ToArray(), ColorComponents.RedGreenBlueAlpha);
-            return new Texture2D(image.Width, image.Height, image.Data, smooth) { name = name };
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
-        {
-            return null;
-        }
+        var file = encoded.ToArray();
+        var image = Read(file);
+        return image is null ? null : new Texture2D(image.Width, image.Height, image.Data, smooth, file) { name = name };
     }
+
+    /// <summary>Whether the decoded pixels are in memory now (false once a device holds them alone).</summary>
+    public bool hasPixelsInMemory => pixels is not null;
 
     public static Texture2D Solid(int width, int height, Color32 color, string name)
     {
@@ -70,12 +72,14 @@ public sealed class Texture2D : Texture
     public Color32 GetPixel(int x, int y)
     {
         int i = Index(x, y);
+        var pixels = Pixels();
         return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color32 color)
     {
         int i = Index(x, y);
+        var pixels = Editable();
         pixels[i] = color.R;
         pixels[i + 1] = color.G;
         pixels[i + 2] = color.B;
@@ -84,6 +88,7 @@ public sealed class Texture2D : Texture
 
     public void Fill(Color32 color)
     {
+        var pixels = Editable();
         for (int i = 0; i < pixels.Length; i += 4)
         {
             pixels[i] = color.R;
@@ -94,22 +99,27 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>The pixels, four bytes each, row 0 at the top.</summary>
-    public ReadOnlySpan<byte> GetRawData() => pixels;
+    public ReadOnlySpan<byte> GetRawData() => Pixels();
 
     /// <summary>Marks pixel edits for upload at the next draw.</summary>
-    public void Apply() => dirty = true;
+    public void Apply()
+    {
+        Editable();
+        dirty = true;
+    }
 
     public override TextureHandle GetHandle(IGraphicsDevice graphics)
     {
         if (!ReferenceEquals(device, graphics) || !handle.IsValid)
         {
             device = graphics;
-            handle = graphics.CreateTexture(widthValue, heightValue, pixels, smooth);
+            handle = graphics.CreateTexture(widthValue, heightValue, Pixels(), smooth);
             dirty = false;
+            if (encoded is not null && graphics.KeepsTextureCopies && handle.IsValid) pixels = null;
         }
         else if (dirty)
         {
-            graphics.UpdateTexture(handle, 0, 0, widthValue, heightValue, pixels);
+            graphics.UpdateTexture(handle, 0, 0, widthValue, heightValue, Pixels());
             dirty = false;
         }
         return handle;
@@ -121,6 +131,35 @@ public sealed class Texture2D : Texture
         if (device is not null && handle.IsValid) device.DestroyTexture(handle);
         device = null;
         handle = TextureHandle.None;
+    }
+
+    private byte[] Pixels()
+    {
+        if (pixels is not null) return pixels;
+        var image = Read(encoded!);
+        // The file decoded once already; should it fail now, a transparent image stands in rather than a crash.
+        pixels = image is not null && image.Width == widthValue && image.Height == heightValue ? image.Data : new byte[widthValue * heightValue * 4];
+        return pixels;
+    }
+
+    // An edited image can no longer be decoded again from its file.
+    private byte[] Editable()
+    {
+        var editable = Pixels();
+        encoded = null;
+        return editable;
+    }
+
+    private static ImageResult? Read(byte[] file)
+    {
+        try
+        {
+            return ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        {
+            return null;
+        }
     }
 
     private int Index(int x, int y)

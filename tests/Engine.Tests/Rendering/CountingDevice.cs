@@ -13,12 +13,19 @@ internal sealed class CountingDevice : IGraphicsDevice
     public List<(string Name, float[] Values)> Uniforms { get; } = new();
     private readonly List<string> uniformNames = new();
 
+    /// <summary>Whether the device claims to keep what it is given (as a window's GPU does).</summary>
+    public bool KeepsTextureCopies { get; set; }
+
+    /// <summary>The pixels of the last created texture.</summary>
+    public byte[] LastUpload { get; private set; } = [];
+
     public int ScreenWidth => inner.ScreenWidth;
     public int ScreenHeight => inner.ScreenHeight;
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true)
     {
         Created++;
+        LastUpload = rgba.ToArray();
         return inner.CreateTexture(width, height, rgba, smooth);
     }
 

@@ -45,6 +45,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private readonly int screenColour;
 
+    public bool KeepsTextureCopies => true;
+
     public int ScreenWidth { get; }
 
     public int ScreenHeight { get; }

@@ -1,11 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tessary.Benchmarks.UI;
 using Tessary.Engine;
-using Tessary.Engine.Backends;
 using Tessary.Engine.Backends.Raylib;
-using RL = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
-using RlRectangle = Raylib_cs.Rectangle;
 
 namespace Tessary.Benchmarks.Game;
 
@@ -20,8 +16,7 @@ public class GameWindowFrameBenchmarks
     private RaylibBackend backend = null!;
     private GameSession? game;
     private MuseumCrowd crowd = null!;
-    private Raylib_cs.Texture2D rawTexture;
-    private int quads;
+    private RawQuadBaseline? raw;
 
     [GlobalSetup(Target = nameof(RawQuads))]
     public void SetupRaw()
@@ -29,13 +24,7 @@ public class GameWindowFrameBenchmarks
         backend = new RaylibBackend("Game benchmark");
         backend.SetTargetFrameRate(0);
         EngineLoop.Initialize(backend);
-        var screen = new UiBenchScreen();
-        EngineLoop.RunFrame();
-        EngineLoop.RunFrame();
-        quads = screen.quadCount;
-        var image = RL.GenImageColor(16, 16, RlColor.White);
-        rawTexture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        raw = new RawQuadBaseline(backend, new UiBenchScreen());
     }
 
     [GlobalSetup(Target = nameof(MuseumAtFullLoad))]
@@ -52,24 +41,13 @@ public class GameWindowFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (game is null) RL.UnloadTexture(rawTexture);
+        raw?.Dispose();
         game?.Dispose();
         backend.Dispose();
     }
 
     [Benchmark(Baseline = true)]
-    public void RawQuads()
-    {
-        backend.BeginFrame();
-        backend.Graphics.BeginTarget(RenderTargetHandle.Screen, Color32.Black);
-        var source = new RlRectangle(0, 0, 16, 16);
-        for (int i = 0; i < quads; i++)
-        {
-            RL.DrawTexturePro(rawTexture, source, new RlRectangle(i % 40 * 27, i / 40 % 50 * 38, 24, 34), System.Numerics.Vector2.Zero, 0, RlColor.White);
-        }
-        backend.Graphics.EndTarget();
-        backend.EndFrame();
-    }
+    public void RawQuads() => raw!.Frame();
 
     [Benchmark]
     public void MuseumAtFullLoad()

@@ -1,10 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tessary.Engine;
-using Tessary.Engine.Backends;
 using Tessary.Engine.Backends.Raylib;
-using RL = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
-using RlRectangle = Raylib_cs.Rectangle;
 
 namespace Tessary.Benchmarks.UI;
 
@@ -17,8 +13,7 @@ public class UiWindowFrameBenchmarks
 {
     private UiBenchScreen screen = null!;
     private RaylibBackend backend = null!;
-    private Raylib_cs.Texture2D rawTexture;
-    private int quads;
+    private RawQuadBaseline raw = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,34 +22,18 @@ public class UiWindowFrameBenchmarks
         backend.SetTargetFrameRate(0);
         EngineLoop.Initialize(backend);
         screen = new UiBenchScreen();
-        EngineLoop.RunFrame();
-        EngineLoop.RunFrame();
-        quads = screen.quadCount;
-        var image = RL.GenImageColor(16, 16, RlColor.White);
-        rawTexture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        raw = new RawQuadBaseline(backend, screen);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        RL.UnloadTexture(rawTexture);
+        raw.Dispose();
         backend.Dispose();
     }
 
     [Benchmark(Baseline = true)]
-    public void RawQuads()
-    {
-        backend.BeginFrame();
-        backend.Graphics.BeginTarget(RenderTargetHandle.Screen, Color32.Black);
-        var source = new RlRectangle(0, 0, 16, 16);
-        for (int i = 0; i < quads; i++)
-        {
-            RL.DrawTexturePro(rawTexture, source, new RlRectangle(i % 40 * 27, i / 40 % 50 * 38, 24, 34), System.Numerics.Vector2.Zero, 0, RlColor.White);
-        }
-        backend.Graphics.EndTarget();
-        backend.EndFrame();
-    }
+    public void RawQuads() => raw.Frame();
 
     [Benchmark]
     public void Still() => EngineLoop.RunFrame();

@@ -1,3 +1,5 @@
+using Tessary.Engine.Backends;
+
 namespace Tessary.Engine.Tests.Rendering;
 
 public sealed class TextureMemoryTests

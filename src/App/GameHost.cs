@@ -95,6 +95,7 @@ internal static class GameHost
             if (options.Scene is null) StartupPreload.Start();
             SceneManager.LoadScene(scene);
             using var probe = options.UntilInteractive ? InteractiveProbe.Start() : null;
+            using var trim = MemoryTrim.Start();
             EngineLoop.Run(options.Frames);
             if (options.Screenshot is { } shot && !backend.SaveScreenshot(shot)) return 1;
             return 0;

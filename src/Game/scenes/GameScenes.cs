@@ -14,6 +14,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        SceneData.UseGeneratedMetadata(SceneDataTypes.Default);
         // The figure templates (content/Prefabs/Figures) dress their figure themselves.
         TemplateComponents.Register<FigureDresser>();
         TutorialHooks.Install();

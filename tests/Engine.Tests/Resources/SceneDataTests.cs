@@ -71,6 +71,53 @@ public sealed class SceneDataTests : IDisposable
         Assert.Equal(0.3f, layout.weights["bus"]);
     }
 
+    /// <summary>Settings with setters (init-only members with defaults lose them under generated metadata).</summary>
+    public sealed class Tuned
+    {
+        public required Rect bounds { get; set; }
+
+        public Vector2 sizeRange { get; set; } = new(5, 12);
+
+        public float zoomMoveMultiple { get; set; } = 0.01f;
+
+        public CameraMode mode { get; set; }
+
+        public Color light { get; set; } = Color.white;
+
+        public List<Zone> zones { get; set; } = new();
+
+        public Dictionary<string, float> weights { get; set; } = new();
+
+        public int[] steps = [1, 2];
+    }
+
+    [Fact]
+    public void Generated_metadata_reads_a_file_as_reflection_does_and_only_while_in_use()
+    {
+        content.Add("Layouts/Tuned", """
+            { "bounds": [-10, -20, 20, 40], "mode": "Locked", "light": "#FF800080", "steps": [3],
+              "zones": [ { "name": "A", "capacity": 3, "entrance": [1, 2] } ], "weights": { "bus": 0.3 } }
+            """);
+        var byReflection = SceneData.Load<Tuned>("Tuned");
+        Tuned generated;
+        using (SceneData.UseGeneratedMetadata(SceneDataTestTypes.Default))
+        {
+            generated = SceneData.Load<Tuned>("Tuned");
+            Assert.Same(SceneDataTestTypes.Default, EngineJson.options.GetTypeInfo(typeof(Tuned)).OriginatingResolver);
+            // The checks still run first, naming the field.
+            content.Add("Layouts/Bad", """{ "bounds": [0, 0, 1, 1], "zones": [ { "name": "A", "capacity": 99 } ] }""");
+            Assert.Equal("capacity", Assert.Throws<SceneDataException>(() => SceneData.Load<Tuned>("Bad")).field);
+        }
+        Assert.NotSame(SceneDataTestTypes.Default, EngineJson.options.GetTypeInfo(typeof(Tuned)).OriginatingResolver);
+
+        Assert.Equal(SceneData.Write(byReflection), SceneData.Write(generated));
+        Assert.Equal(0.01f, generated.zoomMoveMultiple);
+        Assert.Equal(new Vector2(5, 12), generated.sizeRange);
+        Assert.Equal([3], generated.steps);
+        Assert.Equal(CameraMode.Locked, generated.mode);
+        Assert.Equal(new Vector2(1, 2), generated.zones[0].entrance);
+    }
+
     [Theory]
     [InlineData("""{ "bounds": [0, 0, 1, 1], "zones": [ { "name": "A" }, { "name": "B", "capacity": "ten" } ] }""", "$.zones[1]", "capacity", "whole number")]
     [InlineData("""{ "bounds": [0, 0, 1, 1], "zones": [ { "name": "A", "capacity": 2.5 } ] }""", "$.zones[0]", "capacity", "whole number")]
@@ -127,3 +174,7 @@ public sealed class SceneDataTests : IDisposable
         Assert.Equal(7, again.zones[0].capacity);
     }
 }
+
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(PropertyNamingPolicy = System.Text.Json.Serialization.JsonKnownNamingPolicy.CamelCase, IncludeFields = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(SceneDataTests.Tuned))]
+internal sealed partial class SceneDataTestTypes : System.Text.Json.Serialization.JsonSerializerContext;

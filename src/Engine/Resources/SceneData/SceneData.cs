@@ -40,6 +40,14 @@ public static class SceneData
     /// <summary>Reads scene-data text; <paramref name="file"/> names it in errors.</summary>
     public static T Parse<T>(string file, string json) where T : class => SceneDataReader.Read<T>(file, json);
 
+    /// <summary>
+    /// Reads the settings types a source-generated context lists through its compile-time metadata instead
+    /// of reflection, which makes each type's first read cheap; the checks and the format stay the same.
+    /// The context must be generated with camel-case names and fields included. Disposing the answer goes
+    /// back to reflection for those types.
+    /// </summary>
+    public static IDisposable UseGeneratedMetadata(System.Text.Json.Serialization.Metadata.IJsonTypeInfoResolver resolver) => EngineJson.AddGenerated(resolver);
+
     /// <summary>Writes settings in the same format (for tools and tests).</summary>
     public static string Write<T>(T settings) where T : class => SceneDataReader.Write(settings);
 }

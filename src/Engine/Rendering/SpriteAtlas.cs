@@ -86,8 +86,9 @@ public sealed class SpriteAtlas
     }
 
     /// <summary>
-    /// Starts reading and decoding atlases on worker threads, so that the first <see cref="Load"/> of
-    /// each finds it done (or waits only for the rest). The start-up's largest cost is these decodes.
+    /// Starts reading and decoding atlases on worker threads, in the order given, so that the first
+    /// <see cref="Load"/> of each finds it done (or waits only for the rest). The start-up's largest cost
+    /// is these decodes.
     /// </summary>
     public static void Preload(IEnumerable<string> resourceNames)
     {
@@ -96,10 +97,14 @@ public sealed class SpriteAtlas
             foreach (var name in resourceNames)
             {
                 if (loaded.ContainsKey(name) || preloading.ContainsKey(name)) continue;
-                preloading[name] = Task.Run(() => Read(name));
+                preloading[name] = Task.Factory.StartNew(() => Read(name), CancellationToken.None, TaskCreationOptions.None, Decoders);
             }
         }
     }
+
+    // A few decodes at a time, in the order asked, so the first atlases asked for are the first ready
+    // rather than all finishing together at the end.
+    private static readonly TaskScheduler Decoders = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Clamp(Environment.ProcessorCount / 2, 1, 4)).ConcurrentScheduler;
 
     private readonly record struct Parsed(SpriteAtlas? Atlas, string? Error);
 

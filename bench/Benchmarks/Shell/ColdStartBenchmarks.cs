@@ -5,8 +5,9 @@ namespace Tessary.Benchmarks.Shell;
 
 /// <summary>
 /// Cold start of the game as a fresh process, from its start to the first frame of the main menu that takes
-/// a click, against a process that only opens the window and loads the fonts. The app must be built
-/// first: <c>dotnet build -c Release src/App</c>; the windowed case needs a display (xvfb-run).
+/// a click, against a process that only opens the window and loads the fonts, both from the app as it
+/// ships. The app must be published first: <c>dotnet publish -c Release -r linux-x64 src/App</c>; the
+/// windowed case needs a display (xvfb-run).
 /// </summary>
 public class ColdStartBenchmarks
 {
@@ -24,8 +25,8 @@ public class ColdStartBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        app = Path.Combine(RepositoryRoot(), "src", "App", "bin", "Release", "net10.0", "Curatory.dll");
-        if (!File.Exists(app)) throw new InvalidOperationException("Build the app first: dotnet build -c Release src/App (" + app + " is missing)");
+        app = Path.Combine(RepositoryRoot(), "src", "App", "bin", "Release", "net10.0", "linux-x64", "publish", "Curatory.dll");
+        if (!File.Exists(app)) throw new InvalidOperationException("Publish the app first: dotnet publish -c Release -r linux-x64 src/App (" + app + " is missing)");
     }
 
     [IterationSetup]

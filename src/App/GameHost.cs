@@ -92,7 +92,11 @@ internal static class GameHost
                 EngineLog.Error("Unknown scene '" + scene + "'. Known scenes: " + string.Join(", ", SceneManager.registeredScenes.Order(StringComparer.Ordinal)) + ".");
                 return 2;
             }
-            if (options.Scene is null) StartupPreload.Start();
+            if (options.Scene is null)
+            {
+                StartupPreload.Start();
+                _ = Tessary.LocalServer.GameDataSet.WarmUp();
+            }
             SceneManager.LoadScene(scene);
             using var probe = options.UntilInteractive ? InteractiveProbe.Start() : null;
             using var trim = MemoryTrim.Start();

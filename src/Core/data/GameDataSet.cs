@@ -84,6 +84,23 @@ public sealed class GameDataSet
         initialized = true;
     }
 
+    /// <summary>
+    /// Reads every table once into a set of its own on a worker thread and drops it: the JSON reader's
+    /// per-type set-up and the compiled code it runs are then ready when the rules' first start reads the
+    /// tables for real, which otherwise costs that start several hundred milliseconds. A fault is left for
+    /// the real read to report.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        try
+        {
+            new GameDataSet(new DataManager()).LoadData();
+        }
+        catch (Exception e) when (e is DataLoadException or Newtonsoft.Json.JsonException or IOException or InvalidOperationException)
+        {
+        }
+    });
+
     public void LoadData()
     {
         LoadKpis();

@@ -204,6 +204,21 @@ public class GameDataSetTests
     }
 
     [Fact]
+    public async Task AWarmUpReadsEveryTableOnAWorkerAndAMissingTableEndsItQuietly()
+    {
+        using (CorePlatform.Override(resources: FixtureData.Store()))
+        {
+            await GameDataSet.WarmUp().WaitAsync(TimeSpan.FromMinutes(2));
+        }
+        using (CorePlatform.Override(resources: new MemoryResourceStore()))
+        {
+            var warmUp = GameDataSet.WarmUp();
+            await warmUp.WaitAsync(TimeSpan.FromMinutes(2));
+            Assert.True(warmUp.IsCompletedSuccessfully);
+        }
+    }
+
+    [Fact]
     public void UnreadableJsonNamesItsTable()
     {
         var store = FixtureData.Store();

@@ -41,7 +41,11 @@ internal sealed class MuseumCrowd
         GC.Collect();
         GC.WaitForPendingFinalizers();
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        Console.WriteLine(FormattableString.Invariant($"// Resident in the museum ({run}, {Visitors} visitors): {process.WorkingSet64 / 1048576.0:0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
+        double collected = process.WorkingSet64 / 1048576.0;
+        // The game's own trim after its main scene's build: a compacting collection that hands free memory back.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        process.Refresh();
+        Console.WriteLine(FormattableString.Invariant($"// Resident in the museum ({run}, {Visitors} visitors): {collected:0} MB after a collection, {process.WorkingSet64 / 1048576.0:0} MB after a compacting one; managed {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
     }
 
     /// <summary>Half a minute of traffic, so visitors are spread from the door to the exits.</summary>

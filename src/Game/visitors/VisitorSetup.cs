@@ -57,7 +57,7 @@ public static class VisitorSetup
         queue.isDoubleSpeed = () => manager.isDoubleSpeed();
 
         manager.stateController = counters;
-        BuildRoad(layout, settings, root.transform);
+        manager.road = BuildRoad(layout, settings, root.transform);
         return manager;
     }
 
@@ -134,7 +134,7 @@ public static class VisitorSetup
         focus = new SceneCameraController.FocusEffectConfig { effectDuration = hole.focusDuration, targetCameraSize = hole.focusCameraSize, targetPosition = new Vector3(cameraTarget, 0) },
     };
 
-    private static void BuildRoad(MuseumLayout layout, VisitorsLayout settings, Transform parent)
+    private static BusController BuildRoad(MuseumLayout layout, VisitorsLayout settings, Transform parent)
     {
         var b = layout.buses;
         var o = new SceneObject("Road");
@@ -162,6 +162,7 @@ public static class VisitorSetup
         road.bossCustomerID = boss.bossItemID;
         road.bossBus = at => MakeBossBus(at, boss, settings.tutorialHole);
         road.Initialize();
+        return road;
     }
 
     // The bus brings the school visitors: every customer row on the student template.

@@ -33,6 +33,12 @@ internal sealed class TestShowcase : IVisitorShowcase
     {
     }
 
+    public bool skeletonShown = true;
+
+    public void ActiveSkeleton() => skeletonShown = true;
+
+    public void SetFreeSkeleton() => skeletonShown = false;
+
     public bool TryLocateTourist(TouristPathNode node)
     {
         if (visitors is null) return false;

@@ -75,6 +75,7 @@ public sealed class ViewModelManager : Behaviour
 
     public void OnEnterMainScene()
     {
+        TouristManager.Instance?.OnEnterMainScene(true);
         SceneCameraController.Instance?.ResumeCameraCullMask();
         GetViewModel<GamePlayController>()?.TriggerPendingSceneEvent();
         var menu = GetViewModel<MainMenuViewModel>();
@@ -84,6 +85,7 @@ public sealed class ViewModelManager : Behaviour
     public void OnExitMainScene()
     {
         SceneCameraController.Instance?.RenderRTTBackground();
+        TouristManager.Instance?.OnEnterMainScene(false);
     }
 
     public void AddAnimationNumber(string key, double number)

@@ -203,6 +203,8 @@ public sealed class MuseumScene : Behaviour
     private void BuildVisitors(Transform root, MuseumLayout museum)
     {
         bool held = visitors?.tutorialLock ?? TutorialTourist.HoldsMuseum();
+        // A switch is made from a menu that covers the scene; the new visitors stay still behind it too.
+        bool covered = visitors?.cameraDisabled ?? false;
         if (visitors is not null && !visitors.isDestroyed) Destroy(visitors.sceneObject);
         visitors = null;
         if (cameraController?.sceneCamera is not { } camera) return;
@@ -222,6 +224,7 @@ public sealed class MuseumScene : Behaviour
         foreach (var zone in zones.Values) manager.RegisterZone(zone);
         if (manager.queueController is { } queue) queue.accessory = accessories.FirstOrDefault(a => a.musuemAccessoryID == museum.queue.itemID);
         manager.tutorialLock = held;
+        manager.cameraDisabled = covered;
         if (visitorsOpen) manager.Open();
         visitors = manager;
         if (ShowcaseMenu is { } menu) OnVisitorCount(menu.ShowcaseItemModels.Sum(m => m.TouristCount), menu.ShowcaseItemModels.Sum(m => m.VisitingCapacityMax));

@@ -131,6 +131,13 @@ public sealed class SceneShowcase : Behaviour, IVisitorShowcase
 
     public void ClearRandomState() => randomZones.Clear();
 
+    public void ActiveSkeleton()
+    {
+        if (sceneObject.activeInHierarchy) skeletonItem.ActiveSkeleton();
+    }
+
+    public void SetFreeSkeleton() => skeletonItem.SetFreeSkeleton();
+
     public bool TryLocateTourist(TouristPathNode node)
     {
         var zone = RandomShowcaseZone();

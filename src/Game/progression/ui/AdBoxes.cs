@@ -38,8 +38,8 @@ public static class AdBoxes
         gift.missionID = settings.UnlockMission;
     }
 
-    // One button: the offer's picture over a ribbon with its name; the holder keeps the binder while the button hides.
-    private static RectTransform Side(RectTransform menuPanel, string name, string icon, string key, float x, float y)
+    /// <summary>One button: the offer's picture over a ribbon with its name; the holder keeps the binder while the button hides.</summary>
+    public static RectTransform Side(RectTransform menuPanel, string name, string icon, string key, float x, float y)
     {
         const float w = 224, h = 228;
         var holder = UIObjects.FromTopLeft(name, menuPanel, x, y, w, h);

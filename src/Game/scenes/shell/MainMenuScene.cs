@@ -59,6 +59,7 @@ public static class MainMenuScene
         var digCanvas = ShellWidgets.Canvas("DigScreens", 45);
         var accessoryCanvas = ShellWidgets.Canvas("AccessoryScreen", 48);
         var progression = ProgressionScreens.Build(progressionCanvas, boxes, menuPanel);
+        TouristAdButton.Build(menuPanel);
         var museum = MuseumScreens.Build(museumCanvas, boxes);
         var staff = StaffScreens.Build(staffCanvas, boxes);
         var dig = DigScreens.Build(digCanvas, boxes);

@@ -76,6 +76,15 @@ public sealed class StandInShowcase : Behaviour, IVisitorShowcase
     {
     }
 
+    // The stand-ins draw their skeletons as fixed props.
+    public void ActiveSkeleton()
+    {
+    }
+
+    public void SetFreeSkeleton()
+    {
+    }
+
     public bool TryLocateTourist(TouristPathNode node)
     {
         if (visitorZone is null) return false;

@@ -28,6 +28,9 @@ public sealed class VisitorsLayout
     /// <summary>How the tutorial shows the ticket queue and the boss bus.</summary>
     public TutorialHoleLayout tutorialHole = new();
 
+    /// <summary>The main screen's button that calls the tourist bus with a rewarded video.</summary>
+    public TouristAdLayout touristAd = new();
+
     /// <summary>Ring fill colours by colour index (0 the ticket check, 1 a watching visitor).</summary>
     public Color[] ringColors = [];
 }

@@ -34,6 +34,9 @@ public sealed class TouristManager : Behaviour
     public BubbleLayout bubbleLayout = new();
     public Camera? mainCamera;
 
+    /// <summary>The road past this museum, with its tourist bus; it goes with the manager.</summary>
+    public BusController? road;
+
     /// <summary>The ring and counter labels over the scene; they go with the manager.</summary>
     public TouristStateController? stateController;
 
@@ -194,10 +197,21 @@ public sealed class TouristManager : Behaviour
         if (result == InventoryResult.Success && itemType == ItemType.Showcase) OnSpawnTimeChanged();
     }
 
+    /// <summary>Whether a museum switch waits in the scene-event queue (its rebuild sees to the skeletons); the live queue's by default.</summary>
+    public Func<bool> respawnPending = static () =>
+        ViewModelManager.Instance?.GetViewModel<GamePlayController>()?.ContainsPendingEvent(ScenePendingEvent.Respawn) == true;
+
+    /// <summary>The main scene is shown (true) or covered by another screen (false).</summary>
     public void OnEnterMainScene(bool flag)
     {
         cameraDisabled = !flag;
         if (flag) collectManager.ForceExitDropAnimation();
+        if (respawnPending()) return;
+        foreach (var showcase in showcaseItems)
+        {
+            if (flag) showcase.ActiveSkeleton();
+            else showcase.SetFreeSkeleton();
+        }
     }
 
     protected override void Update() => Step(Time.deltaTime);

@@ -53,6 +53,12 @@ public interface IVisitorShowcase
 
     bool TryLocateBossTourist(TouristPathNode node);
 
+    /// <summary>Shows the skeleton display again when the main scene comes back (only while the showcase is in the scene).</summary>
+    void ActiveSkeleton();
+
+    /// <summary>Gives the skeleton display back to its pool while a menu covers the scene.</summary>
+    void SetFreeSkeleton();
+
     /// <summary>Credits a coin whose flight ended; returns its gold.</summary>
     double CollectCoin(CollectableItem coin);
 }

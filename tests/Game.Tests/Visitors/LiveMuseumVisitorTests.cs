@@ -196,4 +196,33 @@ public sealed class LiveMuseumVisitorTests : IDisposable
         Assert.Equal("BossEventMessageBox", MessageBoxManager.Instance.CurrentOpenMSG);
         Assert.Empty(game.Problems);
     }
+
+    [Fact]
+    public void A_tap_on_a_visitor_in_front_of_a_showcase_goes_to_the_showcase_and_one_in_the_street_to_the_visitor()
+    {
+        var visitors = Start().Visitors!;
+        CloseBoxes();
+        var surface = SceneObject.FindFirstComponent<MuseumInputSurface>()!;
+        game.RunUntil(() => visitors.Tourists.Any(t => t.State == Tourist.TouristState.WatchShow), 12000);
+        var watching = visitors.Tourists.First(t => t.State == Tourist.TouristState.WatchShow);
+        int visitorTaps = 0;
+        foreach (var t in visitors.Tourists) t.clickCollider!.GetComponent<SceneTapTarget>()!.onTap = () => visitorTaps++;
+
+        Assert.True(surface.Tap(Body(watching)));
+        Assert.Equal(0, visitorTaps);
+        // The showcase took it: its skeleton box or its menu is up.
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG.Length > 0 || ScreenManagerEx.Instance!.GetPeekStateName() != ScreenStates.MainMenu, 120);
+        CloseBoxes();
+        while (ScreenManagerEx.Instance!.GetPeekStateName() != ScreenStates.MainMenu) ScreenManagerEx.Instance.PopState();
+
+        // A new visitor on the pavement, before the museum's rooms: nothing else is under the finger.
+        visitors.runtimeSpawnTime = float.MaxValue;
+        var walker = visitors.SpawnWalkingTourist()!;
+        walker.clickCollider!.GetComponent<SceneTapTarget>()!.onTap = () => visitorTaps++;
+        ShellFixture.Frames(1);
+        Assert.True(surface.Tap(Body(walker)));
+        Assert.Equal(1, visitorTaps);
+    }
+
+    private static Vector2 Body(Tourist tourist) => new(tourist.transform.position.X, tourist.transform.position.Y + 0.9f);
 }

@@ -85,6 +85,24 @@ public sealed class QueueTests : IDisposable
     public void ACounterTurnsRedExactlyWhenFull(int count, int maximum, string text) =>
         Assert.Equal(text, TouristStateController.Format(count, maximum));
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RingsAndLabelsScaleWithTheZoomFromOneEndOfItsRangeToTheOther(bool zoomedIn)
+    {
+        var counters = TouristStateController.Instance!;
+        counters.scaleRange = new Vector2(0.6f, 1.3f);
+        counters.mainCamera!.orthographicSize = zoomedIn ? counters.cameraSizeRange.X : counters.cameraSizeRange.Y;
+        counters.RegisterItem(scene.Queue, 0);
+        EngineLoop.RunFrame();
+
+        float expected = zoomedIn ? counters.scaleRange.Y : counters.scaleRange.X;
+        var ring = counters.GetComponentsInChildren<TouristStateItem>().Single(r => r.sceneObject.activeSelf);
+        Assert.Equal(expected, ring.scale[0].localScale.X, 4);
+        Assert.Equal(expected, counters.queueCountTxt!.transform.parent!.localScale.X, 4);
+        Assert.Equal(expected, counters.visitCountTxt!.transform.parent!.localScale.X, 4);
+    }
+
     [Fact]
     public void TheCheckShowsARingWhileTheHeadIsChecked()
     {

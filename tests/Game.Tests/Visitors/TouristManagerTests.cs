@@ -75,7 +75,8 @@ public sealed class TouristManagerTests : IDisposable
         manager.runtimeSpawnTime = float.MaxValue;
         manager.isDoubleSpeed = () => doubleSpeed;
         var tourist = manager.SpawnWalkingTourist()!;
-        bool queued = false, watched = false;
+        Assert.True(tourist.eventCollider!.enabled);
+        bool queued = false, watched = false, colliderInside = false;
         IVisitorShowcase? at = null;
         int coinsBefore = scene.Showcases.Sum(s => s.coinCount);
         scene.Run(240f, step, () =>
@@ -84,6 +85,7 @@ public sealed class TouristManagerTests : IDisposable
             if (tourist.State == Tourist.TouristState.WatchShow)
             {
                 watched = true;
+                colliderInside |= tourist.eventCollider.enabled;
                 at = tourist.currentPathNode!.showcase;
             }
             return !manager.Tourists.Contains(tourist);
@@ -91,6 +93,9 @@ public sealed class TouristManagerTests : IDisposable
 
         Assert.True(queued, "the visitor never queued");
         Assert.True(watched, "the visitor never watched a showcase");
+        // The event collider is off inside the museum and on again once the visitor is out.
+        Assert.False(colliderInside);
+        Assert.True(tourist.eventCollider.enabled);
         Assert.DoesNotContain(tourist, manager.Tourists);
         Assert.True(at!.coinCount > 0 || scene.Showcases.Sum(s => s.coinCount) > coinsBefore, "no coin was dropped");
         Assert.All(scene.Showcases, s => Assert.Equal(0, s.totalTouristCount));
@@ -98,7 +103,7 @@ public sealed class TouristManagerTests : IDisposable
     }
 
     [Fact]
-    public void ARecycledObjectTakesTheChoiceCountOfItsNewType()
+    public void ARecycledObjectTakesTheChoiceCountOfItsNewTypeAndShowsItsTapAreaAgain()
     {
         var manager = scene.Manager;
         var tourist = manager.SpawnWalkingTourist()!;
@@ -106,7 +111,10 @@ public sealed class TouristManagerTests : IDisposable
         Assert.Equal(type.GetAbilityValue(ModifyDataType.EnterShowcaseP), tourist.enterShowcaseP);
         tourist.enterShowcaseCount = 0;
         tourist.enterShowcaseP = 1;
+        tourist.OnClickEventCompleted();
+        Assert.False(tourist.clickCollider!.activeSelf);
         tourist.InitializeTourist(type, [new(0, 0)]);
+        Assert.True(tourist.clickCollider.activeSelf);
         Assert.Equal(Math.Min(1, (int)type.GetAbilityValue(ModifyDataType.EnterShowcaseCount)), tourist.enterShowcaseCount);
         Assert.Equal(type.GetAbilityValue(ModifyDataType.EnterShowcaseP), tourist.enterShowcaseP);
     }

@@ -10,7 +10,7 @@ namespace Tessary.Curatory;
 /// </summary>
 public sealed class MuseumInputSurface : Behaviour, IPointerClickHandler
 {
-    private readonly Collider2D[] hits = new Collider2D[16];
+    private Collider2D[] hits = new Collider2D[16];
 
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -24,7 +24,9 @@ public sealed class MuseumInputSurface : Behaviour, IPointerClickHandler
     /// <summary>Runs the tap of the best target at a world point; false when there is none.</summary>
     public bool Tap(Vector2 world)
     {
-        int count = Physics2D.OverlapPointAll(world, hits);
+        // Visitors and coins crowd the showcases: a full buffer grows, so the case under them is always seen.
+        int count;
+        while ((count = Physics2D.OverlapPointAll(world, hits)) == hits.Length) hits = new Collider2D[hits.Length * 2];
         SceneTapTarget? best = null;
         for (int i = 0; i < count; i++)
         {

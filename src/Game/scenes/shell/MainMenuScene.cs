@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessary.DataBinding;
 using Tessary.Engine;
 using Tessary.Engine.UI;
@@ -120,6 +121,7 @@ public static class MainMenuScene
         var purse = ShellWidgets.Box("Purse", bar, 360, 44, 560, 80);
         ShellWidgets.Source(purse, PlayerCharacter.BindingName);
         var gold = Chip(purse, "Gold", 0, "ICON_jinbi", nameof(PlayerCharacter.ViewGold));
+        GoldPulse(gold, settings);
         var diamond = Chip(purse, "Diamond", 290, "ICON_zuanshi", nameof(PlayerCharacter.ViewDiamond));
         FlyTargets(purse, gold, diamond);
 
@@ -134,6 +136,16 @@ public static class MainMenuScene
         var amount = ShellWidgets.Label(chip, "Amount", "0", 56, 2, 170, 68, 40, Color.white, TextAnchor.MiddleCenter, display: true);
         ShellWidgets.BindText(amount, path);
         return image.transform;
+    }
+
+    // The gold icon swells each time a coin swept in the museum lands in it.
+    private static void GoldPulse(Transform icon, MainSceneSettings settings)
+    {
+        var pulse = icon.sceneObject.AddComponent<ItemScalePlayable>();
+        pulse.scaleRange = [Vector3.One, new Vector3(settings.GoldPulseScale, settings.GoldPulseScale, 1f)];
+        pulse.scaleCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+        pulse.duration = settings.GoldPulseDuration;
+        icon.sceneObject.AddComponent<TessaryPlayableBinder>().path = nameof(PlayerCharacter.GoldTrigger);
     }
 
     // Coins swept in the museum fly to the gold counter's icon.

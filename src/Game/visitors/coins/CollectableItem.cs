@@ -205,6 +205,7 @@ public partial class CollectableItem : Behaviour, IPointerEnterHandler, IPointer
                 if (t >= 1f)
                 {
                     state = CollectState.Idle;
+                    PlayerCharacter.Instance.GoldTrigger.Invoke(PlayableAction.Play);
                     manager?.RecycleCoinItem(this);
                     owner?.CollectCoin(this);
                 }

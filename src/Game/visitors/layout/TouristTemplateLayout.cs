@@ -18,6 +18,11 @@ public sealed class TouristTemplateLayout
     /// <summary>Offset of a progress ring above the visitor.</summary>
     public Vector3 progressOffset = new(0, 1, 0);
 
+    /// <summary>The visitor's body and tap area, around its feet's point (world units).</summary>
+    public Vector2 colliderSize = new(0.8f, 1.8f);
+
+    public Vector2 colliderOffset = new(0, 0.9f);
+
     /// <summary>The coin template dropped.</summary>
     public string dropItem = "";
 

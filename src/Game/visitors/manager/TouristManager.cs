@@ -418,6 +418,20 @@ public sealed class TouristManager : Behaviour
         tourist.velocity = template.layout.velocity;
         tourist.progressOffset = template.layout.progressOffset;
         tourist.dropItem = template.coin;
+        var body = o.AddComponent<BoxCollider2D>();
+        body.size = template.layout.colliderSize;
+        body.offset = template.layout.colliderOffset;
+        tourist.eventCollider = body;
+        var click = new SceneObject("Click");
+        click.transform.SetParent(o.transform, false);
+        var clickArea = click.AddComponent<BoxCollider2D>();
+        clickArea.size = template.layout.colliderSize;
+        clickArea.offset = template.layout.colliderOffset;
+        // Below every other scene tap: a visitor standing in front of a showcase never takes its tap.
+        var tap = click.AddComponent<SceneTapTarget>();
+        tap.priority = -1;
+        tap.onTap = tourist.OnClick;
+        tourist.clickCollider = click;
         tourist.bubble = MakeBubble(o.transform);
         return tourist;
     }

@@ -63,6 +63,7 @@ public sealed class TouristStateController : Behaviour, IViewModel
         ring.sceneObject.SetActive(true);
         ring.SetColor(colorIndex);
         itemContainer[item] = ring;
+        ring.PopIn();
     }
 
     public void UnregisterItem(IProgressItem item)
@@ -87,7 +88,7 @@ public sealed class TouristStateController : Behaviour, IViewModel
         float s = scaleRange.X + (scaleRange.Y - scaleRange.X) * (1f - (span == 0 ? 0 : (camera.orthographicSize - cameraSizeRange.X) / span));
         foreach (var (item, ring) in itemContainer)
         {
-            ring.transform.localScale = new Vector3(s, s, 1);
+            ring.SetScale(s);
             ring.SetProgress(item.Progress);
             ring.transform.position = Place(camera, item.GetPosition((1 - s) * posOffsetScale));
         }

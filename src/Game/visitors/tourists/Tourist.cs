@@ -23,6 +23,12 @@ public partial class Tourist : Behaviour, IProgressItem
     public CoinLayout? dropItem;
     public RigRenderer? skeleton;
     public TouristBubble bubble = new();
+
+    /// <summary>Carried by the visitor outside the museum: off from the end of its way in to the end of its way out.</summary>
+    public Collider2D? eventCollider;
+
+    /// <summary>Receives taps on the visitor until the scene is done with it.</summary>
+    public SceneObject? clickCollider;
     public bool boss;
     public Vector3 progressOffset = new(0, 1, 0);
 
@@ -104,8 +110,10 @@ public partial class Tourist : Behaviour, IProgressItem
     private void Prepare(CustomerItemModel? customer)
     {
         if (!boss) bubble.ResetState();
+        clickCollider?.SetActive(true);
         outPath.Clear();
         tryEnqueue = false;
+        SetEventCollider(true);
         inWaitingQueue = false;
         markGuideEffect = false;
         itemModel = customer;
@@ -201,8 +209,11 @@ public partial class Tourist : Behaviour, IProgressItem
         track.SetAnimation(0, walk, true);
     }
 
-    public void OnClickEventCompleted()
+    public void OnClickEventCompleted() => clickCollider?.SetActive(false);
+
+    private void SetEventCollider(bool enabled)
     {
+        if (eventCollider is not null) eventCollider.enabled = enabled;
     }
 
     /// <summary>Gives back its stand place and forgets its road, before it goes back to the pool.</summary>
@@ -410,7 +421,11 @@ public partial class Tourist : Behaviour, IProgressItem
                     if (pathData.entrancePath.Count == 0) return;
                     var point = pathData.entrancePath[0];
                     pathData.entrancePath.RemoveAt(0);
-                    if (pathData.entrancePath.Count == 0) pathData.currentState = TouristPathState.PreShowcase;
+                    if (pathData.entrancePath.Count == 0)
+                    {
+                        SetEventCollider(false);
+                        pathData.currentState = TouristPathState.PreShowcase;
+                    }
                     outPath.Add(point);
                     return;
                 }
@@ -432,7 +447,7 @@ public partial class Tourist : Behaviour, IProgressItem
                     var point = pathData.exitPath[0];
                     pathData.exitPath.RemoveAt(0);
                     if (!Navigate(p, point, outPath)) return;
-                    if (pathData.exitPath.Count == 0) pathData.currentState = TouristPathState.Dead;
+                    if (pathData.exitPath.Count == 0) LeaveMuseum();
                     return;
                 }
                 case TouristPathState.Exit:
@@ -440,13 +455,13 @@ public partial class Tourist : Behaviour, IProgressItem
                     if (pathData.exitPath.Count == 0)
                     {
                         // Nothing left to walk: the road ends here.
-                        pathData.currentState = TouristPathState.Dead;
+                        LeaveMuseum();
                         if (outPath.Count == 0) EndWalk();
                         return;
                     }
                     var point = pathData.exitPath[0];
                     pathData.exitPath.RemoveAt(0);
-                    if (pathData.exitPath.Count == 0) pathData.currentState = TouristPathState.Dead;
+                    if (pathData.exitPath.Count == 0) LeaveMuseum();
                     outPath.Add(point);
                     return;
                 }
@@ -454,6 +469,12 @@ public partial class Tourist : Behaviour, IProgressItem
                     return;
             }
         }
+    }
+
+    private void LeaveMuseum()
+    {
+        SetEventCollider(true);
+        pathData.currentState = TouristPathState.Dead;
     }
 
     private void PlaceAtNextShowcase(Vector2 p)

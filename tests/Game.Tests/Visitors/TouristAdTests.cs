@@ -3,6 +3,7 @@ using Tessary.Curatory.Tests.Progression;
 using Tessary.Curatory.Tests.Staff;
 using Tessary.Data;
 using Tessary.Engine;
+using Tessary.Engine.Backends.Raylib;
 using Tessary.Service;
 
 namespace Tessary.Curatory.Tests.Visitors;
@@ -12,8 +13,15 @@ public sealed class TouristAdTests : IDisposable
 {
     private const string Button = "MainCanvas/MainMenuPanel/" + TouristAdButton.Name + "/Button";
     private LiveMuseum? museum;
+    private RaylibBackend? backend;
 
-    public void Dispose() => museum?.Dispose();
+    public void Dispose()
+    {
+        // While the game's content is still there: a table looked for without it would be remembered as missing.
+        if (museum is not null && Localization.Instance.Language != Language.ENU) Localization.Instance.SetLanguage(Language.ENU);
+        museum?.Dispose();
+        backend?.Dispose();
+    }
 
     private static TouristAdBinder Binder => MainMenuDriver.Find("MainCanvas/MainMenuPanel/" + TouristAdButton.Name).GetComponent<TouristAdBinder>()!;
 
@@ -69,6 +77,39 @@ public sealed class TouristAdTests : IDisposable
         Assert.NotEqual(BusController.BusGeneration.TouristBus, Road.GenerationType);
         Assert.IsNotType<TouristBus>(Road.CurrentTouristBus);
         Assert.Equal(AdState.ClientCD, Binder.State);
+    }
+
+    [SkippableTheory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.JPN)]
+    public void The_button_its_offer_and_the_bus_letting_its_visitors_off_photograph(Language language)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        // A folder of this run's own unless one is asked for: runs side by side must not share shots.
+        var wanted = Environment.GetEnvironmentVariable("VISITOR_SHOTS");
+        var folder = wanted ?? Directory.CreateTempSubdirectory("tourist-bus-shots-").FullName;
+        museum = new LiveMuseum(window: () => backend = new RaylibBackend("tourist-bus", windowWidth: 540, windowHeight: 960));
+        Localization.Instance.SetLanguage(language);
+        museum.RunUntil(() => Shown, maxFrames: 240);
+        void Shot(string name)
+        {
+            EngineLoop.Run(10);
+            Assert.True(backend!.SaveScreenshot(Path.Combine(folder, "visitors-tourist-bus-" + name + "-" + language + ".png")));
+        }
+        Shot("button");
+        Binder.OnClick();
+        museum.Run(30);
+        Shot("offer");
+        Offer.ClaimCommand!.Execute();
+        museum.RunUntil(() => Road.CurrentTouristBus is TouristBus { State: TouristBus.BusState.Debus } bus && bus.TouristCount >= 3, speed: 2f, maxFrames: 3000);
+        LiveMuseum.CloseBoxes();
+        // The camera looks down the street at the stop, where the bus lets its school visitors off.
+        var stop = ((TouristBus)Road.CurrentTouristBus!).transform.position;
+        SceneCameraController.Instance!.FocusOnTarget(new System.Numerics.Vector3(stop.X + 0.5f, stop.Y - 1.3f, -10), 0.05f, 9f);
+        museum.Run(20);
+        Shot("stop");
+        if (wanted is null) Directory.Delete(folder, recursive: true);
+        Assert.Empty(museum.Game.Problems);
     }
 
     /// <summary>An ad network whose videos are always closed before their end.</summary>

@@ -390,6 +390,8 @@ public partial class Tourist : Behaviour, IProgressItem
         {
             outPath.AddRange(pathData.entrancePath);
             pathData.entrancePath.Clear();
+            // The rest of its way in is walked at once: it is inside from here.
+            SetEventCollider(false);
             PlaceAtNextShowcase(p);
             ShowNewCustomer();
             pathData.currentState = pathData.showcases.Count > 0 ? TouristPathState.Showcase : TouristPathState.PreExit;

@@ -197,8 +197,38 @@ public sealed class LiveMuseumVisitorTests : IDisposable
         Assert.Empty(game.Problems);
     }
 
+    [Theory]
+    [InlineData(ScreenStates.MuseumMenu)]
+    [InlineData(ScreenStates.OfflineIncomeMenu)]
+    public void The_boss_timer_stands_still_while_the_museum_or_offline_income_screen_is_on_top_and_a_new_boss_comes_at_once(string screen)
+    {
+        var visitors = Start().Visitors!;
+        visitors.runtimeSpawnTime = float.MaxValue;
+        CloseBoxes();
+        var road = visitors.road!;
+        var boss = BossBusTests.Boss();
+        road.findCustomer = id => id == road.bossCustomerID ? boss : null;
+
+        ScreenManagerEx.Instance!.PushState(screen);
+        ShellFixture.Frames(2);
+        float before = road.BossTimer;
+        road.Step(5f);
+        Assert.Equal(before, road.BossTimer);
+        ScreenManagerEx.Instance.PopState();
+        game.RunUntil(() => ScreenManagerEx.Instance.GetPeekStateName() == ScreenStates.MainMenu, 120);
+        road.Step(5f);
+        Assert.True(road.BossTimer >= before + 5f);
+        Assert.Equal(BusController.BusGeneration.Normal, road.GenerationType);
+
+        // A boss never seen before is queued on the next step, long before his interval.
+        var newBoss = BossBusTests.Boss(isNew: true);
+        road.findCustomer = id => id == road.bossCustomerID ? newBoss : null;
+        road.Step(0.01f);
+        Assert.Equal(BusController.BusGeneration.BossBus, road.GenerationType);
+    }
+
     [Fact]
-    public void A_tap_on_a_visitor_in_front_of_a_showcase_goes_to_the_showcase_and_one_in_the_street_to_the_visitor()
+    public void A_tap_on_a_visitor_in_front_of_a_showcase_goes_to_the_showcase_and_one_alone_to_the_visitor()
     {
         var visitors = Start().Visitors!;
         CloseBoxes();
@@ -215,11 +245,11 @@ public sealed class LiveMuseumVisitorTests : IDisposable
         CloseBoxes();
         while (ScreenManagerEx.Instance!.GetPeekStateName() != ScreenStates.MainMenu) ScreenManagerEx.Instance.PopState();
 
-        // A new visitor on the pavement, before the museum's rooms: nothing else is under the finger.
+        // Where nothing else is under the finger, the visitor takes the tap.
         visitors.runtimeSpawnTime = float.MaxValue;
         var walker = visitors.SpawnWalkingTourist()!;
         walker.clickCollider!.GetComponent<SceneTapTarget>()!.onTap = () => visitorTaps++;
-        ShellFixture.Frames(1);
+        walker.transform.position = new Vector3(500f, 500f, 0f);
         Assert.True(surface.Tap(Body(walker)));
         Assert.Equal(1, visitorTaps);
     }

@@ -31,6 +31,37 @@ public sealed class TouristManagerTests : IDisposable
     }
 
     [Fact]
+    public void UnderTheSpeedBuffTheBossWalksAtTheFramesOwnPaceWhileEveryoneElseRunsDouble()
+    {
+        var manager = scene.Manager;
+        manager.runtimeSpawnTime = float.MaxValue;
+        manager.isDoubleSpeed = () => true;
+        var customer = PreviewCustomers.All[0];
+        static void Road(List<System.Numerics.Vector2> points)
+        {
+            points.Add(new(0, -20));
+            points.Add(new(50, -20));
+        }
+        var walker = manager.GenerateTourist(customer, Road, Road, CustomterType.Normal)!;
+        var boss = manager.GenerateTourist(customer, Road, Road, CustomterType.Boss)!;
+        // Off the queue's way, both walk the same straight road at the same speed.
+        walker.touristTarget = new Nobody();
+        boss.velocity = walker.velocity;
+
+        manager.Step(0.1f);
+        Assert.IsType<BossTourist>(boss);
+        Assert.Equal(walker.velocity * 0.2f, walker.transform.position.X, 3);
+        Assert.Equal(boss.velocity * 0.1f, boss.transform.position.X, 3);
+    }
+
+    private sealed class Nobody : ITouristTarget
+    {
+        public void ReachTarget(Tourist tourist)
+        {
+        }
+    }
+
+    [Fact]
     public void WithoutACheckAccessoryTheIntervalStaysPositiveAndANonPositiveOneNeverSpawns()
     {
         var manager = scene.Manager;

@@ -152,4 +152,40 @@ public sealed class CollectionAndOfflineTests : IDisposable
         Assert.False(offline.LockInput);
         Assert.True(offline.NormalOfflineIncome!.CanExecute());
     }
+    [Fact]
+    public void The_back_key_takes_the_offline_gold_plainly_and_then_leaves_the_screen()
+    {
+        var results = new List<OfflineRewardResult>();
+        Action<OfflineRewardResult, OfflineRewardState, double> heard = (result, _, _) => results.Add(result);
+        ClientService.Instance.ReplyClaimOfflineGoldEvent += heard;
+        try
+        {
+            menu.Game.Service.GetOfflineGold();
+            ShellFixture.Frames(3);
+            Assert.Equal(ScreenStates.OfflineIncomeMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+
+            Back();
+            Assert.Equal([OfflineRewardResult.Success], results);
+            Assert.True(menu.ViewModel<OfflineIncomeViewModel>().LockInput);
+            Assert.Equal(ScreenStates.OfflineIncomeMenu, ScreenManagerEx.Instance.GetPeekStateName());
+
+            Back();
+            Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance.GetPeekStateName());
+            Assert.Single(results);
+            Assert.Empty(menu.Game.Problems);
+        }
+        finally
+        {
+            ClientService.Instance.ReplyClaimOfflineGoldEvent -= heard;
+        }
+    }
+
+    private static void Back()
+    {
+        var backend = (Tessary.Engine.Backends.Headless.HeadlessBackend)EngineLoop.backend!;
+        backend.PressKey(Tessary.Engine.Backends.Key.Escape);
+        ShellFixture.Frames(1);
+        backend.ReleaseKey(Tessary.Engine.Backends.Key.Escape);
+        ShellFixture.Frames(3);
+    }
 }

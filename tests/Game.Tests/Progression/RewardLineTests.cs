@@ -52,6 +52,26 @@ public sealed class RewardLineTests : IDisposable
         Assert.Equal((string.Empty, "+3", string.Empty), (line.IconName, line.RewardDesc, line.ItemName));
     }
 
+    [Theory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.JPN)]
+    public void An_experience_line_reads_its_amount_in_its_name(Language language)
+    {
+        Localization.Instance.SetLanguage(language);
+        try
+        {
+            var line = new RewardItemModel(new Reward(ItemType.Fragment, "Exp", 250));
+
+            Assert.True(line.NameCarriesAmount);
+            Assert.Equal(string.Format(Localization.Instance.Get(TranslationID.LevelReward_Format)!, 250), line.ItemName);
+            Assert.DoesNotContain("{", line.ItemName);
+        }
+        finally
+        {
+            Localization.Instance.SetLanguage(Language.ENU);
+        }
+    }
+
     [Fact]
     public void The_collect_event_plays_and_stops_the_trigger()
     {

@@ -139,7 +139,8 @@ public sealed class GachaboxController : Behaviour
             ?? new LevelInfo { itemID = reward.ItemID, level = 0, currentExp = 0, nestData = collection };
         var line = new RewardItemModel(reward);
         var grade = collection?.Grade ?? ItemGrade.C;
-        if (rewardCount is not null) rewardCount.text = "+" + line.ShownAmountDesc;
+        // A name that reads the amount ("+250 XP") is not repeated by the count.
+        if (rewardCount is not null) rewardCount.text = collection is null && line.NameCarriesAmount ? string.Empty : "+" + line.ShownAmountDesc;
         if (rewardName is not null) rewardName.text = collection is not null ? Localization.Instance.Get(collection.Name) ?? string.Empty : line.ItemName;
         if (icon is not null) icon.sprite = ProgressionKit.Find(collection?.IconName ?? line.ItemIconName);
         if (gradeFrame is not null) gradeFrame.sprite = ProgressionKit.Find("slot_grade_" + grade);

@@ -53,6 +53,9 @@ public sealed class OfflineIncomeViewModel : BindableObject, IViewModel
     public RelayCommand? BuyOfflineIncome { get; private set; }
     public ICommand? ExitCommand { get; private set; }
 
+    /// <summary>The back key: before a claim it takes the gold plainly, so leaving never drops it; after, it leaves.</summary>
+    public ICommand? BackCommand { get; private set; }
+
     public void Initialize()
     {
         ExitCommand = new RelayCommand(() =>
@@ -61,6 +64,11 @@ public sealed class OfflineIncomeViewModel : BindableObject, IViewModel
             SetLock(false);
         });
         NormalOfflineIncome = new RelayCommand(() => Claim(OfflineRewardState.Normal), () => !lockInput);
+        BackCommand = new RelayCommand(() =>
+        {
+            if (lockInput) ExitCommand?.Execute();
+            else Claim(OfflineRewardState.Normal);
+        });
         AdOfflineIncome = new RelayCommand(() => Claim(OfflineRewardState.ViewAd), () => !lockInput && isAdReady);
         BuyOfflineIncome = new RelayCommand(() => Claim(OfflineRewardState.Buy), () =>
         {

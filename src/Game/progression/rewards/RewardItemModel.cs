@@ -90,8 +90,29 @@ public class RewardItemModel : BindableObject
         ? "+" + AmountDesc
         : string.Format(System.Globalization.CultureInfo.InvariantCulture, RewardDescFormat, itemData.IconName, AmountDesc);
 
-    /// <summary>The item's name in the current language, empty without a row.</summary>
-    public string ItemName => itemData is null ? string.Empty : Localization.Instance.Get(itemData.Name) ?? itemData.Name;
+    /// <summary>The item's name in the current language, empty without a row; a name that holds the amount gets it.</summary>
+    public string ItemName
+    {
+        get
+        {
+            if (itemData is null) return string.Empty;
+            var name = RawName;
+            if (!NameCarriesAmount) return name;
+            try
+            {
+                return string.Format(System.Globalization.CultureInfo.InvariantCulture, name, ShownAmountDesc);
+            }
+            catch (FormatException)
+            {
+                return name;
+            }
+        }
+    }
+
+    /// <summary>Whether the name reads the amount itself (an experience line's "+{0} XP").</summary>
+    public bool NameCarriesAmount => itemData is not null && RawName.Contains("{0", StringComparison.Ordinal);
+
+    private string RawName => itemData is null ? string.Empty : Localization.Instance.Get(itemData.Name) ?? itemData.Name;
 
     public string DetailIconName
     {

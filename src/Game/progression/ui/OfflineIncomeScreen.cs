@@ -12,6 +12,7 @@ public static class OfflineIncomeScreen
     public static SceneObject Build(RectTransform screens)
     {
         var content = ProgressionKit.BoxPanel(screens, ScreenStates.OfflineIncomeMenu, "Offline_Title", Width, Height, nameof(OfflineIncomeViewModel), out var panel);
+        panel.GetComponent<MenuPanelItem>()!.exitCommandPath = nameof(OfflineIncomeViewModel.BackCommand);
         ProgressionKit.Bound(content, "Time", nameof(OfflineIncomeViewModel.OfflineTime), 48, 90, Width - 96, 60, 34, ProgressionKit.Muted);
         var rays = ProgressionKit.Sprite(content, "reward_rays", (Width - 420) / 2, 150, 420, 420);
         rays.color = new Color(1f, 0.85f, 0.4f, 0.7f);

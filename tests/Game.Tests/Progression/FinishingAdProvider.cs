@@ -20,9 +20,10 @@ internal sealed class FinishingAdProvider : IAdProvider
         CloseEvent?.Invoke(Result);
     }
 
-    public void ShowImmediately(string adGroupID, AdsType adsType)
-    {
-    }
+    /// <summary>The ads shown with nobody waiting for them (banner, back-to-game ad), in order.</summary>
+    public List<(string Scene, AdsType Type)> Immediate { get; } = new();
+
+    public void ShowImmediately(string adGroupID, AdsType adsType) => Immediate.Add((adGroupID, adsType));
 
     public void CloseImmediately(string adSceneID)
     {

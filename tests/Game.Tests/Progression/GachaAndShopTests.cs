@@ -106,6 +106,28 @@ public sealed class GachaAndShopTests : IDisposable
     }
 
     [Fact]
+    public void A_group_with_more_cards_than_a_row_grows_a_row_and_no_card_lies_under_the_next_group()
+    {
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Shop");
+        ShellFixture.Frames(3);
+        var groups = SceneObject.Find("ProgressionScreens/ShopMenu/Content/Groups/Content")!.transform;
+        Assert.Equal(Shop.ShopGroupList.Count, groups.childCount);
+        Assert.Contains(Shop.ShopGroupList, g => g.ShopItemModels.Count > 3);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        for (int i = 0; i + 1 < groups.childCount; i++)
+        {
+            ((RectTransform)groups.GetChild(i + 1).Find("Header")!).GetWorldCorners(corners);
+            float nextTop = corners[1].Y;
+            var cards = groups.GetChild(i).Find("Entries")!;
+            for (int c = 0; c < cards.childCount; c++)
+            {
+                ((RectTransform)cards.GetChild(c)).GetWorldCorners(corners);
+                Assert.True(corners[0].Y > nextTop, "card " + c + " of group " + i + " lies under the next group");
+            }
+        }
+    }
+
+    [Fact]
     public void The_shop_shows_three_groups_and_a_gacha_entry_is_bought_through_its_detail_box_and_revealed()
     {
         MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Shop");

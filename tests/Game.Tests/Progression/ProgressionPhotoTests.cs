@@ -47,6 +47,7 @@ public sealed class ProgressionPhotoTests : IDisposable
         ("buffs", RunBuffs, static () => { }),
         ("talents", OpenTalents, static () => { }),
         ("talent-tip", () => TapNode(TalentType.ExplosionRange, 1), () => { CloseBox(); Pop(); }),
+        ("banner", () => SimulatedBannerStrip.Present(BannerViewPostion.Bottom), SimulatedBannerStrip.Dismiss),
         ("ad-offer", OpenAdOffer, static () => { }),
         ("ad-cover", CoverAd, static () => { }),
     ];

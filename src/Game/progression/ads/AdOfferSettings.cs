@@ -2,7 +2,10 @@ using Tessary.Engine;
 
 namespace Tessary.Curatory;
 
-/// <summary>The ad side buttons' tuning: the mission that opens them, and how long they show, hide and cool down.</summary>
+/// <summary>
+/// The ad offers' tuning: the mission that opens the side buttons and how long they show, hide and cool down;
+/// how often an unloaded banner is asked for; how long a pause must last before the back-to-game ad shows.
+/// </summary>
 public sealed class AdOfferSettings
 {
     public const string File = "Progression/AdOffers";
@@ -22,4 +25,10 @@ public sealed class AdOfferSettings
 
     [SceneRange(0, 10)]
     public float HideTime { get; set; } = 0.75f;
+
+    [SceneRange(1, 600)]
+    public float BannerRetry { get; set; } = 5f;
+
+    [SceneRange(0, 86400)]
+    public float BackGamePause { get; set; } = 30f;
 }

@@ -38,6 +38,19 @@ public static class AdBoxes
         gift.missionID = settings.UnlockMission;
     }
 
+    /// <summary>The main-menu banner with the widgets it raises, and the ad shown on coming back from a pause.</summary>
+    public static void Banner(RectTransform menuPanel, RectTransform services)
+    {
+        var settings = SceneData.TryLoad<AdOfferSettings>(AdOfferSettings.File, out var loaded) ? loaded : new AdOfferSettings();
+        var banner = services.sceneObject.AddComponent<BannerController>();
+        banner.lifted = LiftedByBanner.Select(name => menuPanel.Find(name)).OfType<RectTransform>().ToArray();
+        banner.retrySeconds = settings.BannerRetry;
+        services.sceneObject.AddComponent<ResumeAdController>().minPauseSeconds = settings.BackGamePause;
+    }
+
+    /// <summary>The main menu's widgets in the banner's way: the menu bar and the side columns above it.</summary>
+    public static readonly string[] LiftedByBanner = ["MenuBar", "Missions", "Handbook", "Collection", "Talents", "BattlePath"];
+
     /// <summary>One button: the offer's picture over a ribbon with its name; the holder keeps the binder while the button hides.</summary>
     public static RectTransform Side(RectTransform menuPanel, string name, string icon, string key, float x, float y)
     {

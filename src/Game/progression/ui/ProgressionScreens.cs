@@ -41,6 +41,7 @@ public sealed class ProgressionScreens
         built.Box(TalentTreeScreen.Tip(boxes));
         built.Box(AdBoxes.Offer(boxes));
         AdBoxes.SideButtons(menuPanel, services);
+        AdBoxes.Banner(menuPanel, services);
         ToastLayer.Build(boxes);
         return built;
     }

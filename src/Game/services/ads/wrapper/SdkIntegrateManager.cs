@@ -10,11 +10,11 @@ public static class SdkIntegrateManager
     public static bool OPEN_DEBUG_LOG;
     public static bool OPEN_AD_TEST_VIEW;
 
-    // The build's ad account: the application and the rewarded-video units (high|low); no interstitial or banner.
+    // The build's ad account: the application, the rewarded-video units (high|low), the interstitial and the banner.
     public static string appId = "desktop-app";
-    public static string interstitialAdUnitId = string.Empty;
+    public static string interstitialAdUnitId = "interstitial";
     public static string rewardedVideoAdUnitId = "rewarded-high|rewarded-low";
-    public static string bannerAdUnitId = string.Empty;
+    public static string bannerAdUnitId = "banner";
 
     /// <summary>Starts the wrapper with the player's stored consent: refused until the player has agreed.</summary>
     public static void Initialize(bool isAgreedGDPRPolicy)

@@ -100,15 +100,16 @@ public sealed class TarnelAdmobProviderTests : AdsTest
     [InlineData(true, AdsResult.Failed)]
     public void InterstitialThroughShowIsAnsweredAtItsCloseOrItsFailureToShow(bool failsToShow, AdsResult expected)
     {
-        VEXLOAdmobManager.Instance.RequestInterstitialAd("inter", false);
-        Sdk.Latest("inter").Load();
+        // The build's own interstitial unit, requested when the wrapper started.
+        var unit = SdkIntegrateManager.interstitialAdUnitId;
+        Sdk.Latest(unit).Load();
         Frames(1);
 
         manager.Show("Offer", AdsType.InterstitialAds, results.Add);
         Assert.True(manager.IsWaiting);
         Assert.True(Tessary.Engine.AudioListener.pause);
-        if (failsToShow) Sdk.Latest("inter").FailShow();
-        else Sdk.Latest("inter").Close();
+        if (failsToShow) Sdk.Latest(unit).FailShow();
+        else Sdk.Latest(unit).Close();
         Frames(1);
 
         Assert.Equal([expected], results);

@@ -5,7 +5,7 @@ using Tessary.Engine.UI;
 namespace Tessary.Curatory;
 
 /// <summary>
-/// A full-screen ad of our own: "simulated ad", a countdown and a close button. A rewarded video counts
+/// A full-screen ad of our own: a title, a countdown and a close button. A rewarded video counts
 /// as watched once its countdown has run out; closing earlier skips it. The outcome is reported once.
 /// </summary>
 public sealed class SimulatedAdOverlay : Behaviour
@@ -31,15 +31,15 @@ public sealed class SimulatedAdOverlay : Behaviour
         OverlayWidgets.Panel("Backdrop", root, Backdrop);
         var frame = OverlayWidgets.Box("Frame", root, 90, 560, 900, 800, new Color(0.2f, 0.16f, 0.13f));
         var frameRect = frame.rectTransform;
-        var title = OverlayWidgets.Label(frameRect, "Title", "simulated ad", 0, 120, 900, 120, 84);
+        var title = OverlayWidgets.Label(frameRect, "Title", Text("AdOverlay_Title"), 0, 120, 900, 120, 84);
         title.color = OverlayWidgets.Accent;
-        OverlayWidgets.Label(frameRect, "Kind", kind == AdsType.RewardedVideo ? "Rewarded video" : "Interstitial", 0, 260, 900, 80, 48);
+        OverlayWidgets.Label(frameRect, "Kind", Text(kind == AdsType.RewardedVideo ? "AdOverlay_Rewarded" : "AdOverlay_Interstitial"), 0, 260, 900, 80, 48);
         var overlay = root.sceneObject.AddComponent<SimulatedAdOverlay>();
         overlay.kind = kind;
         overlay.remaining = countdownSeconds;
         overlay.finished = finished;
         overlay.countdown = OverlayWidgets.Label(frameRect, "Countdown", string.Empty, 0, 380, 900, 80, 44);
-        OverlayWidgets.Button(frameRect, "Close", "Close", 300, 600, 300, 110, overlay.Close);
+        OverlayWidgets.Button(frameRect, "Close", Text("AdOverlay_Close"), 300, 600, 300, 110, overlay.Close);
         overlay.ShowCountdown();
         Current = overlay;
         return overlay;
@@ -75,8 +75,12 @@ public sealed class SimulatedAdOverlay : Behaviour
     {
         if (countdown is null) return;
         var seconds = (int)Math.Ceiling(Math.Max(0f, remaining));
-        countdown.text = kind != AdsType.RewardedVideo
-            ? (seconds > 0 ? "Ad ends in " + seconds : "Close to continue")
-            : seconds > 0 ? "Reward in " + seconds : "Reward earned: close to continue";
+        var key = kind != AdsType.RewardedVideo
+            ? (seconds > 0 ? "AdOverlay_EndsIn" : "AdOverlay_Continue")
+            : seconds > 0 ? "AdOverlay_RewardIn" : "AdOverlay_Earned";
+        countdown.text = Text(key).Replace("{0}", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
+
+    // The overlay's texts in the player's language; the key itself when the tables lack it.
+    private static string Text(string key) => Localization.Instance.Get(key) is { Length: > 0 } text ? text : key;
 }

@@ -42,35 +42,14 @@ public static class BattlePathBoxes
 
     private static RectTransform List(RectTransform parent, float x, float y, float w, float h)
     {
-        var list = UIObjects.FromTopLeft("Steps", parent, x, y, w, h);
-        list.sceneObject.AddComponent<RectMask2D>();
-        var contentRect = (RectTransform)SceneObject.Create<RectTransform>("Content").transform;
-        contentRect.SetParent(list, false);
-        contentRect.anchorMin = new Vector2(0f, 1f);
-        contentRect.anchorMax = new Vector2(1f, 1f);
-        contentRect.pivot = new Vector2(0.5f, 1f);
-        var scroll = list.sceneObject.AddComponent<ScrollRect>();
-        scroll.content = contentRect;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var hit = list.sceneObject.AddComponent<Image>();
-        hit.color = new Color(1, 1, 1, 0);
-        var binder = list.sceneObject.AddComponent<CustomDynamicListBinder>();
-        binder.collectionPath = nameof(BattlePathViewModel.BattlePathItems);
-        binder.itemTemplate = Step();
-        binder.itemSize = RowHeight + RowGap;
-        return list;
+        return ProgressionKit.RowList(parent, "Steps", x, y, w, h, nameof(BattlePathViewModel.BattlePathItems), null, Step(), RowHeight + RowGap);
     }
 
     // One step: the level on its badge, joined to the next by the path, the reward and its claim face.
     private static Prefab Step() => new("Step", () =>
     {
-        var row = SceneObject.Create<RectTransform>("Step");
-        var rect = (RectTransform)row.transform;
-        rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
-        rect.pivot = new Vector2(0f, 0.5f);
-        rect.sizeDelta = new Vector2(RowWidth, RowHeight);
-        row.AddComponent<DataContext>();
+        var rect = ProgressionKit.Row("Step", RowWidth, RowHeight);
+        var row = rect.sceneObject;
         // Each step draws its own stretch of the path, so rows drawn in any order join up.
         ProgressionKit.Sliced(rect, "bar_fill_amber", "PathIn", 64, -RowGap - 4, 32, RowHeight / 2 + RowGap + 4);
         var pathOut = ProgressionKit.Sliced(rect, "bar_fill_amber", "PathOut", 64, RowHeight / 2, 32, RowHeight / 2 + 4);

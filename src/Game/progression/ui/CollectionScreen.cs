@@ -26,16 +26,7 @@ public static class CollectionScreen
         _ = shop;
         ProgressionKit.Localized(content, "Hint", "Collectiontip", 32, 1780, 640, 112, 32, ProgressionKit.Muted);
 
-        var view = UIObjects.FromTopLeft("Items", content, 32, 590, 1016, 1170);
-        view.sceneObject.AddComponent<RectMask2D>();
-        var list = (RectTransform)SceneObject.Create<RectTransform>("Content").transform;
-        list.SetParent(view, false);
-        list.anchorMin = new Vector2(0f, 1f);
-        list.anchorMax = new Vector2(1f, 1f);
-        list.pivot = new Vector2(0.5f, 1f);
-        // Anchors set after parenting keep the old place; the list starts at the view's top edge.
-        list.anchoredPosition = Vector2.Zero;
-        list.sizeDelta = new Vector2(0, 1170);
+        ProgressionKit.ScrollView(content, "Items", 32, 590, 1016, 1170, out var list);
         var grid = list.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(Cell, Cell + 40);
         grid.spacing = new Vector2(16, 16);
@@ -43,11 +34,6 @@ public static class CollectionScreen
         grid.constraintCount = 4;
         grid.childAlignment = TextAnchor.UpperCenter;
         list.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = view.sceneObject.AddComponent<ScrollRect>();
-        scroll.content = list;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        view.sceneObject.AddComponent<Image>().color = new Color(1, 1, 1, 0.004f);
         var items = list.sceneObject.AddComponent<CollectionTemplateBinder>();
         items.collectionPath = nameof(CollectionViewModel.CollectionItems);
         items.viewTemplate = [new Prefab("Collection", Item)];

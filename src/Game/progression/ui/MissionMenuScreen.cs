@@ -72,34 +72,13 @@ public static class MissionMenuScreen
 
     private static void List(RectTransform page, string name, float y, string collection, string view)
     {
-        var list = UIObjects.FromTopLeft(name, page, 40, y, 1000, 1580 - y - 24);
-        list.sceneObject.AddComponent<RectMask2D>();
-        var contentRect = (RectTransform)SceneObject.Create<RectTransform>("Content").transform;
-        contentRect.SetParent(list, false);
-        contentRect.anchorMin = new Vector2(0f, 1f);
-        contentRect.anchorMax = new Vector2(1f, 1f);
-        contentRect.pivot = new Vector2(0.5f, 1f);
-        var scroll = list.sceneObject.AddComponent<ScrollRect>();
-        scroll.content = contentRect;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var hit = list.sceneObject.AddComponent<Image>();
-        hit.color = new Color(1, 1, 1, 0);
-        var binder = list.sceneObject.AddComponent<CustomDynamicListBinder>();
-        binder.collectionPath = collection;
-        binder.collectionViewPath = view;
-        binder.itemTemplate = RowTemplate();
-        binder.itemSize = RowHeight + 16;
+        ProgressionKit.RowList(page, name, 40, y, 1000, 1580 - y - 24, collection, view, RowTemplate(), RowHeight + 16);
     }
 
     private static Prefab RowTemplate() => new("MissionRow", () =>
     {
-        var row = SceneObject.Create<RectTransform>("MissionRow");
-        var rect = (RectTransform)row.transform;
-        rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
-        rect.pivot = new Vector2(0f, 0.5f);
-        rect.sizeDelta = new Vector2(RowWidth, RowHeight);
-        row.AddComponent<DataContext>();
+        var rect = ProgressionKit.Row("MissionRow", RowWidth, RowHeight);
+        var row = rect.sceneObject;
         var body = row.AddComponent<Image>();
         body.sprite = ProgressionKit.Find("list_row");
         body.type = Image.Type.Sliced;

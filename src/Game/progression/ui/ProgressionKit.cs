@@ -149,6 +149,58 @@ public static class ProgressionKit
         return button;
     }
 
+    /// <summary>
+    /// A vertical scroll view clipped to its box; a <paramref name="pinned"/> content is pinned to the top edge
+    /// (created at the canvas centre, it would sit half a width off). Returns the view, the content in <paramref name="content"/>.
+    /// </summary>
+    public static RectTransform ScrollView(RectTransform parent, string name, float x, float y, float width, float height, out RectTransform content, bool pinned = true)
+    {
+        var view = UIObjects.FromTopLeft(name, parent, x, y, width, height);
+        view.sceneObject.AddComponent<RectMask2D>();
+        content = (RectTransform)SceneObject.Create<RectTransform>("Content").transform;
+        content.SetParent(view, false);
+        content.anchorMin = new Vector2(0f, 1f);
+        content.anchorMax = new Vector2(1f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        // A laid-out list starts at the view's top edge; a row list places and sizes its content itself.
+        if (pinned)
+        {
+            content.anchoredPosition = Vector2.Zero;
+            content.sizeDelta = new Vector2(0, height);
+        }
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        // An invisible face, so a drag anywhere in the view scrolls it.
+        view.sceneObject.AddComponent<Image>().color = new Color(1, 1, 1, 0.004f);
+        return view;
+    }
+
+    /// <summary>A scroll view whose rows are made from <paramref name="row"/> as the list binder needs them, <paramref name="pitch"/> apart.</summary>
+    public static RectTransform RowList(RectTransform parent, string name, float x, float y, float width, float height, string collection, string? view, Prefab row, float pitch)
+    {
+        var list = ScrollView(parent, name, x, y, width, height, out _, pinned: false);
+        var binder = list.sceneObject.AddComponent<CustomDynamicListBinder>();
+        binder.collectionPath = collection;
+        if (view is not null) binder.collectionViewPath = view;
+        binder.itemTemplate = row;
+        binder.itemSize = pitch;
+        return list;
+    }
+
+    /// <summary>One row of a <see cref="RowList"/>: placed by its top-left corner, centred on its line, with its own data context.</summary>
+    public static RectTransform Row(string name, float width, float height)
+    {
+        var row = SceneObject.Create<RectTransform>(name);
+        var rect = (RectTransform)row.transform;
+        rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
+        rect.pivot = new Vector2(0f, 0.5f);
+        rect.sizeDelta = new Vector2(width, height);
+        row.AddComponent<DataContext>();
+        return rect;
+    }
+
     /// <summary>A message-box panel: a dimmed screen, a framed window with a ribbon title; returns the window.</summary>
     public static RectTransform BoxPanel(RectTransform canvas, string name, string titleKey, float width, float height, string source, out SceneObject panel)
     {

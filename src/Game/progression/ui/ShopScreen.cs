@@ -13,16 +13,7 @@ public static class ShopScreen
     public static SceneObject Build(RectTransform canvas)
     {
         var content = ProgressionKit.ScreenPanel(canvas, ScreenStates.ShopMenu, "ShopTitle", nameof(ShopViewModel), nameof(ShopViewModel.ExitCommand), out var panel);
-        var view = UIObjects.FromTopLeft("Groups", content, 24, 220, 1032, 1680);
-        view.sceneObject.AddComponent<RectMask2D>();
-        var list = (RectTransform)SceneObject.Create<RectTransform>("Content").transform;
-        list.SetParent(view, false);
-        list.anchorMin = new Vector2(0f, 1f);
-        list.anchorMax = new Vector2(1f, 1f);
-        list.pivot = new Vector2(0.5f, 1f);
-        list.sizeDelta = new Vector2(0, 1680);
-        // Created at the canvas centre; pin it to the view's top edge, or every group sits half a width to the left.
-        list.anchoredPosition = Vector2.Zero;
+        ProgressionKit.ScrollView(content, "Groups", 24, 220, 1032, 1680, out var list);
         var layout = list.sceneObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 24;
         layout.childAlignment = TextAnchor.UpperCenter;
@@ -31,11 +22,6 @@ public static class ShopScreen
         layout.childControlHeight = true;
         layout.childForceExpandHeight = false;
         list.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = view.sceneObject.AddComponent<ScrollRect>();
-        scroll.content = list;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        view.sceneObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
         var groups = list.sceneObject.AddComponent<CollectionTemplateBinder>();
         groups.collectionPath = nameof(ShopViewModel.ShopGroupList);
         groups.viewTemplate = [new Prefab("ShopGroup", Group)];

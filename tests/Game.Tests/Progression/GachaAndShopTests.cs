@@ -128,6 +128,29 @@ public sealed class GachaAndShopTests : IDisposable
     }
 
     [Fact]
+    public void Opening_the_shop_for_a_section_scrolls_its_group_into_view_and_a_section_without_one_shows_the_top()
+    {
+        const string groups = "ProgressionScreens/ShopMenu/Content/Groups";
+        Shop.OpenShopMenuWithCategory(ShopType.GoldShop);
+        ShellFixture.Frames(4);
+        Assert.Equal(ScreenStates.ShopMenu, Top);
+        var view = (RectTransform)SceneObject.Find(groups)!.transform;
+        var content = (RectTransform)view.Find("Content")!;
+        int gold = Shop.ShopGroupList.ToList().FindIndex(g => g.ShopType == ShopType.GoldShop);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        view.GetWorldCorners(corners);
+        var (viewBottom, viewTop) = (corners[0].Y, corners[1].Y);
+        ((RectTransform)content.GetChild(gold).Find("Header")!).GetWorldCorners(corners);
+        Assert.True(content.anchoredPosition.Y > 0);
+        Assert.InRange(corners[0].Y, viewBottom, viewTop);
+        Assert.InRange(corners[1].Y, viewBottom, viewTop + 0.5f);
+
+        Shop.OpenShopMenuWithCategory(ShopType.DiamondShop);
+        ShellFixture.Frames(3);
+        Assert.Equal(0f, content.anchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void The_shop_shows_three_groups_and_a_gacha_entry_is_bought_through_its_detail_box_and_revealed()
     {
         MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Shop");

@@ -13,7 +13,8 @@ public static class ShopScreen
     public static SceneObject Build(RectTransform canvas)
     {
         var content = ProgressionKit.ScreenPanel(canvas, ScreenStates.ShopMenu, "ShopTitle", nameof(ShopViewModel), nameof(ShopViewModel.ExitCommand), out var panel);
-        ProgressionKit.ScrollView(content, "Groups", 24, 220, 1032, 1680, out var list);
+        var view = ProgressionKit.ScrollView(content, "Groups", 24, 220, 1032, 1680, out var list);
+        view.sceneObject.AddComponent<ShopFocusScroller>().scroll = view.sceneObject.GetComponent<ScrollRect>();
         var layout = list.sceneObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 24;
         layout.childAlignment = TextAnchor.UpperCenter;

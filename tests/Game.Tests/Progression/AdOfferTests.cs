@@ -10,16 +10,13 @@ namespace Tessary.Curatory.Tests.Progression;
 public sealed class AdOfferTests : IDisposable
 {
     private const string Menu = "MainCanvas/MainMenuPanel/";
-    private readonly Func<IEnumerable<IAdProvider>> previousFactory = AdvertisementPlatform.ProviderFactory;
     private readonly Func<int, int> previousDraw = RandomAdvertisementBinder.Draw;
     private readonly HoldingAdProvider ads = new();
     private readonly MainMenuDriver menu;
 
     public AdOfferTests()
     {
-        AdvertisementPlatform.ProviderFactory = () => [ads];
-        AdvertisementManager.ResetInstance();
-        menu = new MainMenuDriver().Start();
+        menu = new MainMenuDriver().WithAds(ads).Start();
         // A first start shows the sign-in box by itself; it is closed before the offers are played.
         menu.Game.RunUntil(() => MainMenuDriver.OpenBox == DailyRewardViewModel.MessageBoxName, 120);
         MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
@@ -35,8 +32,6 @@ public sealed class AdOfferTests : IDisposable
     {
         menu.Dispose();
         RandomAdvertisementBinder.Draw = previousDraw;
-        AdvertisementPlatform.ProviderFactory = previousFactory;
-        AdvertisementManager.ResetInstance();
     }
 
     private static AdvertisementViewModel Ads => AdvertisementViewModel.Instance!;

@@ -12,24 +12,16 @@ public sealed class BattlePathTests : IDisposable
 {
     private const string Ladder = "MainBoxes/BattlePathMessageBox";
     private const string RewardBox = "MainBoxes/BattlePathRewardMessageBox";
-    private readonly Func<IEnumerable<IAdProvider>> previousFactory = AdvertisementPlatform.ProviderFactory;
     private readonly MainMenuDriver menu;
 
     public BattlePathTests()
     {
-        AdvertisementPlatform.ProviderFactory = () => [new FinishingAdProvider()];
-        AdvertisementManager.ResetInstance();
-        menu = new MainMenuDriver().Start();
+        menu = new MainMenuDriver().WithAds(new FinishingAdProvider()).Start();
         GlobalManager.Instance.isPopDailyReward = true;
         if (MainMenuDriver.OpenBox == DailyRewardViewModel.MessageBoxName) MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
     }
 
-    public void Dispose()
-    {
-        menu.Dispose();
-        AdvertisementPlatform.ProviderFactory = previousFactory;
-        AdvertisementManager.ResetInstance();
-    }
+    public void Dispose() => menu.Dispose();
 
     private BattlePathViewModel Path => menu.ViewModel<BattlePathViewModel>();
 

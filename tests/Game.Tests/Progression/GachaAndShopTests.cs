@@ -9,27 +9,19 @@ namespace Tessary.Curatory.Tests.Progression;
 /// <summary>The treasure button, the shop and the gacha reveal, played from the main menu.</summary>
 public sealed class GachaAndShopTests : IDisposable
 {
-    private readonly Func<IEnumerable<IAdProvider>> previousFactory = AdvertisementPlatform.ProviderFactory;
     private readonly FinishingAdProvider ads = new();
     private readonly MainMenuDriver menu;
 
     public GachaAndShopTests()
     {
-        AdvertisementPlatform.ProviderFactory = () => [ads];
-        AdvertisementManager.ResetInstance();
-        menu = new MainMenuDriver().Start();
+        menu = new MainMenuDriver().WithAds(ads).Start();
         // A first start shows the sign-in box by itself a moment after the main menu; it is read and closed
         // first, as it would cover the reveal and take its taps.
         menu.Game.RunUntil(() => MainMenuDriver.OpenBox == DailyRewardViewModel.MessageBoxName, 120);
         MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
     }
 
-    public void Dispose()
-    {
-        menu.Dispose();
-        AdvertisementPlatform.ProviderFactory = previousFactory;
-        AdvertisementManager.ResetInstance();
-    }
+    public void Dispose() => menu.Dispose();
 
     private ShopViewModel Shop => menu.ViewModel<ShopViewModel>();
 

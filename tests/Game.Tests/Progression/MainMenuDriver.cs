@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessary.Curatory.Tests.Client;
 using Tessary.Engine;
 using Tessary.Engine.Backends.Headless;
+using Tessary.Service;
 
 namespace Tessary.Curatory.Tests.Progression;
 
@@ -11,6 +12,17 @@ public sealed class MainMenuDriver : IDisposable
     public MainMenuDriver(string? folder = null, bool tutorial = false) => Game = new ShellFixture(folder, tutorial);
 
     public ShellFixture Game { get; }
+
+    private bool adsSwapped;
+
+    /// <summary>Plays with <paramref name="provider"/> as the only ad network; the game's scope puts the network back.</summary>
+    public MainMenuDriver WithAds(IAdProvider provider)
+    {
+        AdvertisementPlatform.ProviderFactory = () => [provider];
+        AdvertisementManager.ResetInstance();
+        adsSwapped = true;
+        return this;
+    }
 
     private static HeadlessBackend Backend => (HeadlessBackend)EngineLoop.backend!;
 
@@ -45,5 +57,9 @@ public sealed class MainMenuDriver : IDisposable
 
     public static string OpenBox => MessageBoxManager.Instance!.CurrentOpenMSG;
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        if (adsSwapped) AdvertisementManager.ResetInstance();
+    }
 }

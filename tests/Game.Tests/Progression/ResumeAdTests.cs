@@ -10,23 +10,12 @@ namespace Tessary.Curatory.Tests.Progression;
 /// <summary>The main menu's own ads through the ad manager: the banner opened once, the back-to-game ad after a real pause.</summary>
 public sealed class ResumeAdTests : IDisposable
 {
-    private readonly Func<IEnumerable<IAdProvider>> previousFactory = AdvertisementPlatform.ProviderFactory;
     private readonly FinishingAdProvider ads = new();
     private readonly MainMenuDriver menu;
 
-    public ResumeAdTests()
-    {
-        AdvertisementPlatform.ProviderFactory = () => [ads];
-        AdvertisementManager.ResetInstance();
-        menu = new MainMenuDriver().Start();
-    }
+    public ResumeAdTests() => menu = new MainMenuDriver().WithAds(ads).Start();
 
-    public void Dispose()
-    {
-        menu.Dispose();
-        AdvertisementPlatform.ProviderFactory = previousFactory;
-        AdvertisementManager.ResetInstance();
-    }
+    public void Dispose() => menu.Dispose();
 
     private static HeadlessBackend Backend => (HeadlessBackend)EngineLoop.backend!;
 

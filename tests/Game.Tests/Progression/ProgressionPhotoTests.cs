@@ -48,6 +48,7 @@ public sealed class ProgressionPhotoTests : IDisposable
         ("talents", OpenTalents, static () => { }),
         ("talent-tip", () => TapNode(TalentType.ExplosionRange, 1), () => { CloseBox(); Pop(); }),
         ("banner", () => SimulatedBannerStrip.Present(BannerViewPostion.Bottom), SimulatedBannerStrip.Dismiss),
+        ("ad-video", () => SimulatedAdOverlay.Present(AdsType.RewardedVideo, 5f, static _ => { }), () => SimulatedAdOverlay.Current?.Close()),
         ("ad-offer", OpenAdOffer, static () => { }),
         ("ad-cover", CoverAd, static () => { }),
     ];

@@ -44,7 +44,8 @@ public sealed class DigLessonTests : SceneTest
     {
         var lessons = Lessons(digGoingOn, withContent);
         lessons.LockInput(true);
-        Assert.True(lessons.TutorialForStamina());
+        // Without content nothing starts, so the caller offers the ad instead.
+        Assert.Equal(withContent, lessons.TutorialForStamina());
         if (withContent)
         {
             // While one lesson runs a second request is dropped.

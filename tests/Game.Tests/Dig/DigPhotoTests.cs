@@ -1,7 +1,5 @@
-using StbImageSharp;
 using Tessary.Data;
 using Tessary.Engine;
-using Tessary.Engine.Backends.Raylib;
 
 namespace Tessary.Curatory.Tests.Dig;
 
@@ -21,29 +19,24 @@ public sealed class DigPhotoTests : IDisposable
     [InlineData(Language.JPN)]
     public void The_level_map_a_dig_and_its_result_photograph(Language language)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        Skip.IfNot(Client.PhotoSession.HasDisplay, "needs a display");
         Localization.Instance.SetLanguage(language);
-        var keep = Environment.GetEnvironmentVariable("DIG_SHOTS");
-        var folder = keep ?? Directory.CreateTempSubdirectory("dig-shots-").FullName;
-        using var backend = new RaylibBackend("dig", windowWidth: 540, windowHeight: 960);
-        EngineLoop.Initialize(backend);
-        GameScenes.RegisterAll();
+        using var photos = new Client.PhotoSession("dig", "DIG_SHOTS");
         DigPlayTests.Start(game);
+        Client.PhotoSession.CloseStartBoxes();
         TouristRandom.Shared.SetSeed(11);
         RandomSource.InitState(5);
 
-        var shots = new List<string>();
-        string Shot(string name)
-        {
-            var file = Path.Combine(folder, $"dig-{name}-{language}.png");
-            Assert.True(backend.SaveScreenshot(file));
-            shots.Add(file);
-            return file;
-        }
-
         ViewModelManager.Instance!.GetViewModel<MainMenuViewModel>()!.EnterDigMenu!.Execute();
         EngineLoop.Run(20);
-        Shot("levelmap");
+        photos.Shot($"dig-levelmap-{language}");
+        var hearts = ViewModelManager.Instance.GetViewModel<HeartViewModel>()!;
+        hearts.QuickEnterHeartShop(null);
+        EngineLoop.Run(30);
+        Assert.Equal(ScreenStates.BuyHeartMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        photos.Shot($"dig-heartbox-{language}");
+        hearts.ExitMsgBox!.Execute();
+        EngineLoop.Run(10);
 
         var dig = DigPlayTests.EnterFirstLevel(game);
         var session = dig.Session!;
@@ -56,23 +49,14 @@ public sealed class DigPhotoTests : IDisposable
         if (obstacle is not null) dig.DoClickDig(obstacle);
         dig.UseRadar();
         EngineLoop.Run(30);
-        Shot("progress");
+        photos.Shot($"dig-progress-{language}");
 
         dig.UseRadar();
         while (!session.Ended) dig.DoClickDig(NextTowardsAFossil(session));
         var statistic = ViewModelManager.Instance.GetViewModel<StatisticViewModel>()!;
         game.RunUntil(() => statistic.Open && statistic.Boxes.Count > 0 && !statistic.IsPlaying, 1200);
         EngineLoop.Run(30);
-        Shot("result");
-
-        foreach (var shot in shots)
-        {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            var colours = new HashSet<int>();
-            for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
-            Assert.True(colours.Count > 20);
-        }
-        if (keep is null) Directory.Delete(folder, recursive: true);
+        photos.Shot($"dig-result-{language}");
         Assert.Empty(game.Problems);
     }
 
@@ -81,14 +65,11 @@ public sealed class DigPhotoTests : IDisposable
     [InlineData(Language.CHS)]
     public void The_radar_lesson_photographs(Language language)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        Skip.IfNot(Client.PhotoSession.HasDisplay, "needs a display");
         Localization.Instance.SetLanguage(language);
-        var keep = Environment.GetEnvironmentVariable("DIG_SHOTS");
-        var folder = keep ?? Directory.CreateTempSubdirectory("dig-lesson-shots-").FullName;
-        using var backend = new RaylibBackend("dig", windowWidth: 540, windowHeight: 960);
-        EngineLoop.Initialize(backend);
-        GameScenes.RegisterAll();
+        using var photos = new Client.PhotoSession("dig-lesson", "DIG_SHOTS");
         DigPlayTests.Start(game);
+        Client.PhotoSession.CloseStartBoxes();
         TouristRandom.Shared.SetSeed(11);
         RandomSource.InitState(5);
         // Replayed as for a new player: the lesson runs whatever the stored stages say.
@@ -97,17 +78,14 @@ public sealed class DigPhotoTests : IDisposable
         DigPlayTests.EnterFirstLevel(game);
         game.RunUntil(() => dig.tutorialController.hand!.sceneObject.activeSelf, 600);
         EngineLoop.Run(30);
-        var radar = Path.Combine(folder, $"dig-lesson-radar-{language}.png");
-        Assert.True(backend.SaveScreenshot(radar));
+        photos.Shot($"dig-lesson-radar-{language}");
         dig.tutorialController.OnPointerClick(new Tessary.Engine.EventSystems.PointerEventData(Tessary.Engine.EventSystems.EventSystem.current!)
         {
             position = ScreenOf(dig.tutorialController.hand!.position),
         });
         game.RunUntil(() => dig.tutorialController.hand!.sceneObject.activeSelf && dig.CurrentState == DigState.PreUseRadar, 600);
         EngineLoop.Run(30);
-        var scan = Path.Combine(folder, $"dig-lesson-scan-{language}.png");
-        Assert.True(backend.SaveScreenshot(scan));
-        if (keep is null) Directory.Delete(folder, recursive: true);
+        photos.Shot($"dig-lesson-scan-{language}");
         Assert.Empty(game.Problems);
     }
 

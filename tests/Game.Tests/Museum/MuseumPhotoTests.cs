@@ -1,8 +1,6 @@
-using StbImageSharp;
 using Tessary.Curatory.Tests.Client;
 using Tessary.Data;
 using Tessary.Engine;
-using Tessary.Engine.Backends.Raylib;
 using Tessary.LocalServer;
 
 namespace Tessary.Curatory.Tests.Museum;
@@ -11,25 +9,11 @@ namespace Tessary.Curatory.Tests.Museum;
 public sealed class MuseumPhotoTests : IDisposable
 {
     private readonly ShellFixture game = new();
-    private readonly List<string> shots = new();
-    private readonly string folder = Environment.GetEnvironmentVariable("MUSEUM_SHOTS") ?? Path.GetTempPath();
 
     public void Dispose()
     {
         Localization.Instance.SetLanguage(Language.ENU);
-        if (folder == Path.GetTempPath()) foreach (var shot in shots) File.Delete(shot);
         game.Dispose();
-    }
-
-    private void Shot(RaylibBackend backend, string name)
-    {
-        var path = Path.Combine(folder, name + ".png");
-        Assert.True(backend.SaveScreenshot(path));
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        var colours = new HashSet<int>();
-        for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
-        Assert.True(colours.Count > 40, name + " looks empty");
-        shots.Add(path);
     }
 
     private void Buy(string itemID, double price)
@@ -42,23 +26,17 @@ public sealed class MuseumPhotoTests : IDisposable
     [SkippableFact]
     public void The_museum_photographs_at_its_stages_in_an_upgrade_and_behind_a_menu()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
-        using var backend = new RaylibBackend("museum", windowWidth: 540, windowHeight: 960);
-        EngineLoop.Initialize(backend);
-        GameScenes.RegisterAll();
+        Skip.IfNot(PhotoSession.HasDisplay, "needs a display");
+        using var photos = new PhotoSession("museum", "MUSEUM_SHOTS");
         game.Load(StartupScene.Name);
         game.RunUntil(() => game.InMainMenu && MuseumScene.Instance?.Showcases.Count > 0, 600);
         if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
         EngineLoop.Run(30);
         // The boxes a first start opens (the daily gift) are closed: the photographs are of the scene.
-        for (int i = 0; i < 5 && !string.IsNullOrEmpty(MessageBoxManager.Instance!.CurrentOpenMSG); i++)
-        {
-            MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
-            EngineLoop.Run(20);
-        }
+        PhotoSession.CloseStartBoxes();
         var museum = MuseumScene.Instance!;
         var camera = SceneCameraController.Instance!;
-        Shot(backend, "museum-start");
+        photos.Shot("museum-start", 40);
 
         // Showcase 2 bought: its unlock plays stage by stage; photographed mid-way.
         var second = museum.Showcases[1];
@@ -66,7 +44,7 @@ public sealed class MuseumPhotoTests : IDisposable
         bool done = false;
         second.upgradeItem.OnReceiveEvent(() => done = true, true, true);
         EngineLoop.Run(50);
-        Shot(backend, "museum-upgrade");
+        photos.Shot("museum-upgrade", 40);
         game.RunUntil(() => done, 600);
         camera.ResumeCameraSize();
         EngineLoop.Run(40);
@@ -82,24 +60,22 @@ public sealed class MuseumPhotoTests : IDisposable
         camera.sceneCamera.transform.position = new System.Numerics.Vector3(0, -7, -10);
         camera.Rebound();
         EngineLoop.Run(30);
-        Shot(backend, "museum-grown");
+        photos.Shot("museum-grown", 40);
 
         museum.Accessories.Single(a => a.musuemAccessoryID == "Check").OnAccessoryClick();
         EngineLoop.Run(30);
-        Shot(backend, "museum-menu-background");
+        photos.Shot("museum-menu-background", 40);
         Localization.Instance.SetLanguage(Language.JPN);
         EngineLoop.Run(10);
-        Shot(backend, "museum-accessory-menu-ja");
+        photos.Shot("museum-accessory-menu-ja", 40);
         Localization.Instance.SetLanguage(Language.ENU);
         Assert.Empty(game.Problems);
     }
     [SkippableFact]
     public void The_museum_screen_photographs_with_its_unlock_box_and_the_welcome()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
-        using var backend = new RaylibBackend("museum", windowWidth: 540, windowHeight: 960);
-        EngineLoop.Initialize(backend);
-        GameScenes.RegisterAll();
+        Skip.IfNot(PhotoSession.HasDisplay, "needs a display");
+        using var photos = new PhotoSession("museum", "MUSEUM_SHOTS");
         game.Load(StartupScene.Name);
         game.RunUntil(() => game.InMainMenu && MuseumScene.Instance?.Showcases.Count > 0, 600);
         if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
@@ -110,30 +86,30 @@ public sealed class MuseumPhotoTests : IDisposable
         MuseumSwitchTests.EarnNextMuseum(game, next);
         ViewModelManager.Instance.GetViewModel<MainMenuViewModel>()!.MuseumMenu!.Execute();
         EngineLoop.Run(40);
-        Shot(backend, "museum-museums");
+        photos.Shot("museum-museums", 40);
         Localization.Instance.SetLanguage(Language.JPN);
         EngineLoop.Run(10);
-        Shot(backend, "museum-museums-ja");
+        photos.Shot("museum-museums-ja", 40);
         Localization.Instance.SetLanguage(Language.DEU);
         EngineLoop.Run(10);
-        Shot(backend, "museum-museums-de");
+        photos.Shot("museum-museums-de", 40);
         Localization.Instance.SetLanguage(Language.ENU);
 
         next.SelectCommand!.Execute();
         EngineLoop.Run(40);
-        Shot(backend, "museum-unlock-box");
+        photos.Shot("museum-unlock-box", 40);
         Localization.Instance.SetLanguage(Language.DEU);
         EngineLoop.Run(10);
-        Shot(backend, "museum-unlock-box-de");
+        photos.Shot("museum-unlock-box-de", 40);
         Localization.Instance.SetLanguage(Language.ENU);
 
         next.RespawnCommand!.Execute();
         game.RunUntil(() => MessageBoxManager.Instance.CurrentOpenMSG == ScreenStates.ArriveMuseumMessageBox, 2400);
         EngineLoop.Run(40);
-        Shot(backend, "museum-welcome");
+        photos.Shot("museum-welcome", 40);
         Localization.Instance.SetLanguage(Language.DEU);
         EngineLoop.Run(10);
-        Shot(backend, "museum-welcome-de");
+        photos.Shot("museum-welcome-de", 40);
         Localization.Instance.SetLanguage(Language.ENU);
         EngineLoop.Run(10);
 
@@ -142,21 +118,19 @@ public sealed class MuseumPhotoTests : IDisposable
         EngineLoop.Run(20);
         MuseumScene.Instance!.Showcases[0].showcaseModel!.SkeletonCommand!.Execute();
         EngineLoop.Run(60);
-        Shot(backend, "museum-skeleton-viewer");
+        photos.Shot("museum-skeleton-viewer", 40);
         var viewer = SceneObject.FindFirstComponent<SkeletonChangeControler>()!;
         (viewer.nextButton!.interactable ? viewer.nextButton : viewer.prevButton!).onClick.Invoke();
         EngineLoop.Run(12);
-        Shot(backend, "museum-skeleton-viewer-turn");
+        photos.Shot("museum-skeleton-viewer-turn", 40);
         Assert.Empty(game.Problems);
     }
 
     [SkippableFact]
     public void The_showcase_and_skeleton_boxes_photograph_in_english_and_german()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
-        using var backend = new RaylibBackend("museum", windowWidth: 540, windowHeight: 960);
-        EngineLoop.Initialize(backend);
-        GameScenes.RegisterAll();
+        Skip.IfNot(PhotoSession.HasDisplay, "needs a display");
+        using var photos = new PhotoSession("museum", "MUSEUM_SHOTS");
         game.Load(StartupScene.Name);
         game.RunUntil(() => game.InMainMenu && MuseumScene.Instance?.Showcases.Count > 0, 600);
         if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
@@ -166,47 +140,47 @@ public sealed class MuseumPhotoTests : IDisposable
         var showcases = ViewModelManager.Instance!.GetViewModel<ShowcaseViewModel>()!;
         ScreenManagerEx.Instance!.PushState(ScreenStates.ShowcaseMenu);
         EngineLoop.Run(40);
-        Shot(backend, "museum-showcase-menu-en");
+        photos.Shot("museum-showcase-menu-en", 40);
         Localization.Instance.SetLanguage(Language.DEU);
         EngineLoop.Run(10);
-        Shot(backend, "museum-showcase-menu-de");
+        photos.Shot("museum-showcase-menu-de", 40);
         Localization.Instance.SetLanguage(Language.ENU);
         var first = showcases.ShowcaseItemModels[0];
         showcases.OnSelectItem(first);
         EngineLoop.Run(40);
-        Shot(backend, "museum-showcase-detail-en");
+        photos.Shot("museum-showcase-detail-en", 40);
         Localization.Instance.SetLanguage(Language.DEU);
         EngineLoop.Run(10);
-        Shot(backend, "museum-showcase-detail-de");
+        photos.Shot("museum-showcase-detail-de", 40);
         Localization.Instance.SetLanguage(Language.ENU);
         MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
         EngineLoop.Run(20);
 
         showcases.OnEnterSkeletonPanel(first);
         EngineLoop.Run(60);
-        Shot(backend, "museum-skeleton-detail-en");
+        photos.Shot("museum-skeleton-detail-en", 40);
         Localization.Instance.SetLanguage(Language.DEU);
         EngineLoop.Run(10);
-        Shot(backend, "museum-skeleton-detail-de");
+        photos.Shot("museum-skeleton-detail-de", 40);
         Localization.Instance.SetLanguage(Language.ENU);
         MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
         EngineLoop.Run(20);
 
         ScreenManagerEx.Instance.PushState(ScreenStates.ManagerMenu);
         EngineLoop.Run(40);
-        Shot(backend, "museum-manager-office-en");
+        photos.Shot("museum-manager-office-en", 40);
         Localization.Instance.SetLanguage(Language.DEU);
         EngineLoop.Run(10);
-        Shot(backend, "museum-manager-office-de");
+        photos.Shot("museum-manager-office-de", 40);
         Localization.Instance.SetLanguage(Language.ENU);
 
         ScreenManagerEx.Instance.PushState(ScreenStates.HandbookMenu);
         ViewModelManager.Instance.GetViewModel<HandbookViewModel>()!.SkeletonContent!.Execute();
         EngineLoop.Run(40);
-        Shot(backend, "museum-skeleton-handbook-en");
+        photos.Shot("museum-skeleton-handbook-en", 40);
         Localization.Instance.SetLanguage(Language.DEU);
         EngineLoop.Run(10);
-        Shot(backend, "museum-skeleton-handbook-de");
+        photos.Shot("museum-skeleton-handbook-de", 40);
         Localization.Instance.SetLanguage(Language.ENU);
         Assert.Empty(game.Problems);
     }

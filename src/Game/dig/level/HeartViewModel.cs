@@ -35,8 +35,14 @@ public sealed class HeartViewModel : BindableObject, IViewModel
     public string? HeartTimeDesc
     {
         get => heartTimeDesc;
-        set => SetProperty(ref heartTimeDesc, value, nameof(HeartTimeDesc));
+        set
+        {
+            if (SetProperty(ref heartTimeDesc, value, nameof(HeartTimeDesc))) NotifyPropertyChanged(nameof(RefillDesc));
+        }
     }
+
+    /// <summary>The purchase box's line under the counter: when the next heart comes.</summary>
+    public string RefillDesc => string.Format(Localization.Instance.Get("BuyHeart_TimeFormater") ?? "{0}", heartTimeDesc ?? "--:--");
 
     public bool PollPending => heartRefillTask is not null;
 
@@ -49,6 +55,7 @@ public sealed class HeartViewModel : BindableObject, IViewModel
         ClientService.Instance.ReplyHeartRefillCountdownEvent += OnReplyCountdown;
         record = Hearts();
         if (record is not null) record.PropertyChanged += OnHeartsChanged;
+        Localization.Instance.LanguageChanged += OnLanguageChanged;
         ExitMsgBox = new RelayCommand(static () => MessageBoxManager.Instance?.CloseCurrentMessagebox(true, MessageBoxResult.Cancel));
         BuyCommand = new RelayCommand(EnterHeartShop);
         OnHeartFillCountDown();
@@ -60,6 +67,7 @@ public sealed class HeartViewModel : BindableObject, IViewModel
         released = true;
         ClientService.Instance.ReplyHeartRefillCountdownEvent -= OnReplyCountdown;
         if (record is not null) record.PropertyChanged -= OnHeartsChanged;
+        Localization.Instance.LanguageChanged -= OnLanguageChanged;
         record = null;
         if (heartRefillTask is not null) TimeService.Instance.StopTask(heartRefillTask);
         heartRefillTask = null;
@@ -99,4 +107,6 @@ public sealed class HeartViewModel : BindableObject, IViewModel
     }
 
     private void OnHeartsChanged(object sender, string? propertyName) => NotifyAllPropertiesChanged();
+
+    private void OnLanguageChanged() => NotifyPropertyChanged(nameof(RefillDesc));
 }

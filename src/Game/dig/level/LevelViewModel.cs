@@ -161,17 +161,7 @@ public sealed class LevelViewModel : BindableObject, IViewModel
         var boxes = MessageBoxManager.Instance;
         if (level.SkeletonEquipped || level.ShowcaseEmpty)
         {
-            boxes?.Open(ScreenStates.EnterLevelMessageBox, new MessageBoxArgs
-            {
-                titleText = level.SceneName,
-                messageText = level.EnterDesc,
-                yesText = Localization.Instance.Get("EnterLevel"),
-                noText = Localization.Instance.Get(31),
-                resultCallback = result =>
-                {
-                    if (result == MessageBoxResult.Yes) OnEnterLevel();
-                },
-            });
+            boxes?.Open(ScreenStates.EnterLevelMessageBox, EnterArgs(level));
             return;
         }
         var showcase = level.ShowcaseName ?? "";
@@ -199,9 +189,58 @@ public sealed class LevelViewModel : BindableObject, IViewModel
             flyEvent.Invoke(true);
             return;
         }
-        MessageBoxManager.Instance?.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
-        ViewModelManager.Instance?.GetViewModel<HeartViewModel>()?.QuickEnterHeartShop(static _ => { });
+        var boxes = MessageBoxManager.Instance;
+        // Answered from the enter box itself, that box is still closing: the heart box opens once it has gone.
+        if (boxes is { CurrentOpenMSG.Length: 0, MsgboxNameStack.Count: > 0 })
+        {
+            boxes.PendingOpen(ScreenStates.BuyHeartMessageBox, new MessageBoxArgs { resultCallback = OnHeartBoxClosed });
+        }
+        else
+        {
+            boxes?.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
+            ViewModelManager.Instance?.GetViewModel<HeartViewModel>()?.QuickEnterHeartShop(OnHeartBoxClosed);
+        }
+        if (Shop() is { } shop) shop.OnBuyHeart = OnBuyHeart;
     }
+
+    /// <summary>The shop, whose heart purchase calls back here; the registry's by default.</summary>
+    public Func<ShopViewModel?> Shop { get; set; } = static () => ViewModelManager.Instance?.GetViewModel<ShopViewModel>();
+
+    /// <summary>A heart bought in the box the enter button opened: the enter box comes back once the heart box has closed.</summary>
+    public void OnBuyHeart(InventoryResult result)
+    {
+        var boxes = MessageBoxManager.Instance;
+        if (result == InventoryResult.Success)
+        {
+            if (selectedLevel is { } level) boxes?.PendingOpen(ScreenStates.EnterLevelMessageBox, EnterArgs(level));
+            return;
+        }
+        boxes?.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs
+        {
+            titleText = Localization.Instance.Get("BuyHeart_Title") ?? string.Empty,
+            messageText = Localization.Instance.Get(303) ?? string.Empty,
+            yesText = Localization.Instance.Get(TranslationID.ConfirmButton) ?? string.Empty,
+            onlyYesButton = true,
+        });
+    }
+
+    // Leaving the heart box without buying drops the purchase handler, so a later purchase elsewhere never reopens the enter box.
+    private void OnHeartBoxClosed(MessageBoxResult result)
+    {
+        if (Shop() is { } shop && shop.OnBuyHeart == OnBuyHeart) shop.OnBuyHeart = null;
+    }
+
+    private MessageBoxArgs EnterArgs(LevelItemModel level) => new()
+    {
+        titleText = level.SceneName,
+        messageText = level.EnterDesc,
+        yesText = Localization.Instance.Get("EnterLevel"),
+        noText = Localization.Instance.Get(31),
+        resultCallback = result =>
+        {
+            if (result == MessageBoxResult.Yes) OnEnterLevel();
+        },
+    };
 
     private void OnFlyDone()
     {

@@ -17,14 +17,8 @@ public sealed class DigMapController : BindableComponent, IViewModel
     private static readonly EngineLogger logger = new(typeof(DigMapController));
     public static readonly IReadOnlyList<string> StaminaShopID = new[] { "ShopAdStamina", "ShopItemStamina" };
 
+    /// <summary>The tuned numbers; the scene sets them from its data.</summary>
     public DigPlaySettings settings = new();
-    public float revealDuration = 0.9f;
-    public float scanDuration = 1.2f;
-    public float resultDuration = 0.6f;
-    public float cancelDuration = 0.3f;
-    public float skillDuration = 1.0f;
-    public float holdDuration = 0.6f;
-    public float flyDuration = 0.8f;
 
     private FossilCreationController? fossilCreationController;
     private DigSession? session;
@@ -58,6 +52,9 @@ public sealed class DigMapController : BindableComponent, IViewModel
 
     /// <summary>The object a tile is drawn with, for a lesson's hole over it.</summary>
     public Func<DigTile, Transform?> TileTarget { get; set; } = static _ => null;
+
+    /// <summary>Stamina one shop purchase gives: the shop's dig-stamina entry's.</summary>
+    public Func<int> ShopStamina { get; set; } = static () => ViewModelManager.Instance?.GetViewModel<ShopViewModel>()?.DigStaminaItem?.RewardAmount ?? 0;
 
     /// <summary>Whether the ad network has a video for an ad place.</summary>
     public Func<string, bool> RewardVideoAvailable { get; set; } = static id => AdvertisementManager.Instance.IsRewardVideoAvailable(id);
@@ -102,7 +99,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
     public string ViewDiamond => GoldNumberJsonConverter.ConvertNumberToString(diamond, 10000);
 
     /// <summary>Share of the reveal done, 0 to 1.</summary>
-    public float RevealProgress => revealDuration <= 0 ? 1 : Math.Clamp(revealTimer / revealDuration, 0, 1);
+    public float RevealProgress => settings.revealDuration <= 0 ? 1 : Math.Clamp(revealTimer / settings.revealDuration, 0, 1);
 
     public ICommand? ExitCommand { get; private set; }
     public ICommand? RadarCommand { get; private set; }
@@ -157,7 +154,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
         GameAudioManager.GetInstance()?.FadeBgm(2f, AudioName.DigBGM.ToString());
         MapBuilt?.Invoke(session);
         NotifyAllPropertiesChanged();
-        if (isActiveAndEnabled && revealDuration > 0) StartRoutine(Reveal());
+        if (isActiveAndEnabled && settings.revealDuration > 0) StartRoutine(Reveal());
         else FinishReveal();
         return true;
     }
@@ -342,7 +339,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
 
     private IEnumerator Reveal()
     {
-        while (revealTimer < revealDuration)
+        while (revealTimer < settings.revealDuration)
         {
             revealTimer += Time.deltaTime;
             NotifyPropertyChanged(nameof(RevealProgress));
@@ -353,7 +350,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
 
     private void FinishReveal()
     {
-        revealTimer = revealDuration;
+        revealTimer = settings.revealDuration;
         if (session is not null) session.Revealed = true;
         NotifyPropertyChanged(nameof(RevealProgress));
         NotifyPropertyChanged(nameof(Revealing));
@@ -380,8 +377,8 @@ public sealed class DigMapController : BindableComponent, IViewModel
 
     private IEnumerator ScanRoutine()
     {
-        yield return new WaitForSeconds(scanDuration + resultDuration);
-        if (session?.LastScan == ScanResult.Center) yield return new WaitForSeconds(cancelDuration);
+        yield return new WaitForSeconds(settings.scanDuration + settings.resultDuration);
+        if (session?.LastScan == ScanResult.Center) yield return new WaitForSeconds(settings.cancelDuration);
         session?.FinishScan();
         NotifyPropertyChanged(nameof(RadarCount));
     }
@@ -389,7 +386,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
     private IEnumerator SkillRoutine()
     {
         var current = session;
-        yield return new WaitForSeconds(skillDuration);
+        yield return new WaitForSeconds(settings.skillDuration);
         var gain = current?.FinishSkill() ?? 0;
         if (gain > 0 && ReferenceEquals(current, session)) StaminaGained?.Invoke(gain);
     }
@@ -397,15 +394,17 @@ public sealed class DigMapController : BindableComponent, IViewModel
     private IEnumerator FlyRoutine(DigFind find)
     {
         var current = session;
-        yield return new WaitForSeconds(holdDuration + flyDuration);
+        yield return new WaitForSeconds(settings.holdDuration + settings.flyDuration);
         if (ReferenceEquals(current, session)) Arrive(find);
     }
 
     private void Instance_ReplyBuyShopItemEvent(InventoryResult result, string itemID, string reason)
     {
         if (result != InventoryResult.Success || session is null || !StaminaShopID.Contains(itemID)) return;
-        session.AddShopStamina(settings.shopStamina);
-        StaminaGained?.Invoke(settings.shopStamina);
+        var amount = ShopStamina();
+        if (amount <= 0) return;
+        session.AddShopStamina(amount);
+        StaminaGained?.Invoke(amount);
     }
 
     private void DropSession()

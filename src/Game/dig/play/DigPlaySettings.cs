@@ -1,31 +1,65 @@
+using Tessary.Engine;
+
 namespace Tessary.Curatory;
 
 /// <summary>The dig screen's tuned numbers, read from its scene data.</summary>
 public sealed class DigPlaySettings
 {
+    public const string File = "Dig/Dig";
+
     /// <summary>Stamina of one hit on an obstacle.</summary>
+    [SceneRange(0, 100)]
     public int perStoneStamina = 2;
 
     /// <summary>Hits that break an obstacle, indexed Stone, Pillar, Stake, Rockery.</summary>
     public int[] digCountArray = { 2, 3, 3, 4 };
 
+    [SceneRange(0, 100)]
     public int maxRadarCount = 2;
+
+    [SceneRange(0, 100)]
     public int maxSkillCount = 1;
 
     /// <summary>Below this share of the stamina the screen warns and offers more.</summary>
+    [SceneRange(0, 1)]
     public float littleStamina = 0.2f;
 
     /// <summary>Stamina the skill gives until a staff character names its own.</summary>
+    [SceneRange(0, 1000)]
     public int staminaValue = 5;
 
-    /// <summary>Stamina a watched ad gives, within the map's full stamina.</summary>
+    /// <summary>Stamina a watched ad gives when the ad offer names none, within the map's full stamina.</summary>
+    [SceneRange(0, 1000)]
     public int rewardStamina = 5;
 
-    /// <summary>Stamina one shop purchase gives.</summary>
-    public int shopStamina = 10;
-
     /// <summary>Slots of the collection box that fossils fly to.</summary>
+    [SceneRange(1, 16)]
     public int fossilSlotCount = 4;
+
+    /// <summary>Seconds of the map's scale-in.</summary>
+    [SceneRange(0, 10)]
+    public float revealDuration = 0.9f;
+
+    /// <summary>Seconds of a radar sweep, of its result's flash, and of the flag's planting after a direct hit.</summary>
+    [SceneRange(0, 10)]
+    public float scanDuration = 1.2f;
+
+    [SceneRange(0, 10)]
+    public float resultDuration = 0.6f;
+
+    [SceneRange(0, 10)]
+    public float cancelDuration = 0.3f;
+
+    /// <summary>Seconds of the skill's stamina token flight.</summary>
+    [SceneRange(0, 10)]
+    public float skillDuration = 1.0f;
+
+    /// <summary>Seconds an uncovered find glows in place, then flies to its target.</summary>
+    [SceneRange(0, 10)]
+    public float holdDuration = 0.6f;
+
+    [SceneRange(0, 10)]
+    public float flyDuration = 0.8f;
 
     /// <summary>Obstacle kinds in the order the dig-cost rows count them.</summary>
     public List<GroundConfig> groundConfigs = new()
@@ -35,6 +69,8 @@ public sealed class DigPlaySettings
         new GroundConfig { type = GroundType.Stake, width = 2, height = 2 },
         new GroundConfig { type = GroundType.Rockery, width = 2, height = 3 },
     };
+
+    public static DigPlaySettings Load() => SceneData.TryLoad<DigPlaySettings>(File, out var loaded) ? loaded : new DigPlaySettings();
 
     public int MaxDigCount(GroundType type)
     {

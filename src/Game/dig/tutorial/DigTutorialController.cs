@@ -107,15 +107,16 @@ public sealed class DigTutorialController : Behaviour, IPointerClickHandler
             LockInput(false);
             return false;
         }
+        if (tutorialConfigDictionary.Count == 0 && tutorialContents.Count > 0) Index();
+        // A lesson with nothing to show, or no frame to play it in, is not started: the caller offers what it would instead.
+        if (!tutorialConfigDictionary.TryGetValue(stage, out var content) || content.configs.Count == 0 || !isActiveAndEnabled)
+        {
+            LockInput(false);
+            return false;
+        }
         LockInput(true);
         running = true;
-        if (isActiveAndEnabled) StartRoutine(Lesson(stage));
-        else
-        {
-            // Nothing can play without a frame: the lesson is dropped and the input freed.
-            running = false;
-            LockInput(false);
-        }
+        StartRoutine(Lesson(stage));
         return true;
     }
 

@@ -186,7 +186,7 @@ public sealed class DigBoardView : Behaviour
         if (state == DigState.UseRadar && target is not null)
         {
             ringTime += Time.deltaTime;
-            ring.enabled = ringTime > controller!.scanDuration && session.LastScan != ScanResult.None;
+            ring.enabled = ringTime > controller!.settings.scanDuration && session.LastScan != ScanResult.None;
             ring.sprite = DigSprites.Get(session.LastScan == ScanResult.Center ? "radar_center" : "radar_around");
             ring.rectTransform.anchoredPosition = target.rectTransform.anchoredPosition - new Vector2(cell * 0.3f, -cell * 0.3f);
         }
@@ -299,13 +299,13 @@ public sealed class DigBoardView : Behaviour
 
     private void UpdateFlights()
     {
-        var duration = controller is null ? 1f : controller.holdDuration + controller.flyDuration;
+        var duration = controller is null ? 1f : controller.settings.holdDuration + controller.settings.flyDuration;
         for (var i = flights.Count - 1; i >= 0; i--)
         {
             var (find, image, from, time) = flights[i];
             time += Time.deltaTime;
             var target = find.IsFossil ? (find.Slot >= 0 && find.Slot < boxSlots.Length ? boxSlots[find.Slot] : null) : find.Data.Gold ? goldTarget : diamondTarget;
-            var hold = controller?.holdDuration ?? 0.5f;
+            var hold = controller?.settings.holdDuration ?? 0.5f;
             var t = Math.Clamp((time - hold) / Math.Max(0.01f, duration - hold), 0f, 1f);
             var eased = 1 - (1 - t) * (1 - t);
             var to = target?.position ?? from;

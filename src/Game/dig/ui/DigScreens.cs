@@ -24,6 +24,7 @@ public sealed class DigScreens
         var built = new DigScreens();
         var services = new SceneObject("DigServices");
         var dig = services.AddComponent<DigMapController>();
+        dig.settings = DigPlaySettings.Load();
         var statistic = services.AddComponent<StatisticViewModel>();
         services.AddComponent<ScoreAddController>();
         built.ViewModels.Add(dig);
@@ -40,6 +41,7 @@ public sealed class DigScreens
             box.AddComponent<MenuPanelItem>().supportPhysicExit = true;
             built.Box(box);
         }
+        built.Box(BuyHeartBox.Build(boxes));
         dig.CompanionSkillValue = static () =>
             ViewModelManager.Instance?.GetViewModel<CharacterViewModel>()?.CurrentNpc?.SkillItemModel is { } skill ? (int)skill.CurrentValue : null;
         Result(boxes, statistic);
@@ -65,7 +67,8 @@ public sealed class DigScreens
         ShellWidgets.Source(hearts, nameof(HeartViewModel));
         ShellWidgets.Icon(hearts, "Icon", DigSprites.Get("heart_full"), -36, -8, 100);
         ShellWidgets.BindText(ShellWidgets.Label(hearts, "Amount", "", 76, 4, 140, 80, 40, Color.white, display: true), nameof(HeartViewModel.StaminaDesc));
-        ShellWidgets.BindText(ShellWidgets.Label(hearts, "Countdown", "", 220, 10, 160, 68, 32, ShellPalette.AmberLight, display: true), nameof(HeartViewModel.HeartTimeDesc));
+        ShellWidgets.BindText(ShellWidgets.Label(hearts, "Countdown", "", 200, 10, 150, 68, 32, ShellPalette.AmberLight, display: true), nameof(HeartViewModel.HeartTimeDesc));
+        ShellWidgets.CommandButton(hearts, "Buy", 340, 8, 72, 72, "btn_plus", nameof(HeartViewModel.BuyCommand));
 
         var cardRoot = ShellWidgets.Box("Chapter", panel, 180, 240, 720, 400);
         var card = cardRoot.sceneObject.AddComponent<Image>();

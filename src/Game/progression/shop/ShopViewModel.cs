@@ -263,6 +263,14 @@ public sealed class ShopViewModel : BindableObject, IViewModel
         StopTimeout();
         Purchasing = false;
         if (currentItem is ShopGachaItemModel && MessageBoxManager.Instance?.CurrentOpenMSG == ScreenStates.GachaDetailMessageBox) OnCloseMessagebox();
+        bool heart = ReferenceEquals(currentItem, diamondItem) || ReferenceEquals(currentItem, adItem);
+        if (result != InventoryResult.Success && heart && OnBuyHeart is { } failed)
+        {
+            // The screen that offered the hearts tells the player itself.
+            OnBuyHeart = null;
+            failed(result);
+            return;
+        }
         if (result != InventoryResult.Success)
         {
             int? message = result switch
@@ -280,7 +288,7 @@ public sealed class ShopViewModel : BindableObject, IViewModel
             });
             return;
         }
-        if (ReferenceEquals(currentItem, diamondItem) || ReferenceEquals(currentItem, adItem))
+        if (heart)
         {
             // The callback is for one heart purchase only.
             var callback = OnBuyHeart;

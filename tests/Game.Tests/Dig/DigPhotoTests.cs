@@ -54,6 +54,12 @@ public sealed class DigPhotoTests : IDisposable
         dig.UseRadar();
         while (!session.Ended) dig.DoClickDig(NextTowardsAFossil(session));
         var statistic = ViewModelManager.Instance.GetViewModel<StatisticViewModel>()!;
+        // The dig's end over the dig screen, the hole over the companion as it cheers.
+        Assert.NotEmpty(statistic.focusNpcConfig);
+        game.RunUntil(() => statistic.focusMask!.sceneObject.activeSelf, 1200);
+        EngineLoop.Run(12);
+        Assert.False(statistic.DetailShown);
+        photos.Shot($"dig-result-focus-{language}");
         game.RunUntil(() => statistic.Open && statistic.Boxes.Count > 0 && !statistic.IsPlaying, 1200);
         EngineLoop.Run(30);
         photos.Shot($"dig-result-{language}");

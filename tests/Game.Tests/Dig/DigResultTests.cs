@@ -28,6 +28,8 @@ public sealed class DigResultTests : IDisposable
         screen = new SceneObject("Result").AddComponent<StatisticViewModel>();
         screen.initialWaitTime = screen.flyPrepareTime = screen.flyDuration = screen.progressDuration = 0.05f;
         screen.exitDuration = 0.1f;
+        screen.flightsSettleTime = 0.05f;
+        screen.FlyingItemCount = () => flying;
         screen.Server = () => server.Service;
         screen.LevelLookup = id => id == 1 ? level : null;
         screen.FossilLookup = id => fossils.GetValueOrDefault(id);
@@ -45,6 +47,7 @@ public sealed class DigResultTests : IDisposable
     }
 
     private int playerExp = 10;
+    private int flying;
 
     public void Dispose()
     {
@@ -180,5 +183,41 @@ public sealed class DigResultTests : IDisposable
         Assert.Equal(playerExp, player.ViewExp);
         Assert.Equal(screen.LevelExp > 0 ? "+" + screen.LevelExp : string.Empty, player.ExpAddDesc);
         Assert.Equal(leaveDuringTheFlights, completed.Count == 1 && !screen.Open);
+    }
+
+    [Fact]
+    public void The_companion_is_focused_once_the_dig_screen_s_finds_have_landed_then_the_finds_fill_the_skeleton()
+    {
+        var emojis = new List<bool>();
+        var attached = new List<string>();
+        var completions = 0;
+        var npc = new SceneObject("Npc").transform;
+        var mask = SceneObject.Create<RectTransform>("FocusMask");
+        screen.focusMask = (RectTransform)mask.transform;
+        screen.NpcCenterPoint = () => npc;
+        screen.NpcEmoji = emojis.Add;
+        screen.focusNpcConfig.Add(new FocusConfig { fadeDuration = 0.05f, holdDuration = 0.05f });
+        screen.FossilAttached += attached.Add;
+        screen.SkeletonCompleted += () => completions++;
+        flying = 2;
+        var dig = Dig("F_1", "F_2");
+        screen.StatisticDig(dig);
+        pendingLoad!();
+        Reply(dig, true, true);
+        Frames(60);
+        // Two finds still in the air on the dig screen: nothing moves on.
+        Assert.Empty(emojis);
+        Assert.False(screen.DetailShown);
+        Assert.DoesNotContain(screen.Boxes, b => b.arrived);
+        flying = 0;
+        Frames(240);
+        Assert.Equal(new[] { true }, emojis);
+        Assert.Same(npc, screen.focusNpcConfig[0].target);
+        Assert.True(screen.DetailShown);
+        Assert.False(mask.activeSelf);
+        // Each new bone shows on the display, and the last one completes the skeleton once.
+        Assert.Equal(new[] { "F_1", "F_2" }, attached);
+        Assert.Equal(1, completions);
+        Assert.Equal(1f, screen.Progress);
     }
 }

@@ -141,7 +141,9 @@ public sealed class DigTutorialTests : IDisposable
         var end = Follow(dig, () => Manager.DoingTutorial(GuideStepType.OpenShowcase) || (!statistic.Open && Manager.IsTutorialIdle()));
         Assert.Contains("ExitStatistic", end);
         Assert.True(statistic.Open);
-        MainMenuDriver.Tap("MainBoxes/Statistic/Frame/Continue");
+        // The finds show once the companion has been focused, and take taps once their own focus has passed.
+        driver.Game.RunUntil(() => statistic.DetailShown && !statistic.focusMask!.sceneObject.activeSelf, 900);
+        MainMenuDriver.Tap("MainBoxes/Statistic/Detail/Frame/Continue");
         driver.Game.RunUntil(() => !statistic.Open);
         ShellFixture.Frames(5);
 

@@ -302,6 +302,8 @@ public sealed class DigMapController : BindableComponent, IViewModel
     {
         var sound = find.IsFossil ? AudioName.Collectskeleton : find.Data.Gold ? AudioName.CollectGold : AudioName.CollectDiamond;
         GameAudioManager.GetInstance()?.PlaySingleAudio(sound);
+        // A fossil scores its experience over the companion.
+        if (find.IsFossil && GameDataSet.Instance.GetFossilData(find.Data.ItemID)?.Exp is > 0 and var exp) ScoreAddController.Instance?.AddScoreItem(exp);
         if (isActiveAndEnabled) StartRoutine(FlyRoutine(find));
         else Arrive(find);
     }
@@ -377,7 +379,10 @@ public sealed class DigMapController : BindableComponent, IViewModel
 
     private IEnumerator ScanRoutine()
     {
-        yield return new WaitForSeconds(settings.scanDuration + settings.resultDuration);
+        yield return new WaitForSeconds(settings.scanDuration);
+        // A sweep that found nothing says so over the companion.
+        if (session?.LastScan == ScanResult.None) ScoreAddController.Instance?.EnableMissItem();
+        yield return new WaitForSeconds(settings.resultDuration);
         if (session?.LastScan == ScanResult.Center) yield return new WaitForSeconds(settings.cancelDuration);
         session?.FinishScan();
         NotifyPropertyChanged(nameof(RadarCount));

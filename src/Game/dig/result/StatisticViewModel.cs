@@ -21,9 +21,21 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
     public float initialWaitTime = 0.5f;
     public float flyPrepareTime = 0.4f;
     public float flyDuration = 0.9f;
+    public float activeSkeleton = 0.6f;
     public float progressDuration = 0.5f;
     public float exitDuration = 0.4f;
+    public float flightsSettleTime = 0.5f;
     public int boxCount = 4;
+
+    /// <summary>The holes over the digging companion, then over the parts of the result, one after another.</summary>
+    public List<FocusConfig> focusNpcConfig = new();
+    public List<FocusConfig> focusMenu = new();
+
+    /// <summary>The dark cover the holes are cut in, the result's own dim, and its two faces: the dig's end, then its finds.</summary>
+    public RectTransform? focusMask;
+    public SceneObject? mask;
+    public SceneObject? completePanel;
+    public SceneObject? detailPanel;
 
     private readonly List<FossilBoxItem> fossilBoxItems = new();
     private StatisticData statistic = new();
@@ -45,6 +57,8 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
     private Routine? task;
     private FossilBoxItem? flyingBox;
     private bool playerExpShown;
+    private bool detailShown;
+    private bool musicFaded;
 
     public string ViewModel => nameof(StatisticViewModel);
 
@@ -72,6 +86,21 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         GameDataSet.Instance.skeletonFossilDictionary.GetValueOrDefault(skeleton)?.Count ?? 0;
 
     public Func<int> PlayerLevel { get; set; } = static () => PlayerCharacter.Instance.Level;
+
+    /// <summary>Finds of the dig screen still in flight; the focus on the companion waits for them.</summary>
+    public Func<int> FlyingItemCount { get; set; } = static () => ViewModelManager.Instance?.GetViewModel<DigMapController>()?.Session?.FlyingItemCount ?? 0;
+
+    /// <summary>The digging companion's spot, and what it plays: cheers or sulks, then idles.</summary>
+    public Func<Transform?> NpcCenterPoint { get; set; } = static () => null;
+
+    public Action<bool>? NpcEmoji { get; set; }
+
+    public Action? NpcIdle { get; set; }
+
+    /// <summary>A new fossil's bone shows on the skeleton display, and the display's completion plays.</summary>
+    public event Action<string>? FossilAttached;
+
+    public event Action? SkeletonCompleted;
 
     public bool Open => open;
     public bool RequestSent => requestSent;
@@ -157,14 +186,7 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         playing = false;
         MessageBoxManager.Instance?.RegisterVirtualBox(BoxName);
         MessageBoxManager.Instance?.VirtualOpen(BoxName);
-        fossilBoxItems.Clear();
-        statistic.fossilIDs.Clear();
-        statistic.containsNewFossil = false;
-        Success = false;
-        expAdd = 0;
-        playerExpShown = false;
-        SkeletonEffect?.ClearState();
-        PlayerEffect?.ClearState();
+        PrepareStatistic();
         var (playerExp, playerLevel) = PlayerExp();
         PlayerEffect?.InitializeData(GetPlayerExp, playerExp, playerLevel);
         levelModel = LevelLookup(levelEndMessage.levelID);
@@ -208,6 +230,23 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         Progress = 0;
         SendStatistic();
         NotifyAllPropertiesChanged();
+    }
+
+    /// <summary>A fresh result: no boxes, no focus, both bars cleared.</summary>
+    private void PrepareStatistic()
+    {
+        fossilBoxItems.Clear();
+        statistic.fossilIDs.Clear();
+        statistic.containsNewFossil = false;
+        Success = false;
+        expAdd = 0;
+        playerExpShown = false;
+        musicFaded = false;
+        focusMask?.sceneObject.SetActive(false);
+        mask?.SetActive(true);
+        ShowFaces(detail: false);
+        SkeletonEffect?.ClearState();
+        PlayerEffect?.ClearState();
     }
 
     public void OnSkeletonLoadCompleted()
@@ -284,40 +323,149 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         NotifyPropertyChanged(nameof(ExpAdd));
         if (exiting) return;
         playing = true;
-        if (isActiveAndEnabled) task = StartRoutine(DoFlyTask());
+        if (isActiveAndEnabled) task = StartRoutine(fossilBoxItems.Count > 0 ? DoFlyTask() : DoNormalStatisticEffect());
         else FinishFlights();
     }
 
     private IEnumerator DoFlyTask()
     {
-        yield return new WaitForSeconds(initialWaitTime);
-        if (fossilBoxItems.Count > 0) yield return new WaitForSeconds(flyPrepareTime);
+        var change = DoMenuChangeTask();
+        while (change.MoveNext()) yield return change.Current;
+        yield return new WaitForSeconds(flyPrepareTime);
         foreach (var box in fossilBoxItems)
         {
-            flyingBox = box;
-            NotifyPropertyChanged(nameof(FlyingBox));
-            yield return new WaitForSeconds(flyDuration);
-            box.arrived = true;
-            flyingBox = null;
-            NotifyPropertyChanged(nameof(FlyingBox));
-            if (!box.isNew)
-            {
-                RaiseSkeletonExp(box);
-                continue;
-            }
-            var from = progress;
-            fossilCount = Math.Min(fossilMaxCount, fossilCount + 1);
-            var to = (float)fossilCount / fossilMaxCount;
-            for (var t = 0f; t < progressDuration; t += Time.deltaTime)
-            {
-                Progress = from + (to - from) * Math.Clamp(t / progressDuration, 0f, 1f);
-                yield return null;
-            }
-            Progress = to;
+            var fly = DoFossilFly(box);
+            while (fly.MoveNext()) yield return fly.Current;
         }
         DoPlayerExpProgress();
         playing = false;
         task = null;
+    }
+
+    private IEnumerator DoNormalStatisticEffect()
+    {
+        var change = DoMenuChangeTask();
+        while (change.MoveNext()) yield return change.Current;
+        DoPlayerExpProgress();
+        playing = false;
+        task = null;
+    }
+
+    /// <summary>One box's fossil flies onto the skeleton: a new one shows its bone on the way and fills the bar, a duplicate raises the skeleton's experience.</summary>
+    private IEnumerator DoFossilFly(FossilBoxItem box)
+    {
+        flyingBox = box;
+        NotifyPropertyChanged(nameof(FlyingBox));
+        var attached = !box.isNew;
+        for (var t = 0f; t <= flyDuration; t += Time.deltaTime)
+        {
+            if (!attached && t >= activeSkeleton)
+            {
+                attached = true;
+                FossilAttached?.Invoke(box.fossilID);
+            }
+            yield return null;
+        }
+        if (!attached) FossilAttached?.Invoke(box.fossilID);
+        box.arrived = true;
+        flyingBox = null;
+        NotifyPropertyChanged(nameof(FlyingBox));
+        if (!box.isNew)
+        {
+            RaiseSkeletonExp(box);
+            yield break;
+        }
+        var from = progress;
+        fossilCount = Math.Min(fossilMaxCount, fossilCount + 1);
+        var to = (float)fossilCount / fossilMaxCount;
+        if (fossilCount == fossilMaxCount) SkeletonCompleted?.Invoke();
+        for (var t = 0f; t < progressDuration; t += Time.deltaTime)
+        {
+            Progress = from + (to - from) * Math.Clamp(t / progressDuration, 0f, 1f);
+            yield return null;
+        }
+        Progress = to;
+    }
+
+    /// <summary>Whether the result shows its finds yet: first the dig's end over the dig screen, then the finds over the museum.</summary>
+    public bool DetailShown => detailShown;
+
+    private IEnumerator DoMenuChangeTask()
+    {
+        ShowFaces(detail: false);
+        yield return new WaitForSeconds(initialWaitTime);
+        // Finds still flying on the dig screen land first; a find that never lands holds the screen no longer than this.
+        for (var waited = 0f; FlyingItemCount() > 0 && waited < MaxFlightWait; waited += Time.deltaTime) yield return null;
+        yield return new WaitForSeconds(flightsSettleTime);
+        mask?.SetActive(false);
+        for (var i = 0; i < focusNpcConfig.Count; i++)
+        {
+            var config = focusNpcConfig[i];
+            config.target = NpcCenterPoint() ?? config.target;
+            if (i == 0) config.fadeDone = DoNpcEmoji;
+            var focus = DoFocusTask(config);
+            while (focus.MoveNext()) yield return focus.Current;
+        }
+        LeaveDigScreen();
+        NpcIdle?.Invoke();
+        mask?.SetActive(true);
+        ShowFaces(detail: true);
+        foreach (var config in focusMenu)
+        {
+            var focus = DoFocusTask(config);
+            while (focus.MoveNext()) yield return focus.Current;
+        }
+        focusMask?.sceneObject.SetActive(false);
+        FadeToMuseumMusic();
+    }
+
+    /// <summary>Seconds the result waits at most for the dig screen's finds to land.</summary>
+    public const float MaxFlightWait = 10f;
+
+    private void DoNpcEmoji() => NpcEmoji?.Invoke(success);
+
+    private IEnumerator DoFocusTask(FocusConfig config)
+    {
+        if (focusMask is null) yield break;
+        var timer = 0f;
+        config.position = config.target is null ? System.Numerics.Vector3.Zero : focusMask.InverseTransformPoint(Centre(config.target));
+        focusMask.sceneObject.SetActive(true);
+        while (true)
+        {
+            timer += Time.deltaTime;
+            if (timer > config.fadeDuration) break;
+            var t = config.curve.Evaluate(config.fadeDuration <= 0 ? 1 : timer / config.fadeDuration);
+            TutorialHole.Set(config.position, config.size.X, config.startSize.Y + (config.size.Y - config.startSize.Y) * t);
+            yield return null;
+        }
+        config.fadeDone?.Invoke();
+        TutorialHole.Set(config.position, config.size.X, config.size.Y);
+        if (Math.Abs(config.holdDuration) > 0.001f) yield return new WaitForSeconds(config.holdDuration);
+    }
+
+    private static System.Numerics.Vector3 Centre(Transform target) =>
+        target is RectTransform rect ? rect.TransformPoint(new System.Numerics.Vector3(rect.rect.center, 0)) : target.position;
+
+    private void ShowFaces(bool detail)
+    {
+        detailShown = detail;
+        completePanel?.SetActive(!detail);
+        detailPanel?.SetActive(detail);
+        NotifyPropertyChanged(nameof(DetailShown));
+    }
+
+    // Leaves the dig and the level map for the museum.
+    private void LeaveDigScreen()
+    {
+        var screens = ScreenManagerEx.Instance;
+        for (var i = 0; i < 10 && screens is not null && screens.StateStackCount > 1; i++) screens.PopState();
+    }
+
+    private void FadeToMuseumMusic()
+    {
+        if (musicFaded) return;
+        musicFaded = true;
+        GameAudioManager.GetInstance()?.FadeBgm(2f, AudioName.MainBGM.ToString());
     }
 
     /// <summary>The box whose fossil is in flight to the skeleton, none between flights.</summary>
@@ -344,9 +492,10 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
     {
         foreach (var box in fossilBoxItems)
         {
-            if (!box.arrived && !box.isNew) RaiseSkeletonExp(box);
+            if (box.arrived) continue;
             box.arrived = true;
-            if (box.isNew) fossilCount = Math.Min(fossilMaxCount, fossilCount + 1);
+            if (!box.isNew) RaiseSkeletonExp(box);
+            else fossilCount = Math.Min(fossilMaxCount, fossilCount + 1);
         }
         if (fossilMaxCount > 0 && success) Progress = (float)fossilCount / fossilMaxCount;
         if (!playerExpShown) DoPlayerExpProgress();
@@ -369,10 +518,11 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         FinishFlights();
         open = false;
         MessageBoxManager.Instance?.VirtualCloseCurrentMsgBox();
-        // Leaves the dig and the level map for the museum.
-        var screens = ScreenManagerEx.Instance;
-        for (var i = 0; i < 10 && screens is not null && screens.StateStackCount > 1; i++) screens.PopState();
-        GameAudioManager.GetInstance()?.FadeBgm(2f, AudioName.MainBGM.ToString());
+        focusMask?.sceneObject.SetActive(false);
+        mask?.SetActive(true);
+        // Left early, the result still leaves the dig screen for the museum.
+        LeaveDigScreen();
+        FadeToMuseumMusic();
         var level = PlayerLevel();
         statistic.reachNewLevel = level != oldLevel;
         oldLevel = level;

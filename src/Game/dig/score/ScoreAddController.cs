@@ -137,14 +137,16 @@ public sealed class ScoreAddController : BindableComponent
 
     private Vector3 PlayerScreenPosition()
     {
-        if (curCamera is null)
-        {
-            logger.Warn("curCamera == null");
-            return Vector3.Zero;
-        }
         if (player is null)
         {
             logger.Warn("player == null");
+            return Vector3.Zero;
+        }
+        // A widget of a screen-space overlay is already where it shows on screen.
+        if (curCamera is null && player is RectTransform) return player.position;
+        if (curCamera is null)
+        {
+            logger.Warn("curCamera == null");
             return Vector3.Zero;
         }
         return curCamera.WorldToScreenPoint(player.position);

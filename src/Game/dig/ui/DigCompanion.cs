@@ -3,7 +3,7 @@ using Tessary.Engine.Rigs;
 
 namespace Tessary.Curatory;
 
-/// <summary>The digging companion: swings the pickaxe on every paid tap, plays the skill, cheers or sulks at the end.</summary>
+/// <summary>The digging companion: swings the pickaxe on every paid tap, plays the skill, cheers or sulks on the result.</summary>
 public sealed class DigCompanion : Behaviour
 {
     public DigMapController? controller;
@@ -22,7 +22,6 @@ public sealed class DigCompanion : Behaviour
             lastStamina = current.CurrentStamina;
             lastState = current.CurrentState;
             state.SetAnimation(0, "Idle", true);
-            current.Finished += OnFinished;
         }
         if (current.CurrentStamina < lastStamina) Play(state, "WaKuang");
         if (current.CurrentState == DigState.UseSkill && lastState != DigState.UseSkill) Play(state, "Skill");
@@ -30,11 +29,10 @@ public sealed class DigCompanion : Behaviour
         lastState = current.CurrentState;
     }
 
-    private void OnFinished(Tessary.LocalServer.LevelEndMessage message)
-    {
-        if (figure?.state is not { } state) return;
-        state.SetAnimation(0, message.EntryList.Count > 0 ? "Win_Start" : "Fail_Start", true);
-    }
+    /// <summary>The result's focus on the companion: it cheers when the dig found a skeleton's fossil, else sulks.</summary>
+    public void Emoji(bool success) => figure?.state?.SetAnimation(0, success ? "Win_Start" : "Fail_Start", true);
+
+    public void Idle() => figure?.state?.SetAnimation(0, "Idle", true);
 
     private static void Play(AnimationState state, string name)
     {

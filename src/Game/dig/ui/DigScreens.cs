@@ -26,13 +26,15 @@ public sealed class DigScreens
         var dig = services.AddComponent<DigMapController>();
         dig.settings = DigPlaySettings.Load();
         var statistic = services.AddComponent<StatisticViewModel>();
-        services.AddComponent<ScoreAddController>();
+        var scores = services.AddComponent<ScoreAddController>();
         built.ViewModels.Add(dig);
         built.ViewModels.Add(statistic);
 
         var level = LevelMenu(screens);
         built.Screen(level);
         var digPanel = DigMenu(screens, dig);
+        scores.player = digPanel.GetComponent<DigCompanion>()?.figure?.transform;
+        scores.screenOffset = new System.Numerics.Vector3(-260, 200, 0);
         built.Screen(digPanel);
         // The back key answers each box as its cancel button does.
         foreach (var name in new[] { ScreenStates.EnterLevelMessageBox, ScreenStates.QuitMessageBox, ScreenStates.StaminaAdMessageBox })
@@ -44,7 +46,7 @@ public sealed class DigScreens
         built.Box(BuyHeartBox.Build(boxes));
         dig.CompanionSkillValue = static () =>
             ViewModelManager.Instance?.GetViewModel<CharacterViewModel>()?.CurrentNpc?.SkillItemModel is { } skill ? (int)skill.CurrentValue : null;
-        Result(boxes, statistic);
+        Result(boxes, statistic, digPanel.GetComponent<DigCompanion>());
         return built;
     }
 
@@ -186,6 +188,9 @@ public sealed class DigScreens
         pop.label = popup;
         popup.enabled = false;
 
+        var popups = ShellWidgets.Stretch("ScorePopups", panel);
+        panel.sceneObject.AddComponent<ScorePopupView>().layer = popups;
+
         dig.tutorialController = Lessons(panel, DigLessonSettings.Load());
         dig.tutorialController.DigGoingOn = () => dig.Session is { Ended: false };
         return panel.sceneObject;
@@ -262,15 +267,25 @@ public sealed class DigScreens
         return chip;
     }
 
-    private static void Result(RectTransform canvas, StatisticViewModel statistic)
+    private static void Result(RectTransform canvas, StatisticViewModel statistic, DigCompanion? companion)
     {
+        var settings = DigResultSettings.Load();
+        statistic.initialWaitTime = settings.initialWaitTime;
+        statistic.flyPrepareTime = settings.flyPrepareTime;
+        statistic.flyDuration = settings.flyDuration;
+        statistic.activeSkeleton = settings.activeSkeleton;
+        statistic.progressDuration = settings.progressDuration;
+        statistic.exitDuration = settings.exitDuration;
+        statistic.flightsSettleTime = settings.flightsSettleTime;
         var panel = UIObjects.Stretched("Statistic", canvas);
         ShellWidgets.Source(panel, nameof(StatisticViewModel));
-        ShellWidgets.Fill(ShellWidgets.Stretch("Dim", panel), ShellMessageBox.Dim).raycastTarget = true;
-        var rays = ShellWidgets.Icon(panel, "Rays", ShellSprites.UI("reward_rays"), 140, 20, 800);
+        var dim = ShellWidgets.Stretch("Dim", panel);
+        ShellWidgets.Fill(dim, ShellMessageBox.Dim).raycastTarget = true;
+        var detail = ShellWidgets.Stretch("Detail", panel);
+        var rays = ShellWidgets.Icon(detail, "Rays", ShellSprites.UI("reward_rays"), 140, 20, 800);
         rays.color = new Color(1, 1, 1, 0.6f);
-        var frame = ShellWidgets.Panel("Frame", panel, 70, 230, 940, 1440, "msgbox_frame_plain");
-        var banner = ShellWidgets.Box("Banner", panel, 140, 170, 800, 150);
+        var frame = ShellWidgets.Panel("Frame", detail, 70, 230, 940, 1440, "msgbox_frame_plain");
+        var banner = ShellWidgets.Box("Banner", detail, 140, 170, 800, 150);
         var bannerImage = banner.sceneObject.AddComponent<Image>();
         bannerImage.sprite = DigSprites.Get("result_banner");
         bannerImage.type = Image.Type.Sliced;
@@ -282,6 +297,9 @@ public sealed class DigScreens
         skeletonGlow.color = new Color(1, 1, 1, 0.7f);
         var skeleton = ShellWidgets.Icon(frame, "Skeleton", null, 290, 220, 360);
         skeleton.preserveAspect = true;
+        // The skeleton's own display stands here, its feet on the spot; the picture above stands in without one.
+        var skeletonRoot = UIObjects.FromTopLeft("SkeletonRoot", frame, 470, 590, 0, 0);
+        skeletonRoot.localScale = new System.Numerics.Vector3(settings.skeletonScale, settings.skeletonScale, 1);
 
         var boxImages = new Image[DigScreens.BoxSlotCount];
         var icons = new Image[DigScreens.BoxSlotCount];
@@ -332,11 +350,46 @@ public sealed class DigScreens
         ShellWidgets.BindText(ShellWidgets.Label(playerRow, "ExpAdd", "", 560, -40, 220, 60, 42, ShellPalette.GreenShade, TextAnchor.MiddleRight, display: true), nameof(ProgressEffecController.ExpAddDesc));
         statistic.PlayerEffect = playerBar;
 
+        var exit = ShellWidgets.CommandButton(frame, "Continue", 270, 1296, 400, 120, "btn_green", nameof(StatisticViewModel.ExitCommand));
+        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(exit.transform, "Label", "Offline_Continue", 16, 8, 368, 96, 44, Color.white), ShellPalette.GreenShade);
+
+        // The dig's end, shown over the dig screen before the finds.
+        var complete = ShellWidgets.Stretch("Complete", panel);
+        var completeBanner = ShellWidgets.Box("Banner", complete, 140, 560, 800, 150);
+        var completeImage = completeBanner.sceneObject.AddComponent<Image>();
+        completeImage.sprite = DigSprites.Get("result_banner");
+        completeImage.type = Image.Type.Sliced;
+        completeImage.raycastTarget = false;
+        var completeText = ShellWidgets.OnColour(ShellWidgets.Label(completeBanner, "Title", "", 60, 14, 680, 100, 56, Color.white, display: true), ShellPalette.AmberShade);
+
         var flyer = ShellWidgets.Icon(panel, "FlyingFossil", null, 0, 0, 140);
         flyer.enabled = false;
 
-        var exit = ShellWidgets.CommandButton(frame, "Continue", 270, 1296, 400, 120, "btn_green", nameof(StatisticViewModel.ExitCommand));
-        ShellWidgets.OnColour(ShellWidgets.LocalizedLabel(exit.transform, "Label", "Offline_Continue", 16, 8, 368, 96, 44, Color.white), ShellPalette.GreenShade);
+        var focus = ShellWidgets.Stretch("FocusMask", panel);
+        var focusImage = ShellWidgets.Fill(focus, TutorialLayer.CoverColour);
+        focusImage.raycastTarget = true;
+        focus.sceneObject.AddComponent<MaskHoleSpace>();
+        if (Shader.Find("UI/MaskHole") is { } shader)
+        {
+            var circle = new Material(shader) { name = "DigResultMask" };
+            circle.SetInt("_MaskShape", 0);
+            focusImage.material = circle;
+        }
+        focus.sceneObject.SetActive(false);
+        // The dig's end stays readable over the hole's cover.
+        complete.SetAsLastSibling();
+        statistic.focusMask = focus;
+        statistic.mask = dim.sceneObject;
+        statistic.completePanel = complete.sceneObject;
+        statistic.detailPanel = detail.sceneObject;
+        foreach (var step in settings.focusNpc) statistic.focusNpcConfig.Add(step.ToConfig(null));
+        foreach (var step in settings.focusMenu) statistic.focusMenu.Add(step.ToConfig(frame.Find(step.target)));
+        if (companion is not null)
+        {
+            statistic.NpcCenterPoint = () => companion.figure?.transform;
+            statistic.NpcEmoji = companion.Emoji;
+            statistic.NpcIdle = companion.Idle;
+        }
 
         var view = canvas.sceneObject.AddComponent<StatisticView>();
         view.model = statistic;
@@ -352,6 +405,9 @@ public sealed class DigScreens
         view.flyTarget = skeleton.rectTransform;
         view.skeleton = skeleton;
         view.skeletonGlow = skeletonGlow;
+        view.skeletonRoot = skeletonRoot;
+        view.completeText = completeText;
+        statistic.LoadSkeleton = view.LoadSkeleton;
     }
 
     private void Box(SceneObject panel)

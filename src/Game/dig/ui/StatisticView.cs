@@ -24,14 +24,67 @@ public sealed class StatisticView : Behaviour
     public Image? skeletonGlow;
     public RectTransform? flyTarget;
 
+    /// <summary>Where the skeleton's display stands, and the dig's end title shown before the finds.</summary>
+    public Transform? skeletonRoot;
+    public Text? completeText;
+
     private FossilBoxItem? flying;
     private float flyTime;
+    private SceneSkeletonItem? display;
+    private StatisticViewModel? listened;
+
+    public SceneSkeletonItem? Display => display;
+
+    /// <summary>Borrows the skeleton's display from the scene's pool and stands it on the result; ready at once.</summary>
+    public void LoadSkeleton(string assetName, Action done)
+    {
+        FreeDisplay();
+        if (SkeletonAssetManager.Instance is { } pool && skeletonRoot is not null) display = pool.LoadSkeleton(assetName, skeletonRoot);
+        if (display is not null)
+        {
+            display.AdaptSkeletonPosition("Special");
+            display.transform.localRotation = System.Numerics.Quaternion.Identity;
+            display.ApplySortingLayer("UI");
+            display.ApplySortingOrder(sceneObject.GetComponentInParent<Canvas>()?.sortingOrder ?? 0);
+            display.UpdateRendererAlpha(1);
+            display.VisibleInMask(false);
+            display.shadow?.SetActive(false);
+        }
+        done();
+    }
+
+    private void FreeDisplay()
+    {
+        if (display is not null) SkeletonAssetManager.Instance?.SetFreeSkeleton(display);
+        display = null;
+    }
+
+    private void OnFossilAttached(string fossilID) => display?.OnNewFossilAttached(fossilID);
+
+    private void OnSkeletonCompleted() => display?.OnAllFossilCollectted();
+
+    protected override void OnDestroy()
+    {
+        if (listened is null) return;
+        listened.FossilAttached -= OnFossilAttached;
+        listened.SkeletonCompleted -= OnSkeletonCompleted;
+    }
 
     protected override void Update()
     {
         if (model is null || panel is null) return;
+        if (!ReferenceEquals(listened, model))
+        {
+            listened = model;
+            model.FossilAttached += OnFossilAttached;
+            model.SkeletonCompleted += OnSkeletonCompleted;
+        }
         if (panel.activeSelf != model.Open) panel.SetActive(model.Open);
-        if (!model.Open) return;
+        if (!model.Open)
+        {
+            FreeDisplay();
+            return;
+        }
         var sent = model.Message;
         var found = model.Boxes;
         var ids = model.Statistic.fossilIDs;
@@ -49,19 +102,21 @@ public sealed class StatisticView : Behaviour
             glows[i].enabled = box?.isNew == true;
         }
         if (headline is not null) headline.text = Localization.Instance.Get(model.Success ? "DigComplete" : "DigNoFossil") ?? "";
+        if (completeText is not null) completeText.text = Localization.Instance.Get("DigComplete") ?? "";
         if (gold is not null) gold.text = "+" + GoldNumberJsonConverter.ConvertNumberToString(sent?.gold ?? 0, 10000);
         if (diamond is not null) diamond.text = "+" + (sent?.diamond ?? 0);
         progressRow?.SetActive(model.Success);
         if (skeleton is not null)
         {
             var id = model.Statistic.skeletonID;
-            skeleton.enabled = model.Success && !string.IsNullOrEmpty(id);
+            skeleton.enabled = model.Success && !string.IsNullOrEmpty(id) && display is null;
             if (skeleton.enabled) skeleton.sprite = ShellSprites.Icon(GameDataSet.Instance.GetSkeletonItemData(id)?.IconName ?? "");
             // A fossil landing makes the skeleton glow a moment.
             var landing = model.FlyingBox is not null && flyTime > model.flyDuration * 0.7f;
-            if (skeletonGlow is not null) skeletonGlow.enabled = skeleton.enabled;
+            if (skeletonGlow is not null) skeletonGlow.enabled = model.Success;
             var pulse = landing ? 1.06f : 1f;
             skeleton.rectTransform.localScale = new System.Numerics.Vector3(pulse, pulse, 1);
+            if (skeletonGlow is not null) skeletonGlow.rectTransform.localScale = new System.Numerics.Vector3(pulse, pulse, 1);
         }
         UpdateFlight(found);
     }
@@ -82,7 +137,9 @@ public sealed class StatisticView : Behaviour
         var t = Math.Clamp(flyTime / Math.Max(0.01f, model.flyDuration), 0f, 1f);
         var eased = t * t * (3 - 2 * t);
         var from = icons[index].rectTransform.position;
-        var to = flyTarget.TransformPoint(new System.Numerics.Vector3(flyTarget.rect.center, 0));
+        // A new bone's place on the display, else the skeleton's middle.
+        var bone = box is null ? null : display?.FindFossilTarget(box.fossilID);
+        var to = bone?.position ?? flyTarget.TransformPoint(new System.Numerics.Vector3(flyTarget.rect.center, 0));
         var control = (from + to) / 2 + new System.Numerics.Vector3(260, 120, 0);
         var a = System.Numerics.Vector3.Lerp(from, control, eased);
         var b = System.Numerics.Vector3.Lerp(control, to, eased);

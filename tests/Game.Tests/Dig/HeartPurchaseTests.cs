@@ -21,6 +21,10 @@ public sealed class HeartPurchaseTests : IDisposable
             Client.ShellFixture.Frames(2);
         }
         Assert.Equal(0, hearts.Amount);
+        // Each spend was answered as an entered level: back to the museum first.
+        var screens = ScreenManagerEx.Instance!;
+        while (screens.StateStackCount > 1) screens.PopState();
+        Client.ShellFixture.Frames(2);
         var registry = ViewModelManager.Instance!;
         registry.GetViewModel<MainMenuViewModel>()!.EnterDigMenu!.Execute();
         Client.ShellFixture.Frames(3);
@@ -48,9 +52,10 @@ public sealed class HeartPurchaseTests : IDisposable
         Assert.DoesNotContain(ScreenStates.BuyHeartMessageBox, boxes.MsgboxNameStack);
 
         // The enter box now enters with the heart just bought.
-        boxes.CloseCurrentMessagebox(true, MessageBoxResult.Yes);
         var dig = ViewModelManager.Instance!.GetViewModel<DigMapController>()!;
-        game.RunUntil(() => dig.Session is { Revealed: true }, 600);
+        var before = dig.Session;
+        boxes.CloseCurrentMessagebox(true, MessageBoxResult.Yes);
+        game.RunUntil(() => dig.Session is { Revealed: true } map && !ReferenceEquals(map, before), 600);
         Assert.Equal(ScreenStates.DigMenu, ScreenManagerEx.Instance!.GetPeekStateName());
         Assert.Empty(game.Problems);
     }

@@ -90,6 +90,19 @@ public sealed class DigMapController : BindableComponent, IViewModel
     public string StaminaDesc => string.Format("{0}", CurrentStamina);
     public bool LittleStamina => session?.LittleStamina ?? false;
     public int RadarCount => session?.RadarCount ?? 0;
+
+    /// <summary>The map's full stamina as it started, and its share of the full stamina now.</summary>
+    public int ShowStamina => session?.CurrentMaxStamina ?? 0;
+    public float ShowProgress => CurrentMaxStamina <= 0 ? 0 : (float)ShowStamina / CurrentMaxStamina;
+
+    /// <summary>The obstacle gauge of the scene's data: its start value and its share.</summary>
+    public int StoneStamina => settings.stoneMaxStamina;
+    public float StoneStaminaProgress => settings.stoneMaxStamina <= 0 ? 0 : (float)StoneStamina / settings.stoneMaxStamina;
+
+    /// <summary>Fired as gold or diamonds land on their counters and as stamina is spent.</summary>
+    public PlayableTrigger GoldTrigger { get; } = new();
+    public PlayableTrigger DiamondTrigger { get; } = new();
+    public PlayableTrigger StaminaTrigger { get; } = new();
     public DigState CurrentState => session?.CurrentState ?? DigState.Normal;
     public bool Revealing => session is not null && !session.Revealed;
 
@@ -99,7 +112,10 @@ public sealed class DigMapController : BindableComponent, IViewModel
     public string ViewDiamond => GoldNumberJsonConverter.ConvertNumberToString(diamond, 10000);
 
     /// <summary>Share of the reveal done, 0 to 1.</summary>
-    public float RevealProgress => settings.revealDuration <= 0 ? 1 : Math.Clamp(revealTimer / settings.revealDuration, 0, 1);
+    public float RevealProgress => RevealLength <= 0 ? 1 : Math.Clamp(revealTimer / RevealLength, 0, 1);
+
+    /// <summary>Seconds the current map's reveal takes, its last tile included.</summary>
+    public float RevealLength => session is null ? 0 : settings.cellItemConfig.RevealLength(session.Grid.LayerCount, session.Grid.ColumnCount);
 
     public ICommand? ExitCommand { get; private set; }
     public ICommand? RadarCommand { get; private set; }
@@ -144,19 +160,25 @@ public sealed class DigMapController : BindableComponent, IViewModel
         session.Finished += ExitDigMenu;
         session.StaminaChanged += OnStaminaChanged;
         session.StateChanged += OnStateChanged;
+        ResetMap();
+        tutorialController?.LockInput(true);
+        MapBuilt?.Invoke(session);
+        NotifyAllPropertiesChanged();
+        if (isActiveAndEnabled && RevealLength > 0) StartRoutine(Reveal());
+        else FinishReveal();
+        return true;
+    }
+
+    /// <summary>The start of every map: the display's purse, the offer, the reveal, the lessons and the music; the explosion counter runs on.</summary>
+    private void ResetMap()
+    {
         gold = PlayerCharacter.Instance.Gold;
         diamond = PlayerCharacter.Instance.Diamond;
         adActive = false;
         StaminaAdShown = false;
         revealTimer = 0;
         tutorialController?.Cancel();
-        tutorialController?.LockInput(true);
         GameAudioManager.GetInstance()?.FadeBgm(2f, AudioName.DigBGM.ToString());
-        MapBuilt?.Invoke(session);
-        NotifyAllPropertiesChanged();
-        if (isActiveAndEnabled && settings.revealDuration > 0) StartRoutine(Reveal());
-        else FinishReveal();
-        return true;
     }
 
     public void GenerateTestLevel() => GenerateMap(1, 1);
@@ -172,6 +194,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
         {
             VibrationManager.Instance?.PlayVibration(VibrationType.Selection);
             GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.Dig);
+            StaminaTrigger.Invoke(PlayableAction.Play);
         }
         NotifyPropertyChanged(nameof(RadarCount));
     }
@@ -315,12 +338,14 @@ public sealed class DigMapController : BindableComponent, IViewModel
         if (find.Data.Gold)
         {
             gold += find.Data.Value;
+            GoldTrigger.Invoke(PlayableAction.Play);
             NotifyPropertyChanged(nameof(Gold));
             NotifyPropertyChanged(nameof(ViewGold));
         }
         else
         {
             diamond += (long)find.Data.Value;
+            DiamondTrigger.Invoke(PlayableAction.Play);
             NotifyPropertyChanged(nameof(Diamond));
             NotifyPropertyChanged(nameof(ViewDiamond));
         }
@@ -341,7 +366,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
 
     private IEnumerator Reveal()
     {
-        while (revealTimer < settings.revealDuration)
+        while (revealTimer < RevealLength)
         {
             revealTimer += Time.deltaTime;
             NotifyPropertyChanged(nameof(RevealProgress));
@@ -352,7 +377,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
 
     private void FinishReveal()
     {
-        revealTimer = settings.revealDuration;
+        revealTimer = RevealLength;
         if (session is not null) session.Revealed = true;
         NotifyPropertyChanged(nameof(RevealProgress));
         NotifyPropertyChanged(nameof(Revealing));

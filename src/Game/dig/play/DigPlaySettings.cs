@@ -32,13 +32,16 @@ public sealed class DigPlaySettings
     [SceneRange(0, 1000)]
     public int rewardStamina = 5;
 
+    /// <summary>Start value of the obstacle gauge.</summary>
+    [SceneRange(0, 1000)]
+    public int stoneMaxStamina = 10;
+
     /// <summary>Slots of the collection box that fossils fly to.</summary>
     [SceneRange(1, 16)]
     public int fossilSlotCount = 4;
 
-    /// <summary>Seconds of the map's scale-in.</summary>
-    [SceneRange(0, 10)]
-    public float revealDuration = 0.9f;
+    /// <summary>The map's reveal, tile by tile.</summary>
+    public CellItemConfig cellItemConfig = new();
 
     /// <summary>Seconds of a radar sweep, of its result's flash, and of the flag's planting after a direct hit.</summary>
     [SceneRange(0, 10)]

@@ -40,6 +40,9 @@ public sealed class DigBoardView : Behaviour
     private readonly List<(Image image, Vector2 velocity, float time)> chips = new();
     private readonly Stack<Image> freeChips = new();
     private readonly Dictionary<DigTile, int> hits = new();
+    private readonly List<TerrainItem> terrainItems = new();
+    private readonly Dictionary<Image, TerrainItem> terrainOf = new();
+    private readonly List<Image> hiddenFinds = new();
     private RectTransform? fxLayer;
     private DigSession? session;
     private Image? sweep;
@@ -78,6 +81,9 @@ public sealed class DigBoardView : Behaviour
         chips.Clear();
         freeChips.Clear();
         hits.Clear();
+        terrainItems.Clear();
+        terrainOf.Clear();
+        hiddenFinds.Clear();
         session = map;
         session.TileDug += OnTileDug;
         session.Collected += OnCollected;
@@ -107,6 +113,9 @@ public sealed class DigBoardView : Behaviour
                 var image = Place("Find_" + find.Data.ItemID, find.Root.x, find.Root.y, find.Data.XGridSize, find.Data.YGridSize, left, top, grid.RowCount);
                 Sprite(image, DigSprites.Find(find.Data)).preserveAspect = true;
                 finds[find] = image.sceneObject.GetComponent<Image>()!;
+                // Buried items stay hidden until the last tile has come in.
+                image.sceneObject.SetActive(false);
+                hiddenFinds.Add(finds[find]);
             }
             foreach (var tile in map.Tiles.Where(t => t.LayerIndex == layer))
             {
@@ -120,6 +129,7 @@ public sealed class DigBoardView : Behaviour
                 button.tile = tile;
                 button.owner = controller;
                 tiles[tile] = image;
+                Reveal(image, grid.LayerCount, grid.ColumnCount, layer, tile.Col);
             }
         }
         foreach (var tile in map.Tiles.Where(t => t.IsObstacleRoot))
@@ -133,6 +143,7 @@ public sealed class DigBoardView : Behaviour
             var button = rt.sceneObject.AddComponent<DigTileButton>();
             button.tile = tile;
             button.owner = controller;
+            Reveal(image, grid.LayerCount, grid.ColumnCount, 0, tile.Col);
             var crackRt = UIObjects.Stretched("Crack", rt);
             var crack = Sprite(crackRt, null);
             crack.enabled = false;
@@ -151,9 +162,44 @@ public sealed class DigBoardView : Behaviour
         _ = frame;
     }
 
+    private void Reveal(Image image, int layerCount, int columnCount, int layer, int column)
+    {
+        var config = controller!.settings.cellItemConfig;
+        var item = new TerrainItem
+        {
+            transform = image.rectTransform,
+            delayTime = TerrainItem.DelayOf(config, layerCount, columnCount, layer, column),
+            setVisible = shown => image.enabled = shown,
+        };
+        item.DoScaleIn(config);
+        terrainItems.Add(item);
+        terrainOf[image] = item;
+    }
+
+    /// <summary>Tiles still scaling in.</summary>
+    public int Revealing => terrainItems.Count(t => !t.scaleOver);
+
+    private void UpdateReveal()
+    {
+        foreach (var item in terrainItems)
+        {
+            if (!item.scaleOver) item.Update(Time.deltaTime);
+        }
+        if (hiddenFinds.Count == 0 || controller?.Revealing != false) return;
+        foreach (var find in hiddenFinds) find.sceneObject.SetActive(true);
+        hiddenFinds.Clear();
+        // Whatever a slow frame left behind ends at its full size with the reveal.
+        foreach (var item in terrainItems)
+        {
+            item.Update(1e6f);
+            item.Update(1e6f);
+        }
+    }
+
     protected override void Update()
     {
         if (session is null || board is null) return;
+        UpdateReveal();
         var state = session.CurrentState;
         if (sweep is not null)
         {
@@ -164,7 +210,7 @@ public sealed class DigBoardView : Behaviour
         foreach (var (tile, (obstacle, crack)) in obstacles)
         {
             var broken = tile.Selectable;
-            obstacle.enabled = !broken;
+            obstacle.enabled = !broken && terrainOf.GetValueOrDefault(obstacle) is not { delay: true };
             obstacle.raycastTarget = !broken && state == DigState.Normal;
             crack.enabled = !broken && tile.DigCount > 0;
             if (crack.enabled) crack.sprite = DigSprites.Get("crack_" + Math.Clamp(tile.DigCount, 1, 3));

@@ -128,8 +128,8 @@ public sealed class DigScreens
         ShellWidgets.Bar(top, "Stamina", 200, 80, 360, 60, "bar_track", "bar_fill_long_yellow", nameof(DigMapController.StaminaProgress));
         ShellWidgets.Icon(top, "StaminaIcon", DigSprites.Get("stamina_bolt"), 160, 62, 96);
         ShellWidgets.BindText(ShellWidgets.OnColour(ShellWidgets.Label(top, "StaminaText", "", 260, 76, 240, 68, 40, Color.white), ShellPalette.FrameShade), nameof(DigMapController.StaminaDesc));
-        var gold = Chip(top, "Gold", "ICON_jinbi", 610, 34, nameof(DigMapController.ViewGold));
-        var diamond = Chip(top, "Diamond", "ICON_zuanshi", 610, 116, nameof(DigMapController.ViewDiamond));
+        var gold = Chip(top, "Gold", "ICON_jinbi", 610, 34, nameof(DigMapController.ViewGold), nameof(DigMapController.GoldTrigger));
+        var diamond = Chip(top, "Diamond", "ICON_zuanshi", 610, 116, nameof(DigMapController.ViewDiamond), nameof(DigMapController.DiamondTrigger));
 
         var board = ShellWidgets.Box("Board", panel, 60, 230, 960, 1200);
 
@@ -259,11 +259,17 @@ public sealed class DigScreens
         return controller;
     }
 
-    private static RectTransform Chip(RectTransform parent, string name, string icon, float x, float y, string path)
+    private static RectTransform Chip(RectTransform parent, string name, string icon, float x, float y, string path, string trigger)
     {
         var chip = ShellWidgets.Panel(name, parent, x + 40, y, 380, 72, "currency_chip");
         ShellWidgets.Icon(chip, "Icon", ShellSprites.Icon(icon), -40, -8, 88);
         ShellWidgets.BindText(ShellWidgets.Label(chip, "Amount", "0", 56, 2, 300, 68, 40, Color.white, display: true), path);
+        // The icon and the amount swell a moment as a find lands on the counter.
+        var pulse = chip.sceneObject.AddComponent<ChildrenScalePlayable>();
+        pulse.startScale = new System.Numerics.Vector3(1.25f, 1.25f, 1);
+        pulse.endScale = System.Numerics.Vector3.One;
+        pulse.duration = 0.25f;
+        chip.sceneObject.AddComponent<TessaryPlayableBinder>().path = trigger;
         return chip;
     }
 

@@ -23,6 +23,8 @@ public sealed class DigPhotoTests : IDisposable
         Localization.Instance.SetLanguage(language);
         using var photos = new Client.PhotoSession("dig", "DIG_SHOTS");
         DigPlayTests.Start(game);
+        // The daily gift comes a moment after the start: it is closed, so the photographs show the dig site.
+        game.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == MainMenuStateName.DailyRewardMessageBox, 600);
         Client.PhotoSession.CloseStartBoxes();
         TouristRandom.Shared.SetSeed(11);
         RandomSource.InitState(5);
@@ -30,6 +32,15 @@ public sealed class DigPhotoTests : IDisposable
         ViewModelManager.Instance!.GetViewModel<MainMenuViewModel>()!.EnterDigMenu!.Execute();
         EngineLoop.Run(20);
         photos.Shot($"dig-levelmap-{language}");
+        // A locked level's hint opens under its node.
+        var map = SceneObject.Find("DigScreens/LevelMenu")!.GetComponent<LevelMapView>()!;
+        if (map.ShownLevels.FirstOrDefault(l => l.Locked) is { } locked)
+        {
+            locked.SelectCommand!.Execute();
+            EngineLoop.Run(10);
+            Assert.True(SceneObject.Find("DigScreens/LevelMenu/LockDetail") is not null);
+            photos.Shot($"dig-levellock-{language}");
+        }
         var hearts = ViewModelManager.Instance.GetViewModel<HeartViewModel>()!;
         hearts.QuickEnterHeartShop(null);
         EngineLoop.Run(30);

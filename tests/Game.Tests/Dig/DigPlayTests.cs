@@ -209,4 +209,33 @@ public sealed class DigPlayTests : IDisposable
         Assert.Equal(before - 1, badges.GetRedPointNumber(RedPointType.NewLevel));
         Assert.Empty(game.Problems);
     }
+
+    [Fact]
+    public void A_locked_level_s_hint_opens_under_its_node_pointing_at_it_and_a_tap_closes_it()
+    {
+        Start(game);
+        ViewModelManager.Instance!.GetViewModel<MainMenuViewModel>()!.EnterDigMenu!.Execute();
+        Client.ShellFixture.Frames(3);
+        var menu = SceneObject.Find("DigScreens/LevelMenu")!;
+        var map = menu.GetComponent<LevelMapView>()!;
+        var detail = menu.GetComponent<LevelLockDetailController>()!;
+        var locked = map.ShownLevels.First(l => l.Locked);
+        locked.SelectCommand!.Execute();
+        Client.ShellFixture.Frames(2);
+        Assert.True(detail.panel!.activeSelf);
+        Assert.Equal(string.IsNullOrEmpty(locked.NestData.MissionUnlockDesc) ? locked.LockDesc : locked.MissionLockDesc, detail.desc!.text);
+        var node = map.NodeOf(locked.LevelID)!;
+        var centre = node.TransformPoint(new System.Numerics.Vector3(node.rect.center, 0));
+        Assert.Equal(centre.Y, detail.detailRoot!.position.Y, 1);
+        var left = node.TransformPoint(new System.Numerics.Vector3(node.rect.xMin, 0, 0)).X;
+        var right = node.TransformPoint(new System.Numerics.Vector3(node.rect.xMax, 0, 0)).X;
+        Assert.InRange(detail.arrow!.position.X, Math.Min(left, right), Math.Max(left, right));
+
+        detail.ExitDetail();
+        Assert.False(detail.panel.activeSelf);
+        // An id without a level shows nothing.
+        detail.LevelID = 99999;
+        Assert.False(detail.panel.activeSelf);
+        Assert.Empty(game.Problems);
+    }
 }

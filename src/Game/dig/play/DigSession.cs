@@ -31,6 +31,8 @@ public sealed class DigSession
         MaxStamina = maxStamina;
         CurrentMaxStamina = maxStamina + (int)abilities.DigStamina;
         currentStamina = CurrentMaxStamina;
+        Scanner = new DigScanner(this);
+        StaminaSkill = new DigStaminaSkill(this);
         RadarCount = settings.maxRadarCount + (int)abilities.ScannerCount;
         SkillUseCount = settings.maxSkillCount;
         EndMessage = new LevelEndMessage { levelID = levelID };
@@ -51,11 +53,15 @@ public sealed class DigSession
     public int SkillUseCount { get; private set; }
     public bool Ended { get; private set; }
     public bool Revealed { get; set; }
-    public DigTile? FlagCell { get; private set; }
-    public bool FlagShown { get; private set; }
-    public bool ScanRunning { get; private set; }
-    public ScanResult LastScan { get; private set; }
-    public int SkillValue { get; private set; }
+    /// <summary>The map's radar and the companion's stamina skill.</summary>
+    public DigScanner Scanner { get; }
+    public DigStaminaSkill StaminaSkill { get; }
+
+    public DigTile? FlagCell => Scanner.flagCell;
+    public bool FlagShown => Scanner.FlagShown;
+    public bool ScanRunning => Scanner.ScanRunning;
+    public ScanResult LastScan => Scanner.scanResult;
+    public int SkillValue => StaminaSkill.staminaValue;
     public int TotalTiles => Grid.RowCount * Grid.ColumnCount * Grid.LayerCount;
 
     /// <summary>Raised once, when the dig ends, with its result.</summary>
@@ -196,12 +202,12 @@ public sealed class DigSession
         return ScanResult.None;
     }
 
-    public bool CanUseRadar() => RadarCount > 0 && !ScanRunning && !FlagShown && !Ended;
+    public bool CanUseRadar() => RadarCount > 0 && Scanner.CanUseRadar() && !Ended;
 
     /// <summary>The radar button: arms the radar, or disarms it when armed.</summary>
     public void UseRadar()
     {
-        if (CurrentState == DigState.Normal && CanUseRadar()) CurrentState = DigState.PreUseRadar;
+        if (CurrentState == DigState.Normal && CanUseRadar()) Scanner.PrepareUseRadar();
         else if (CurrentState == DigState.PreUseRadar) CancelRadar();
     }
 
@@ -209,16 +215,15 @@ public sealed class DigSession
     public void FinishScan()
     {
         if (!ScanRunning) return;
-        if (LastScan == ScanResult.Center) FlagShown = true;
-        else FlagCell = null;
+        Scanner.ApplyScanResult(Scanner.scanResult);
         CancelRadar();
     }
 
-    public void CancelRadar()
-    {
-        ScanRunning = false;
-        if (CurrentState is DigState.PreUseRadar or DigState.UseRadar) CurrentState = DigState.Normal;
-    }
+    public void CancelRadar() => Scanner.CancelRadar();
+
+    internal void ChangeState(DigState state) => CurrentState = state;
+
+    internal void AddGainedStamina(int amount) => CurrentStamina += amount;
 
     /// <summary>Usable while digging normally, with a use left and at least the skill's worth of stamina missing.</summary>
     public bool CanUseSkill(int skillValue) =>
@@ -228,20 +233,12 @@ public sealed class DigSession
     {
         if (!CanUseSkill(skillValue)) return false;
         SkillUseCount--;
-        SkillValue = skillValue;
-        CurrentState = DigState.UseSkill;
+        StaminaSkill.TakeSkill(skillValue);
         return true;
     }
 
     /// <summary>The skill's token landed: the stamina is added, never above the map's full stamina.</summary>
-    public int FinishSkill()
-    {
-        if (CurrentState != DigState.UseSkill) return 0;
-        var gain = Math.Max(0, Math.Min(SkillValue, CurrentMaxStamina - currentStamina));
-        CurrentStamina += gain;
-        CurrentState = DigState.Normal;
-        return gain;
-    }
+    public int FinishSkill() => StaminaSkill.FinishSkill();
 
     /// <summary>A watched stamina ad: capped at the map's full stamina.</summary>
     public void AddRewardStamina(int amount) => CurrentStamina = Math.Min(CurrentMaxStamina, currentStamina + Math.Max(0, amount));
@@ -270,19 +267,12 @@ public sealed class DigSession
     private void ScanAt(DigTile tile)
     {
         if (RadarCount <= 0) return;
-        LastScan = DoRadarScanAction(tile.Row, tile.Col);
-        FlagCell = tile;
+        var result = DoRadarScanAction(tile.Row, tile.Col);
         RadarCount--;
-        ScanRunning = true;
-        CurrentState = DigState.UseRadar;
+        Scanner.StartScan(tile, result);
     }
 
-    private void TryDigFlag(DigTile tile)
-    {
-        if (FlagCell is null || !ReferenceEquals(FlagCell, tile)) return;
-        FlagShown = false;
-        FlagCell = null;
-    }
+    private void TryDigFlag(DigTile tile) => Scanner.TryDigFlag(tile);
 
     private void DoDigStone(DigTile tile)
     {
@@ -313,34 +303,42 @@ public sealed class DigSession
     private void RemoveCellItem(DigFind find, DigTile tile)
     {
         find.cellItems.Remove(tile);
-        tile.Cell.cellItemDatas[tile.LayerIndex] = null;
+        ClearCellFossilState(tile.Row, tile.Col, tile.LayerIndex);
         if (find.cellItems.Count > 0) return;
         DoCollectAction(find);
-        find.Root.cellItemDatas[find.LayerIndex] = null;
+        ClearCellFossilState(find.Root.y, find.Root.x, find.LayerIndex);
+    }
+
+    /// <summary>The radar no longer sees what lay in this cell on this layer.</summary>
+    private void ClearCellFossilState(int row, int column, int layerIndex)
+    {
+        if (Grid.Cell(row, column) is { } cell && layerIndex < cell.cellItemDatas.Length) cell.cellItemDatas[layerIndex] = null;
     }
 
     private void DoCollectAction(DigFind find)
     {
         if (find.Collected) return;
         find.Collected = true;
-        var data = find.Data;
-        if (find.IsFossil)
-        {
-            EndMessage.EntryList.Add(new LevelEndReward { ItemType = data.ItemType, ItemID = data.ItemID, Amount = 1, isNew = false });
-            // A fossil past the last slot still needs a target: it shares the last slot.
-            find.Slot = settings.fossilSlotCount <= 0 ? 0 : Math.Min(FossilCount, settings.fossilSlotCount - 1);
-            FossilCount++;
-        }
-        else if (data.Gold)
-        {
-            EndMessage.gold += data.Value;
-        }
-        else
-        {
-            EndMessage.diamond += (int)data.Value;
-        }
+        DoStatistic(find.Data);
+        if (find.IsFossil) find.Slot = GetFossilTarget();
         FlyingItemCount++;
         Collected?.Invoke(find);
+    }
+
+    /// <summary>Records a find in the dig's result: a fossil as an entry, gold and diamonds by their value.</summary>
+    private void DoStatistic(CellItemData data)
+    {
+        if (data.ItemType != ItemType.Currency) EndMessage.EntryList.Add(new LevelEndReward { ItemType = data.ItemType, ItemID = data.ItemID, Amount = 1, isNew = false });
+        else if (data.Gold) EndMessage.gold += data.Value;
+        else EndMessage.diamond += (int)data.Value;
+    }
+
+    /// <summary>The next box slot; a fossil past the last slot still needs a target, so it shares the last slot.</summary>
+    private int GetFossilTarget()
+    {
+        var slot = settings.fossilSlotCount <= 0 ? 0 : Math.Min(FossilCount, settings.fossilSlotCount - 1);
+        FossilCount++;
+        return slot;
     }
 
     private void BuildTiles()

@@ -9,13 +9,49 @@ public sealed class DigCompanion : Behaviour
     public DigMapController? controller;
     public RigGraphic? figure;
 
+    /// <summary>The dust the pick throws up when the swing's "Dig" moment comes.</summary>
+    public Tessary.Engine.UI.Image? digFx;
+    public float digFxTime = 0.35f;
+
     private DigSession? session;
+    private AnimationState? listened;
+    private float fxTimer;
     private int lastStamina;
     private DigState lastState;
 
+    protected override void OnDestroy()
+    {
+        if (listened is not null) listened.Event -= OnRigEvent;
+    }
+
+    private void OnRigEvent(TrackEntry entry, RigEvent e)
+    {
+        if (e.data.name != "Dig" || digFx is null) return;
+        fxTimer = digFxTime;
+        digFx.enabled = true;
+    }
+
+    private void UpdateFx()
+    {
+        if (digFx is null || fxTimer <= 0) return;
+        fxTimer -= Time.deltaTime;
+        var t = 1 - Math.Clamp(fxTimer / digFxTime, 0f, 1f);
+        var scale = 0.6f + 0.7f * t;
+        digFx.rectTransform.localScale = new System.Numerics.Vector3(scale, scale, 1);
+        digFx.color = new Color(1, 1, 1, 1 - t);
+        if (fxTimer <= 0) digFx.enabled = false;
+    }
+
     protected override void Update()
     {
+        UpdateFx();
         if (controller?.Session is not { } current || figure?.state is not { } state) return;
+        if (!ReferenceEquals(listened, state))
+        {
+            if (listened is not null) listened.Event -= OnRigEvent;
+            listened = state;
+            state.Event += OnRigEvent;
+        }
         if (!ReferenceEquals(current, session))
         {
             session = current;

@@ -84,11 +84,25 @@ public sealed class DigScreens
         view.chapterCard = card;
         view.chapterName = chapterName;
 
-        var detail = ShellWidgets.Panel("LockDetail", panel, 90, 1580, 900, 150, "toast_bg");
+        // The unlock hint of a locked level opens under its node, its arrow pointing up at it; a tap closes it.
+        var detailRoot = UIObjects.FromTopLeft("LockDetail", panel, 540, 1000, 0, 0);
+        var detail = ShellWidgets.Panel("Panel", detailRoot, -450, 196, 900, 150, "toast_bg");
         var detailText = ShellWidgets.Label(detail, "Text", "", 32, 16, 836, 118, 34, Color.white);
-        var lockView = panel.sceneObject.AddComponent<LevelLockDetail>();
-        lockView.panel = detail.sceneObject;
+        var arrow = ShellWidgets.Icon(detailRoot, "Arrow", ShellSprites.UI("arrow_down"), -30, 142, 60);
+        arrow.color = new Color(0.18f, 0.12f, 0.09f, 0.85f);
+        arrow.rectTransform.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        arrow.rectTransform.localEulerAngles = new System.Numerics.Vector3(0, 0, 180);
+        var close = detail.sceneObject.AddComponent<Button>();
+        close.targetGraphic = detail.sceneObject.GetComponent<Image>();
+        if (close.targetGraphic is Image detailImage) detailImage.raycastTarget = true;
+        var lockView = panel.sceneObject.AddComponent<LevelLockDetailController>();
+        close.onClick.AddListener(lockView.ExitDetail);
+        lockView.panel = detailRoot.sceneObject;
+        lockView.detailRoot = detailRoot;
         lockView.desc = detailText;
+        lockView.arrow = arrow.transform;
+        lockView.level = view;
+        lockView.positionRange = new System.Numerics.Vector4(-60, 60, 0, 0);
 
         // The fossil-size tabs: the map shows the levels of the size picked.
         var tabBar = ShellWidgets.Panel("SizeTabs", panel, 40, 1752, 1000, 140, "panel_cream");
@@ -173,6 +187,10 @@ public sealed class DigScreens
         var companion = panel.sceneObject.AddComponent<DigCompanion>();
         companion.controller = dig;
         companion.figure = figure;
+        var dust = ShellWidgets.Icon(companionRoot, "DigFx", DigSprites.Get("dig_dust"), -40, 200, 150);
+        dust.rectTransform.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        dust.enabled = false;
+        companion.digFx = dust;
 
         var view = panel.sceneObject.AddComponent<DigBoardView>();
         view.controller = dig;

@@ -52,6 +52,8 @@ public static class GuideLayer
         manager.disableForceTutorial = guide.DisableForceTutorial;
         manager.tutorialConfigData = guide.Stages;
         manager.conditionTutorialConfig = guide.Conditions;
+        manager.overriderConfig = guide.Overriders;
+        manager.conditionOverriderConfig = guide.ConditionOverriders;
         manager.unlockSystemData = settings.Systems;
         bubbleButton.onClick.AddListener(manager.DelayExitContentPanel);
         root.sceneObject.SetActive(true);

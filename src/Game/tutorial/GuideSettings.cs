@@ -14,5 +14,9 @@ public sealed class GuideSettings
 
     public List<ConditionTutorialStageState> Conditions { get; set; } = new();
 
+    /// <summary>Replacement step lists: of a forced-guide stage (taken at the stage reply) and of a condition tutorial.</summary>
+    public List<TutorialStepOverrider> Overriders { get; set; } = new();
+    public List<ConditionTutorialOverrider> ConditionOverriders { get; set; } = new();
+
     public List<GuideTarget> Widgets { get; set; } = new();
 }

@@ -27,5 +27,8 @@ public sealed class GuideTarget
     public ConditionTutorialStage ConditionStage { get; set; }
 
     public bool OnlyContent { get; set; }
+
+    /// <summary>The widget is raised above the text panel instead of being lifted.</summary>
+    public bool EnableHightLight { get; set; }
     public bool UseTransparentMask { get; set; }
 }

@@ -225,12 +225,29 @@ public sealed partial class TutorialGuideManager
     public void EnableContentPanel(ITutorialItem item)
     {
         currentProcessingItem = item;
+        PlaceBubble(item);
         contentPanel?.SetActive(true);
         if (contentText is not null) contentText.text = item.Content;
         hand?.sceneObject.SetActive(false);
         mask?.sceneObject.SetActive(false);
         contentPanel?.GetComponentInChildren<Animator>()?.SetBool("Open", true);
         if (item.EnableHightLight) item.EnableHightLight = true;
+    }
+
+    private Vector2? bubbleHome;
+
+    /// <summary>The text sits in the half of the screen away from the widget it is about, so a raised widget never covers it.</summary>
+    private void PlaceBubble(ITutorialItem item)
+    {
+        if (contentPanel?.transform is not RectTransform panel || panel.Find("Bubble") is not RectTransform bubble) return;
+        bubbleHome ??= bubble.anchoredPosition;
+        var home = bubbleHome.Value;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        panel.GetWorldCorners(corners);
+        float middle = (corners[0].Y + corners[1].Y) / 2;
+        bool widgetHigh = item is TutorialItemBinder binder && binder.GuidePosition(this).Y > middle;
+        float height = (corners[1].Y - corners[0].Y) / Math.Max(1e-6f, panel.lossyScale.Y);
+        bubble.anchoredPosition = widgetHigh ? new Vector2(home.X, -(height + home.Y - bubble.rect.height)) : home;
     }
 
     /// <summary>The text panel's button.</summary>

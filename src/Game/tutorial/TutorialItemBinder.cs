@@ -60,6 +60,11 @@ public sealed class TutorialItemBinder : Behaviour, ITutorialItem
     public bool Registered => registerSuccess;
 
     /// <summary>The widget sits on the guide's canvas now.</summary>
+    public bool Raised => highLightEnabled;
+
+    /// <summary>Where the widget is on the guide's canvas.</summary>
+    public Vector3 GuidePosition(TutorialGuideManager guide) => guide.TransformPosition(Part.position, canvasCamera);
+
     public bool Lifted => parentNode is not null && !ReferenceEquals(Part.parent, parentNode);
 
     private Transform Part => targetView ?? transform;
@@ -138,20 +143,22 @@ public sealed class TutorialItemBinder : Behaviour, ITutorialItem
         }
     }
 
+    /// <summary>Reads whether the widget is raised above the text (rather than lifted); set raises or lowers it.</summary>
     public bool EnableHightLight
     {
-        get => highLightEnabled;
+        get => enableHightLight;
         set
         {
             if (!enableHightLight || highLightEnabled == value) return;
             var guide = TutorialGuideManager.Instance;
             highLightEnabled = value;
+            // The widget itself is raised (this binder may sit on a holder inside it).
             if (value)
             {
-                Remember(transform);
-                guide?.SetPositionIgnoreHand(guide.TransformPosition(transform.position, canvasCamera), transform, true);
+                Remember(Part);
+                guide?.SetPositionIgnoreHand(guide.TransformPosition(Part.position, canvasCamera), Part, true);
             }
-            else Restore(transform, false);
+            else Restore(Part, false);
         }
     }
 
@@ -298,8 +305,8 @@ public sealed class TutorialItemBinder : Behaviour, ITutorialItem
             registerSuccess = false;
             return;
         }
-        if (highLightEnabled && !ReferenceEquals(transform.parent, parentNode))
-            guide.SetPositionIgnoreHand(guide.TransformPosition(parentNode.TransformPoint(localPosition), canvasCamera), transform, true);
+        if (highLightEnabled && !ReferenceEquals(Part.parent, parentNode))
+            guide.SetPositionIgnoreHand(guide.TransformPosition(parentNode.TransformPoint(localPosition), canvasCamera), Part, true);
         else if (enableTutorial && !ReferenceEquals(Part.parent, parentNode))
             guide.SetPositionData(guide.TransformPosition(parentNode.TransformPoint(localPosition), canvasCamera), Part);
     }

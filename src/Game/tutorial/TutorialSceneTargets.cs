@@ -82,6 +82,7 @@ public sealed class TutorialSceneTargets : Behaviour
         binder.conditionStage = target.ConditionStage;
         binder.onlyContent = target.OnlyContent;
         binder.useTransparentMask = target.UseTransparentMask;
+        binder.enableHightLight = target.EnableHightLight;
         holder.SetActive(true);
         return binder;
     }

@@ -76,7 +76,7 @@ public sealed class NewPlayerTutorialTests
             }
             EngineLoop.RunFrame();
         }
-        Assert.Fail($"The tutorial did not settle; steps met: {string.Join(", ", seen)}; queue {string.Join(",", Manager.QueuedSteps.Select(q => q.stepType))}, screen {ScreenManagerEx.Instance?.GetPeekStateName()}, box {MessageBoxManager.Instance?.CurrentOpenMSG}, current {Manager.GetCurrentTutorial()?.stepType}");
+        Assert.Fail($"The tutorial did not settle; steps met: {string.Join(", ", seen)}; queue {string.Join(",", Manager.QueuedSteps.Select(q => q.stepType))}, screen {ScreenManagerEx.Instance?.GetPeekStateName()}, box {MessageBoxManager.Instance?.CurrentOpenMSG}, current {Manager.GetCurrentTutorial()?.stepType}, held {Manager.lockTutorial}, guide {TutorialGuideManager.Instance?.ShowingStep}, event {ViewModelManager.Instance?.GetViewModel<GamePlayController>()?.IsDoingEvent()}");
         return seen;
     }
 
@@ -93,6 +93,19 @@ public sealed class NewPlayerTutorialTests
         {
             case ScreenStates.EnterLevelMessageBox:
                 boxes.CloseCurrentMessagebox(true, MessageBoxResult.Yes);
+                return true;
+            case ScreenStates.UnlockMuseumMessageBox:
+                // The museum the hand chose is bought from its box.
+                registry.GetViewModel<RespawnViewModel>()!.SelectedViewModel!.RespawnCommand!.Execute();
+                return true;
+            case ScreenStates.UnlockDetailMessageBox:
+                // The new showcase's detail is closed by its button, which lets the scene's events go on.
+                registry.GetViewModel<ItemUnlockDetailViewModel>()!.CloseDetail();
+                return true;
+            case ScreenStates.ArriveMuseumMessageBox:
+                // The welcome waits for the step that is shown over it.
+                if (Manager.QueuedSteps.Any(q => q.relateMsgBox == ScreenStates.ArriveMuseumMessageBox)) return false;
+                registry.GetViewModel<RespawnViewModel>()!.OnGetReward();
                 return true;
             case ScreenStates.StatisticMessageBox or "Statistic":
                 var statistic = registry.GetViewModel<StatisticViewModel>()!;
@@ -216,17 +229,17 @@ public sealed class NewPlayerTutorialTests
             Assert.True(LockedLook("Shop").activeSelf);
 
             // The staff and the shop open when their missions are done; the hand leads on through each.
-            var staff = CompleteMission(driver.Game, 1700);
+            var staff = Only(ConditionTutorialStage.Character, CompleteMission(driver.Game, 1700));
             Assert.Equal([GuideStepType.EnterCharacter, GuideStepType.IntroCharacter], staff);
             Assert.False(LockedLook("Staff").activeSelf);
             Assert.Equal(ScreenStates.CharacterMenu, ScreenManagerEx.Instance.GetPeekStateName());
             ScreenManagerEx.Instance.PopState();
 
-            var shop = CompleteMission(driver.Game, 1800);
+            var shop = Only(ConditionTutorialStage.Collection, CompleteMission(driver.Game, 1800));
             Assert.Equal([GuideStepType.EnterShop, GuideStepType.BuyGachaBox, GuideStepType.OponGachaBox, GuideStepType.CollectionDetail, GuideStepType.EquipCollection], shop);
             Assert.Equal(ScreenStates.CollectionMenu, ScreenManagerEx.Instance.GetPeekStateName());
             // The hand's last tap opened one of the items the box gave.
-            Assert.True(driver.ViewModel<CollectionViewModel>().CurrentItem is { Own: true });
+            Assert.True(driver.ViewModel<CollectionViewModel>().CurrentItem is { Own: true }, $"current {driver.ViewModel<CollectionViewModel>().CurrentItem?.ItemID} own {driver.ViewModel<CollectionViewModel>().CurrentItem?.Own}");
             // The tutorial's box was the free one: no diamond was paid (the box may have given some).
             Assert.True(PlayerCharacter.Instance.PlayerMsg.Diamond >= 50);
             Assert.Equal(1, PlayerCharacter.Instance.PlayerMsg.FreeGachaCount);
@@ -237,18 +250,39 @@ public sealed class NewPlayerTutorialTests
             var clerk = SceneObject.FindFirstComponent<OfficeTutorialBinder>()!.skeleton!;
             Assert.Equal("Idle", clerk.AnimationName);
             bool spoke = false;
-            var office = CompleteMission(driver.Game, 1701, () =>
+            var office = Only(ConditionTutorialStage.ManagerOffice, CompleteMission(driver.Game, 1701, () =>
             {
                 spoke |= clerk.AnimationName == "Speak";
                 return false;
-            });
+            }));
             Assert.Equal([GuideStepType.EnterOffice], office);
             Assert.True(spoke);
             Assert.Equal(ScreenStates.ManagerMenu, ScreenManagerEx.Instance.GetPeekStateName());
             Assert.True(Manager.CheckConditionStageStateComplete(ConditionTutorialStage.ManagerOffice));
-            Assert.DoesNotContain(driver.Game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
+
+            // The next showcase: the camera shows it, the hole opens over it, and the buy button of its box is tapped where the hand points.
+            driver.Game.Service.PlayerDocument.Gold = 1e12;
+            driver.Game.Service.GetPlayerData();
+            var unlock = Only(ConditionTutorialStage.UnlockShowcase, CompleteMission(driver.Game, 1101));
+            Assert.Equal([GuideStepType.IntroUnlockShowcase, GuideStepType.UnlockShowcase, GuideStepType.UnlockShowcaseDone], unlock);
+            Assert.True(GameStateManager.Instance.ShowcaseItemModels["Showcase_B"].Own);
+
+            // The second museum: from the menu bar to its card, bought from its box, and welcomed there.
+            var museum = Only(ConditionTutorialStage.NewMuseum, CompleteMission(driver.Game, 1902));
+            Assert.Equal([GuideStepType.EnterRespawnMenu, GuideStepType.UnlockNewRespawn, GuideStepType.IntroNewMuseum], museum);
+            Assert.Equal(2, PlayerCharacter.Instance.PlayerMsg.CurrRespawnLevel);
+            Assert.Equal(2, MuseumScene.Instance!.RespawnLevel);
+            Assert.False(LockedLook("Museum").activeSelf);
+            const uint Later = (uint)(ConditionTutorialStage.ManagerOffice | ConditionTutorialStage.UnlockShowcase | ConditionTutorialStage.NewMuseum);
+            Assert.Equal(Later, SavedFlag(driver.Game) & Later);
+            // Missions completed by hand on the server (as above) are told so when play would complete them as well.
+            Assert.DoesNotContain(driver.Game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal) && !p.Contains("Invalid mission state", StringComparison.Ordinal));
         }
     }
+
+    /// <summary>The steps met of one chain: the visitors' own introductions (the boss bus, the thief) may come in between.</summary>
+    private static List<GuideStepType> Only(ConditionTutorialStage stage, List<GuideStepType> seen) =>
+        seen.Where(step => Manager.tutorialConfigs.Any(c => c.stage == stage && c.stepConfigs.Exists(s => s.stepType == step))).ToList();
 
     /// <summary>Completes an unlock mission on the rules server, as play would, and follows the chain it starts.</summary>
     private static List<GuideStepType> CompleteMission(ShellFixture game, int mission, Func<bool>? stopWhen = null)

@@ -119,4 +119,46 @@ public sealed class TutorialBinderTests : ScreenFixture
         Assert.True(guide.CheckIsUnlocked(ConditionTutorialStage.Dig));
         Assert.False(guide.CheckTutorialEnabled());
     }
+
+    [Fact]
+    public void An_unlock_binder_slides_its_look_in_before_the_hole_and_a_recorded_chain_shows_it_in_place()
+    {
+        var button = SceneObject.Create<RectTransform>("Shop");
+        button.transform.SetParent(ui.transform, false);
+        var look = SceneObject.Create<RectTransform>("Look");
+        look.transform.SetParent(button.transform, false);
+        var holder = SceneObject.Create<RectTransform>("Binder");
+        holder.SetActive(false);
+        holder.transform.SetParent(button.transform, false);
+        var binder = holder.AddComponent<SystemUnlockTutorialBinder>();
+        binder.stepType = GuideStepType.IntroShowcase;
+        binder.stage = ConditionTutorialStage.Collection;
+        binder.focusTarget = (RectTransform)button.transform;
+        binder.unlockTarget = look;
+        binder.animationRoot = (RectTransform)look.transform;
+        binder.anchorPos = [new Vector2(0, -200), new Vector2(0, 0)];
+        binder.unlockDuration = 0.4f;
+        binder.maskFadeDuration = 0;
+        holder.SetActive(true);
+        Assert.False(look.activeSelf);
+
+        int settled = 0;
+        binder.OnTriggerTutorial(() => settled++);
+        Frames(2);
+        Assert.True(look.activeSelf);
+        var midway = binder.animationRoot.anchoredPosition.Y;
+        Assert.InRange(midway, -199f, -1f);
+        Assert.Equal(0, settled);
+        Frames(5);
+        Assert.Equal(Vector2.Zero, binder.animationRoot.anchoredPosition);
+        Assert.Equal(1, settled);
+
+        // Enabled again after its chain is recorded: the look stands at the slide's end at once.
+        holder.SetActive(false);
+        binder.animationRoot.anchoredPosition = new Vector2(0, -200);
+        TutorialFlagWord.Instance.Receive((uint)ConditionTutorialStage.Collection);
+        holder.SetActive(true);
+        Assert.True(look.activeSelf);
+        Assert.Equal(Vector2.Zero, binder.animationRoot.anchoredPosition);
+    }
 }

@@ -74,6 +74,11 @@ public sealed class TutorialGuideTests : ScreenFixture
                         stage = ConditionTutorialStage.Handbook,
                         stepList = [new ConditionTutorialStepItem { stepType = GuideStepType.EnterHandbook, targetValue = 1, disableContent = true, savePoint = true, ralateConditionStage = ConditionTutorialStage.Handbook }],
                     },
+                    new ConditionTutorialStageState
+                    {
+                        stage = ConditionTutorialStage.UseSkill,
+                        stepList = [new ConditionTutorialStepItem { stepType = GuideStepType.IntroHandbook, targetValue = 1, savePoint = true, ralateConditionStage = ConditionTutorialStage.UseSkill }],
+                    },
                 ],
             },
         });
@@ -94,7 +99,7 @@ public sealed class TutorialGuideTests : ScreenFixture
 
     private bool StageStored => server.Calls.Exists(c => c.Name == nameof(IServerService.SetTutorialState) && (int)c.Args[0]! == 2);
 
-    private (TutorialItemBinder Binder, RowData Data, RectTransform Widget) Widget(GuideStepType step, int level = 0, string extraPath = "", ConditionTutorialStage condition = ConditionTutorialStage.None, ConditionCheck check = ConditionCheck.Equal)
+    private (TutorialItemBinder Binder, RowData Data, RectTransform Widget) Widget(GuideStepType step, int level = 0, string extraPath = "", ConditionTutorialStage condition = ConditionTutorialStage.None, ConditionCheck check = ConditionCheck.Equal, bool raised = false, float y = -400)
     {
         var row = SceneObject.Create<RectTransform>("Row" + step);
         row.transform.SetParent(ui.transform, false);
@@ -102,7 +107,7 @@ public sealed class TutorialGuideTests : ScreenFixture
         row.AddComponent<DataContext>().Source = data;
         var widget = SceneObject.Create<RectTransform>("Button");
         widget.transform.SetParent(row.transform, false);
-        ((RectTransform)widget.transform).anchoredPosition = new Vector2(300, -400);
+        ((RectTransform)widget.transform).anchoredPosition = new Vector2(300, y);
         var holder = SceneObject.Create<RectTransform>("Guide");
         holder.SetActive(false);
         holder.transform.SetParent(widget.transform, false);
@@ -115,6 +120,7 @@ public sealed class TutorialGuideTests : ScreenFixture
         binder.targetView = widget.transform;
         binder.isConditionTutorial = condition != ConditionTutorialStage.None;
         binder.conditionStage = condition;
+        binder.onlyContent = binder.enableHightLight = raised;
         holder.SetActive(true);
         Frames(2);
         return (binder, data, (RectTransform)widget.transform);
@@ -232,5 +238,60 @@ public sealed class TutorialGuideTests : ScreenFixture
         data.Kind = value;
         data.Level = 2;
         Assert.Equal(completes ? MissionState.Completed : MissionState.Uncompleted, step.State);
+    }
+
+    [Fact]
+    public void A_text_only_step_raises_its_widget_above_the_text_which_moves_away_from_it_and_closing_records_the_bit()
+    {
+        ClientService.Instance.RaiseReplyGetTutorialFlagEvent(0);
+        guide.renderRoot!.sizeDelta = new Vector2(1080, 1920);
+        var (binder, _, widget) = Widget(GuideStepType.IntroHandbook, condition: ConditionTutorialStage.UseSkill, raised: true, y: 1500);
+        var panel = guide.contentPanel!;
+        Assert.True(panel.activeSelf);
+        Assert.True(binder.Raised);
+        // Raised above the text panel, on the guide's canvas; the widget is high up, so the text sits low.
+        Assert.Same(guide.renderRoot, widget.parent);
+        Assert.True(widget.GetSiblingIndex() > panel.transform.GetSiblingIndex());
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)panel.transform.Find("Bubble")!).GetWorldCorners(corners);
+        Assert.True(corners[1].Y < widget.position.Y, $"bubble top {corners[1].Y} bottom {corners[0].Y}, widget {widget.position}");
+
+        guide.DelayExitContentPanel();
+        Frames(2);
+        Assert.False(panel.activeSelf);
+        Assert.False(binder.Raised);
+        Assert.Equal("Row" + GuideStepType.IntroHandbook, widget.parent!.sceneObject.name);
+        Assert.Equal([(uint)ConditionTutorialStage.UseSkill], server.FlagsSent);
+    }
+
+    [Fact]
+    public void A_system_unlocking_now_raises_its_button_over_the_mask_reveals_it_records_its_bit_and_sends_it_home()
+    {
+        ClientService.Instance.RaiseReplyGetTutorialFlagEvent(0);
+        guide.unlockSystemData = [new UnlockSystemConfig { systemType = ConditionTutorialStage.Collection, extraCondition = true }];
+        var button = SceneObject.Create<RectTransform>("Shop");
+        button.transform.SetParent(ui.transform, false);
+        var locked = Child(button, "LockedLook");
+        var unlocker = button.AddComponent<SystemUnlocker>();
+        unlocker.condition = unlocker.relateSystem = ConditionTutorialStage.Collection;
+        unlocker.falseTargets = [locked];
+        unlocker.highLightItem = true;
+        unlocker.actionList = [new ActionItem { triggerPoint = 0 }, new ActionItem { triggerPoint = 0.3f, enableTarget = true }, new ActionItem { triggerPoint = 0.3f }];
+        Frames(2);
+        Assert.True(unlocker.Running);
+        Assert.True(guide.UnlockingSystem);
+        Assert.True(unlocker.Raised);
+        Assert.Same(guide.renderRoot, button.transform.parent);
+        Assert.True(locked.activeSelf);
+
+        for (int i = 0; i < 10 && locked.activeSelf; i++) Frames(1);
+        Assert.False(locked.activeSelf);
+        Assert.Equal([(uint)ConditionTutorialStage.Collection], server.FlagsSent);
+        Assert.Same(ui.transform, button.transform.parent);
+        // The two actions of one moment run on two frames; the mask goes when the last has run.
+        Assert.True(guide.UnlockingSystem);
+        Frames(1);
+        Assert.False(unlocker.Running);
+        Assert.False(guide.UnlockingSystem);
     }
 }

@@ -137,7 +137,6 @@ public sealed class TutorialPhotoTests : IDisposable
         EngineLoop.Run(20);
         var visitor = SceneObject.FindFirstComponent<TutorialTourist>()!;
         Assert.NotNull(visitor.Position);
-        Shot("showcase");
 
         // The first upgrade: the guide lifts the showcase's upgrade button above its mask, with the hand on it.
         game.Service.PlayerDocument.Gold = 500;
@@ -168,6 +167,78 @@ public sealed class TutorialPhotoTests : IDisposable
         ReachStep(GuideStepType.BuyGachaBox, hole: true);
         EngineLoop.Run(20);
         Shot("shop-CHS");
+        Localization.Instance.SetLanguage(Language.ENU);
+        ReachStep(GuideStepType.OponGachaBox, hole: true);
+        EngineLoop.Run(20);
+        Shot("gacha");
+        Assert.DoesNotContain(game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
+    }
+
+    private static void Home()
+    {
+        MessageBoxManager.Instance!.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        while (ScreenManagerEx.Instance!.GetPeekStateName() != ScreenStates.MainMenu) ScreenManagerEx.Instance.PopState();
+    }
+
+    /// <summary>Completes an unlock mission on the rules server from the main menu, as play would.</summary>
+    private void CompleteMission(int mission)
+    {
+        Home();
+        game.Service.StateDocument.UnlockMissions[mission].State = Tessary.Data.MissionState.Completed;
+        game.Service.GetStateData();
+    }
+
+    [SkippableFact]
+    public void The_office_the_next_showcase_s_box_the_second_museum_s_card_and_the_handbook_s_text_photograph()
+    {
+        var folder = Environment.GetEnvironmentVariable("TUTORIAL_SHOTS");
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || string.IsNullOrEmpty(folder), "needs a display and TUTORIAL_SHOTS");
+        using var backend = new RaylibBackend("tutorial", windowWidth: 540, windowHeight: 960);
+        EngineLoop.Initialize(backend);
+        GameScenes.RegisterAll();
+        game.Load(StartupScene.Name);
+        game.RunUntil(() => game.InMainMenu, 600);
+        if (SceneObject.Find("ConsentDialog") is { } consent) EngineObject.Destroy(consent);
+        // A player past the first chains, with the gold for what comes next.
+        const ConditionTutorialStage past = ConditionTutorialStage.FirstEnterLevel | ConditionTutorialStage.Dig | ConditionTutorialStage.Character | ConditionTutorialStage.Collection;
+        game.Service.SetTutorialFlag((uint)past);
+        game.Service.PlayerDocument.Gold = 1e12;
+        game.Service.GetPlayerData();
+        EngineLoop.Run(5);
+        Manager.ClearState();
+        SceneManager.LoadScene(MainMenuScene.Name);
+        game.RunUntil(() => game.InMainMenu, 600);
+        EngineLoop.Run(30);
+
+        void Shot(string name) => Assert.True(backend.SaveScreenshot(Path.Combine(folder, "tutorial-" + name + ".png")));
+
+        CompleteMission(1701);
+        ReachStep(GuideStepType.EnterOffice, hole: true);
+        EngineLoop.Run(40);
+        Shot("office");
+        Drive(() => ScreenManagerEx.Instance!.GetPeekStateName() == ScreenStates.ManagerMenu);
+
+        CompleteMission(1101);
+        ReachStep(GuideStepType.UnlockShowcase, hole: true);
+        EngineLoop.Run(20);
+        Shot("unlock-showcase");
+        Drive(() => Manager.DoingTutorial(GuideStepType.UnlockShowcaseDone) && Manager.contentPanel!.activeSelf);
+
+        Localization.Instance.SetLanguage(Language.JPN);
+        CompleteMission(1902);
+        ReachStep(GuideStepType.UnlockNewRespawn, hole: true);
+        EngineLoop.Run(20);
+        Shot("museum-JPN");
+        Localization.Instance.SetLanguage(Language.ENU);
+
+        // The handbook's condition tutorial: its text, with the tab it is about raised above it.
+        Manager.ClearState();
+        Home();
+        ScreenManagerEx.Instance!.PushState(ScreenStates.HandbookMenu);
+        var guide = TutorialGuideManager.Instance!;
+        RunUntil(() => guide.contentPanel!.activeSelf);
+        EngineLoop.Run(30);
+        Shot("handbook");
         Assert.DoesNotContain(game.Problems, p => !p.Contains("found no target", StringComparison.Ordinal));
     }
 }

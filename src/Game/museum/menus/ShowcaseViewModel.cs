@@ -296,8 +296,6 @@ public sealed class ShowcaseViewModel : BindableObject, IViewModel
         collectGoldValue = itemModel.NestMessage.Gold;
         pendingCollects[itemModel.ItemID] = collectGoldValue;
         Server?.CollectGold(itemModel.ItemID, 0, 0, CollectGoldType.ShowcaseTip);
-        if (TutorialManager.Instance is { } tutorial && !tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.CollectTip))
-            tutorial.TryNotifyTutorial(GuideStepType.IntroTip, true);
         GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.Getgold);
     }
 
@@ -353,10 +351,12 @@ public sealed class ShowcaseViewModel : BindableObject, IViewModel
         }
         if (enterWithMsgBox) OnExitMsgBox();
         OnShowcaseCountChanged?.Invoke(GetUnlockShowcaseCount());
-        // The second place bought by hand makes the lesson on buying places needless.
-        if (itemID == "Showcase_B" && TutorialManager.Instance is { } tutorial && !tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.UnlockShowcase))
+        // The second showcase bought, by hand or guided, records the tutorial that introduces showcase purchases.
+        if (itemID == UnlockShowcaseTutorialItem && TutorialManager.Instance is { } tutorial && !tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.UnlockShowcase))
             tutorial.SaveConditonTutorialState(ConditionTutorialStage.UnlockShowcase);
     }
+
+    public const string UnlockShowcaseTutorialItem = "Showcase_B";
 
     private void OnReplyCollectGold(InventoryResult result, string showcaseItemID, double goldValue, CollectGoldType collectType)
     {

@@ -34,6 +34,10 @@ public sealed class MuseumScreenOpener : Behaviour
                 screens.PushState(ScreenStates.ShowcaseMenu);
                 if (showcases?.ShowcaseItemModels.FirstOrDefault() is { } first) showcases.OnSelectItem(first);
                 break;
+            case ScreenStates.UnlockShowcaseMessageBox:
+                // As a tap on the first showcase of the museum not bought yet.
+                if (showcases?.ShowcaseItemModels.FirstOrDefault(m => !m.Own && !m.ComingSoon) is { } locked) showcases.UnlockItem(locked);
+                break;
             case ScreenStates.SkeletonDetailMessageBox:
                 screens.PushState(ScreenStates.ShowcaseMenu);
                 if (showcases?.ShowcaseItemModels.FirstOrDefault() is { } owner) showcases.OnEnterSkeletonPanel(owner);

@@ -28,6 +28,7 @@ public sealed class MuseumScreens
         built.Box(SkeletonDetailBox.Build(boxes));
         built.Box(SkeletonHandbookBox.Build(boxes));
         built.Box(UnlockMuseumBox.Build(boxes));
+        built.Box(UnlockShowcaseBox.Build(boxes));
         built.Box(ArriveMuseumBox.Build(boxes));
         if (SceneObject.FindFirstComponent<ArrivalBoxOpener>() is null) boxes.sceneObject.AddComponent<ArrivalBoxOpener>();
         return built;

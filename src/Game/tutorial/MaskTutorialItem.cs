@@ -39,6 +39,7 @@ public class MaskTutorialItem : Behaviour, ITutorialBinder
     {
         if (holeRoutine is not null) StopRoutine(holeRoutine);
         holeRoutine = null;
+        following = false;
         Unregister();
     }
 
@@ -60,6 +61,7 @@ public class MaskTutorialItem : Behaviour, ITutorialBinder
             FinishHole(Vector3.Zero);
             return;
         }
+        following = false;
         if (holeRoutine is not null) StopRoutine(holeRoutine);
         holeRoutine = StartRoutine(HoleAnimation());
     }
@@ -126,8 +128,31 @@ public class MaskTutorialItem : Behaviour, ITutorialBinder
         }
     }
 
+    /// <summary>
+    /// After the hole has settled it stays over its widget while the step waits for the tap, so a widget still
+    /// moving into place (the gacha box dropping in) is not left outside its hole.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!following) return;
+        var manager = TutorialManager.Instance;
+        var mask = manager?.circleMask;
+        if (manager is null || mask is null || !mask.activeInHierarchy || !manager.DoingTutorial(stepType))
+        {
+            following = false;
+            return;
+        }
+        var target = focusTarget ?? (RectTransform)transform;
+        var centre = TutorialHole.MaskLocal(TutorialHole.LayerPoint(target, TutorialHole.CanvasCamera(target), manager.tutorialCamera), mask.transform);
+        TutorialHole.Set(centre, maskSizeMin.X, maskSizeMin.Y);
+        if (cachedHand is not null) SetHandPosition(cachedHand);
+    }
+
+    private bool following;
+
     private void FinishHole(Vector3 centre)
     {
+        following = true;
         TutorialHole.Set(centre, maskSizeMin.X, maskSizeMin.Y);
         var done = completedAction;
         completedAction = null;

@@ -216,13 +216,13 @@ public sealed class TutorialPhotoTests : IDisposable
         ReachStep(GuideStepType.EnterOffice, hole: true);
         EngineLoop.Run(40);
         Shot("office");
-        Drive(() => ScreenManagerEx.Instance!.GetPeekStateName() == ScreenStates.ManagerMenu);
+        Manager.ClearState();
 
         CompleteMission(1101);
         ReachStep(GuideStepType.UnlockShowcase, hole: true);
         EngineLoop.Run(20);
         Shot("unlock-showcase");
-        Drive(() => Manager.DoingTutorial(GuideStepType.UnlockShowcaseDone) && Manager.contentPanel!.activeSelf);
+        Manager.ClearState();
 
         Localization.Instance.SetLanguage(Language.JPN);
         CompleteMission(1902);

@@ -296,6 +296,8 @@ public sealed class ShowcaseViewModel : BindableObject, IViewModel
         collectGoldValue = itemModel.NestMessage.Gold;
         pendingCollects[itemModel.ItemID] = collectGoldValue;
         Server?.CollectGold(itemModel.ItemID, 0, 0, CollectGoldType.ShowcaseTip);
+        if (TutorialManager.Instance is { } tutorial && !tutorial.CheckConditionStageStateComplete(ConditionTutorialStage.CollectTip))
+            tutorial.TryNotifyTutorial(GuideStepType.IntroTip, true);
         GameAudioManager.GetInstance()?.PlaySingleAudio(AudioName.Getgold);
     }
 

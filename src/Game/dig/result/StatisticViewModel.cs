@@ -1,4 +1,5 @@
 using System.Collections;
+using Tessary.Engine.Backends;
 using Tessary.Data;
 using Tessary.DataBinding;
 using Tessary.Engine;
@@ -445,6 +446,15 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
 
     private static System.Numerics.Vector3 Centre(Transform target) =>
         target is RectTransform rect ? rect.TransformPoint(new System.Numerics.Vector3(rect.rect.center, 0)) : target.position;
+
+    // Over the museum the dig screen has gone and the result is a virtual box no screen answers for, so the back key
+    // is its own there: it goes on as its button does.
+    protected override void Update()
+    {
+        if (open && detailShown && !exiting && EngineLoop.hasBackend && EngineLoop.input.KeysPressed.Contains(Key.Escape)
+            && ScreenManagerEx.Instance is { IsInputEnabled: true } && MessageBoxManager.Instance?.CurrentOpenMSG == BoxName)
+            OnExitCommand();
+    }
 
     private void ShowFaces(bool detail)
     {

@@ -16,6 +16,9 @@ public sealed partial class RaylibInputTests
         Skip.If(x is null, "needs the X test extension");
         using var backend = new RaylibBackend("tap test", windowWidth: 270, windowHeight: 480);
         EngineLoop.Initialize(backend);
+        // Windows of the other test projects share the virtual display, centred on it: a corner keeps the click ours.
+        var monitor = RL.GetCurrentMonitor();
+        RL.SetWindowPosition(Math.Max(0, RL.GetMonitorWidth(monitor) - 272), Math.Max(0, RL.GetMonitorHeight(monitor) - 482));
         EngineLoop.Run(3);
         var corner = RL.GetWindowPosition();
         x.Move((int)corner.X + 135, (int)corner.Y + 240);

@@ -676,7 +676,8 @@ def ad_row(iid, cat, kind, scene, countdown, daily, rewards, rcat, msg=False, na
 def ad_table():
     rv = "RewardedVideo"
     rows = [
-        ad_row("Ad_Tourist", "Tourist", rv, "rv_tourist", "00:03:00", 20, [reward("Currency", "Gold_Minute10", 1)], "RandomGoldIncome", True),
+        ad_row("Ad_Tourist", "Tourist", rv, "rv_tourist", "00:03:00", 20, [reward("Currency", "Gold_Minute10", 1)], "RandomGoldIncome", True,
+               name=key("AdOffer_TouristBus"), desc=key("AdOffer_TouristBus_Desc")),
         ad_row("Ad_FreeGold", "FreeGold", rv, "rv_free_gold", "00:10:00", 6, [reward("Currency", "Gold_Hour1", 1)], "GoldIncome",
                name=key("AdOffer_FreeGold"), desc=key("AdOffer_FreeGold_Desc")),
         ad_row("Ad_FreeDiamond", "FreeDiamond", rv, "rv_free_diamond", "01:00:00", 5, [reward("Currency", "Diamond_10", 1)], "DiamondIncome",
@@ -695,7 +696,8 @@ def ad_table():
         ad_row("Ad_OpenTreasure", "OpenTreasure", rv, "rv_open_treasure", "00:00:00", 0, [], "Legacy"),
         ad_row("Ad_FreeGachabox", "FreeGacahbox", rv, "rv_free_box", "00:00:00", 2, [reward("Gachabox", "Ad", 1)], "Legacy"),
         ad_row("Ad_OfflineReward", "OfflineReward", rv, "rv_offline", "00:00:00", 0, [], "Legacy"),
-        ad_row("Ad_AddDigStamina", "AddDigStamina", rv, "rv_stamina", "00:10:00", 5, [reward("Heart", "Heart_3", 1)], "AddDigStamina"),
+        # Its reward line's amount is the stamina the low-stamina offer gives in a dig.
+        ad_row("Ad_AddDigStamina", "AddDigStamina", rv, "rv_stamina", "00:10:00", 5, [reward("Heart", "Heart_3", 8)], "AddDigStamina"),
         ad_row("Ad_FreeTicket", "FreeTicket", rv, "rv_free_ticket", "00:30:00", 3, [reward("Heart", "Heart_1", 1)], "AddDigStamina"),
         ad_row("Ad_Boss", "RandomEventBoss", rv, "rv_boss", "00:00:00", 0, [reward("Currency", "Diamond_10", 1)], "Legacy", True),
         ad_row("Ad_Thief", "RandomEventThief", rv, "rv_thief", "00:00:00", 0, [reward("Currency", "Gold_Minute30", 1)], "Legacy", True),
@@ -738,7 +740,7 @@ def shop_table():
 
 def gacha_table():
     def cfg(t, name, count, rare, legend, cats, skin):
-        return {"Type": t, "ItemName": name, "IconName": "Icon_Gachabox_" + t, "Description": name,
+        return {"Type": t, "ItemName": name, "IconName": "Icon_Gachabox_" + t, "Description": name + "_Desc",
                 "NormalCountWeight": [1, count], "RareCountWeight": rare, "LegendCountWeight": legend,
                 "CategoryCount": cats, "RewardCount": count,
                 "RewardItems": [{"Icon": "Icon_Collection_1", "Desc": "CollectionTitle", "Grade": "C"},

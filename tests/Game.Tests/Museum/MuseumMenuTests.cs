@@ -100,6 +100,26 @@ public sealed class MuseumMenuTests : IDisposable
     }
 
     [Fact]
+    public void Two_tip_collections_before_the_reply_pop_the_amount_once()
+    {
+        var first = menu.ViewModel<ShowcaseViewModel>().ShowcaseItemModels[0];
+        GameStateManager.Instance.StateMsg.ShowcaseItems[first.ItemID].Gold = 5;
+        var recorder = Script();
+        int collected = 0, played = 0;
+        first.CollectTipTrigger.AddListener(_ => collected++);
+        first.CollectTrigger.AddListener(_ => played++);
+
+        first.CollectTipCommand!.Execute();
+        first.CollectTipCommand.Execute();
+        ClientService.Instance.RaiseReplyCollectGoldEvent(InventoryResult.Success, first.ItemID, 5, CollectGoldType.ShowcaseTip);
+        ClientService.Instance.RaiseReplyCollectGoldEvent(InventoryResult.Success, first.ItemID, 0, CollectGoldType.ShowcaseTip);
+        ClientService.Instance.RaiseReplyCollectGoldEvent(InventoryResult.Success, first.ItemID, 5, CollectGoldType.SceneGold);
+
+        Assert.Equal(2, recorder.Count(nameof(IServerService.CollectGold)));
+        Assert.Equal((1, 1), (collected, played));
+    }
+
+    [Fact]
     public void The_manager_office_and_the_handbook_open_from_the_main_menu()
     {
         MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Showcase");

@@ -127,7 +127,7 @@ public sealed class MuseumPhotoTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_showcase_and_skeleton_boxes_photograph_in_english_and_german()
+    public void The_showcase_and_skeleton_boxes_photograph_in_english_japanese_and_german()
     {
         Skip.IfNot(PhotoSession.HasDisplay, "needs a display");
         using var photos = new PhotoSession("museum", "MUSEUM_SHOTS");
@@ -140,48 +140,45 @@ public sealed class MuseumPhotoTests : IDisposable
         var showcases = ViewModelManager.Instance!.GetViewModel<ShowcaseViewModel>()!;
         ScreenManagerEx.Instance!.PushState(ScreenStates.ShowcaseMenu);
         EngineLoop.Run(40);
-        photos.Shot("museum-showcase-menu-en", 40);
-        Localization.Instance.SetLanguage(Language.DEU);
-        EngineLoop.Run(10);
-        photos.Shot("museum-showcase-menu-de", 40);
-        Localization.Instance.SetLanguage(Language.ENU);
+        InThreeLanguages(photos, "museum-showcase-menu");
         var first = showcases.ShowcaseItemModels[0];
         showcases.OnSelectItem(first);
         EngineLoop.Run(40);
-        photos.Shot("museum-showcase-detail-en", 40);
-        Localization.Instance.SetLanguage(Language.DEU);
-        EngineLoop.Run(10);
-        photos.Shot("museum-showcase-detail-de", 40);
-        Localization.Instance.SetLanguage(Language.ENU);
+        InThreeLanguages(photos, "museum-showcase-detail");
         MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
         EngineLoop.Run(20);
 
         showcases.OnEnterSkeletonPanel(first);
         EngineLoop.Run(60);
-        photos.Shot("museum-skeleton-detail-en", 40);
-        Localization.Instance.SetLanguage(Language.DEU);
-        EngineLoop.Run(10);
-        photos.Shot("museum-skeleton-detail-de", 40);
-        Localization.Instance.SetLanguage(Language.ENU);
+        InThreeLanguages(photos, "museum-skeleton-detail");
         MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
         EngineLoop.Run(20);
 
         ScreenManagerEx.Instance.PushState(ScreenStates.ManagerMenu);
         EngineLoop.Run(40);
-        photos.Shot("museum-manager-office-en", 40);
-        Localization.Instance.SetLanguage(Language.DEU);
-        EngineLoop.Run(10);
-        photos.Shot("museum-manager-office-de", 40);
-        Localization.Instance.SetLanguage(Language.ENU);
+        InThreeLanguages(photos, "museum-manager-office");
+        ViewModelManager.Instance.GetViewModel<MuseumManagerViewModel>()!.AbilityContent!.Execute();
+        EngineLoop.Run(20);
+        InThreeLanguages(photos, "museum-manager-facilities");
 
         ScreenManagerEx.Instance.PushState(ScreenStates.HandbookMenu);
         ViewModelManager.Instance.GetViewModel<HandbookViewModel>()!.SkeletonContent!.Execute();
         EngineLoop.Run(40);
-        photos.Shot("museum-skeleton-handbook-en", 40);
-        Localization.Instance.SetLanguage(Language.DEU);
-        EngineLoop.Run(10);
-        photos.Shot("museum-skeleton-handbook-de", 40);
-        Localization.Instance.SetLanguage(Language.ENU);
+        InThreeLanguages(photos, "museum-skeleton-handbook");
         Assert.Empty(game.Problems);
+    }
+
+    // Japanese for the long-glyph lines, German for the long words.
+    private static void InThreeLanguages(PhotoSession photos, string name)
+    {
+        photos.Shot(name + "-en", 40);
+        foreach (var (language, suffix) in new[] { (Language.JPN, "ja"), (Language.DEU, "de") })
+        {
+            Localization.Instance.SetLanguage(language);
+            EngineLoop.Run(10);
+            photos.Shot(name + "-" + suffix, 40);
+        }
+        Localization.Instance.SetLanguage(Language.ENU);
+        EngineLoop.Run(2);
     }
 }

@@ -34,11 +34,11 @@ public sealed class ShowcaseModelTests : IDisposable
         return record;
     }
 
-    private static void OwnWholeSkeleton(string skeletonID)
+    private static void OwnWholeSkeleton(string skeletonID, int level = 1)
     {
         var bag = BagManager.Instance.InventoryMsg;
         foreach (var fossil in GameDataSet.Instance.skeletonDictionary[skeletonID].FossilID) bag.FossilItems.Add(fossil.ItemID, new FossilItem { ItemID = fossil.ItemID });
-        bag.SkeletonItems.Add(skeletonID, new SkeletonItem { ItemID = skeletonID, Level = 1 });
+        bag.SkeletonItems.Add(skeletonID, new SkeletonItem { ItemID = skeletonID, Level = level });
     }
 
     // Showcase_A's stages: levels 1-10 (kB 1, kC 1, kA 1.6392), 26-40 (kB = kC = 1.8225, kA 142.2918).
@@ -75,17 +75,23 @@ public sealed class ShowcaseModelTests : IDisposable
     }
 
     [Fact]
-    public void A_placed_skeletons_abilities_count_once_in_the_sums_after_any_number_of_refreshes()
+    public void A_placed_skeletons_global_ability_counts_once_in_the_sums_after_any_number_of_refreshes()
     {
-        OwnWholeSkeleton("SK_A");
-        var record = Buy("Showcase_A", 10, "SK_A");
-        double once = AbilityManager.Instance.GetAttributeValue(ModifyDataType.ShowcaseIncome);
+        // SK_E's ability raises every showcase's income and opens at skeleton level 3.
+        const string skeletonID = "SK_E";
+        var ability = GameDataSet.Instance.abilityDataDictionary["AB_SkeletonGlobal"];
+        Assert.False(ability.LocalAbility);
+        OwnWholeSkeleton(skeletonID, level: 3);
+        var showcase = GameStateManager.Instance.ShowcaseItemModels.Values.First(m => m.NestData.SkeletonID.Contains(skeletonID));
+        double before = AbilityManager.Instance.GetAttributeValue(ModifyDataType.ShowcaseIncome);
+
+        var record = Buy(showcase.ItemID, 10, skeletonID);
+        double expected = before + ability.ValueList.GetValue(3);
+        Assert.Equal(expected, AbilityManager.Instance.GetAttributeValue(ModifyDataType.ShowcaseIncome), 9);
 
         record.Level = 11;
         record.Level = 12;
-        AbilityManager.Instance.Refresh();
-
-        Assert.Equal(once, AbilityManager.Instance.GetAttributeValue(ModifyDataType.ShowcaseIncome));
+        Assert.Equal(expected, AbilityManager.Instance.GetAttributeValue(ModifyDataType.ShowcaseIncome), 9);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
+using Tessary.Curatory.Tests.Client;
 using Tessary.LocalServer;
 using Tessary.Service;
+using Tessary.Utility;
 
 namespace Tessary.Curatory.Tests.Dig;
 
@@ -11,6 +13,8 @@ public sealed class HeartsTests : IDisposable
     private readonly (IServerService Service, RecordingServer Recorder) server = RecordingServer.Create();
     private readonly PlayerHeartMessage hearts = new() { Amount = 5, Capacity = 5 };
     private readonly HeartViewModel model = new();
+    // The counter's texts come from the game's own tables, not from whatever an earlier test left loaded.
+    private readonly PlatformScope platform = CorePlatform.Override(resources: new FolderResourceStore(Path.Combine(ShellFixture.RepositoryRoot(), "content")));
 
     private sealed class ManualClock : IRealTimeClock
     {
@@ -32,6 +36,7 @@ public sealed class HeartsTests : IDisposable
         model.Release();
         TimeService.Instance.StopAll();
         TimeService.Clock = previousClock;
+        platform.Dispose();
     }
 
     private void Advance(double seconds)

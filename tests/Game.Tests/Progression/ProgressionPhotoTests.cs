@@ -170,9 +170,17 @@ public sealed class ProgressionPhotoTests : IDisposable
 
     private static void CloseBox() => MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
 
+    private static string Suffix(Language language) => language switch
+    {
+        Language.ENU => "en",
+        Language.JPN => "ja",
+        _ => "de",
+    };
+
     [SkippableTheory]
     [InlineData(Language.ENU)]
     [InlineData(Language.JPN)]
+    [InlineData(Language.DEU)]
     public void Every_screen_photographs_with_its_texts(Language language)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
@@ -190,7 +198,7 @@ public sealed class ProgressionPhotoTests : IDisposable
         {
             open();
             EngineLoop.Run(40);
-            var shot = Path.Combine(folder, "progression-" + name + "-" + (language == Language.ENU ? "en" : "ja") + ".png");
+            var shot = Path.Combine(folder, "progression-" + name + "-" + Suffix(language) + ".png");
             Assert.True(backend.SaveScreenshot(shot));
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
             var colours = new HashSet<int>();

@@ -743,9 +743,9 @@ def gacha_table():
         return {"Type": t, "ItemName": name, "IconName": "Icon_Gachabox_" + t, "Description": name + "_Desc",
                 "NormalCountWeight": [1, count], "RareCountWeight": rare, "LegendCountWeight": legend,
                 "CategoryCount": cats, "RewardCount": count,
-                "RewardItems": [{"Icon": "Icon_Collection_1", "Desc": "CollectionTitle", "Grade": "C"},
-                                {"Icon": "ICON_zuanshi", "Desc": "DiamondTip", "Grade": "A"},
-                                {"Icon": "Icon_Collection_7", "Desc": "ItemGradeTitle", "Grade": "S"}],
+                "RewardItems": [{"Icon": "Icon_Collection_1", "Desc": "GachaPreview_Common", "Grade": "C"},
+                                {"Icon": "ICON_zuanshi", "Desc": "GachaPreview_Currency", "Grade": "A"},
+                                {"Icon": "Icon_Collection_7", "Desc": "GachaPreview_Rare", "Grade": "S"}],
                 "BoxSkinName": skin}
 
     def e(w, t, i, g, amount_str=None):

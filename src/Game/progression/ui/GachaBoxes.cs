@@ -78,7 +78,7 @@ public static class GachaBoxes
     {
         var root = UIObjects.Stretched(ScreenStates.GachaboxMenu, screens);
         var back = root.sceneObject.AddComponent<Image>();
-        back.color = new Color(0.2f, 0.13f, 0.1f, 0.92f);
+        back.color = new Color(0.2f, 0.13f, 0.1f, 1f);
         back.raycastTarget = true;
         var rays = ProgressionKit.Sprite(root, "reward_rays", 90, 420, 900, 900);
         rays.color = new Color(1f, 0.8f, 0.4f, 0.35f);

@@ -299,11 +299,14 @@ def missions():
             achievement.append(mission_row(mid, key("Achievement_%s" % kpi), kpi, target,
                                            [reward("Currency", "Diamond_10", [1, 2, 3, 5, 8, 12][tier])],
                                            "Achievement", mid - 3000))
+            # The name is the chain's title; the description says what this step asks, with its target.
+            achievement[-1]["Description"] = key("Achievement_%s_Desc" % kpi)
             mid += 1
     # gold held, with double targets
     for tier, target in enumerate(["100K", "10M", "1B", "100B", "10T", "1Q"]):
         achievement.append(mission_row(mid, key("Achievement_GoldIncome"), "GoldIncome", 0,
                                        [reward("Currency", "Diamond_20", 1 + tier)], "Achievement", mid - 3000, double=target))
+        achievement[-1]["Description"] = key("Achievement_GoldIncome_Desc")
         mid += 1
 
     activity = []

@@ -34,6 +34,7 @@ public sealed class ProgressionPhotoTests : IDisposable
     [
         ("signin", OpenSignIn, CloseBox),
         ("missions", OpenMissions, Pop),
+        ("achievements", OpenAchievements, Pop),
         ("shop", () => Menu().ShopMenu!.Execute(), Pop),
         ("gacha-detail", () => Shop().BuyShopItem(Shop().ShopGroupList.SelectMany(g => g.ShopItemModels).OfType<ShopGachaItemModel>().Last()), () => Shop().ExitMsgBoxCommand!.Execute()),
         ("treasure", () => HoldTreasure(GachaboxType.Advance), static () => { }),
@@ -105,6 +106,12 @@ public sealed class ProgressionPhotoTests : IDisposable
         Menu().MissionMenu!.Execute();
         EngineLoop.Run(20);
         if (MessageBoxManager.Instance!.CurrentOpenMSG == ScreenStates.ComingSoonMessageBox) CloseBox();
+    }
+
+    private static void OpenAchievements()
+    {
+        OpenMissions();
+        Registry<AchievementViewModel>().AchievementContent!.Execute();
     }
 
     private static ShopViewModel Shop() => Registry<ShopViewModel>();

@@ -273,6 +273,8 @@ def missions():
                         "Daily", i + 1)
         r["MissionType"] = group
         r["ActivityScore"] = 20
+        # The name already says the task; the line beneath tells what a claim also counts towards.
+        r["Description"] = key("DailyMission_CountsTowardsActivity")
         daily.append(r)
 
     chains = [

@@ -7,7 +7,7 @@ using Tessary.Engine.Backends.Raylib;
 
 namespace Tessary.Curatory.Tests.Staff;
 
-/// <summary>The staff screens photographed in the window, in a language of long texts and in a CJK one.</summary>
+/// <summary>The staff screens photographed in the window, in a language of long texts and in CJK ones.</summary>
 public sealed class StaffPhotoTests : IDisposable
 {
     private readonly ShellFixture game = new();
@@ -21,6 +21,7 @@ public sealed class StaffPhotoTests : IDisposable
     [SkippableTheory]
     [InlineData(Language.ENU)]
     [InlineData(Language.CHS)]
+    [InlineData(Language.JPN)]
     [InlineData(Language.DEU)]
     public void The_character_menu_book_detail_and_event_boxes_photograph_with_their_texts(Language language)
     {

@@ -6,7 +6,10 @@ namespace Tessary.Curatory;
 /// <summary>The hint bubbles at the right edge of the main menu, one per scripted visitor, on the hint controller.</summary>
 public static class HintBubbles
 {
-    private const float Size = 150, Right = 1080 - Size - 12, Top = 330, Spacing = 176;
+    // Only one scripted visitor is on stage at a time, so the bubbles share one place: below the gift offer's
+    // button and above the side column even when a banner lifts it; the focus arrow stays on the screen.
+    private const float Size = 150, ArrowWidth = Size * 0.36f, ArrowX = Size - 18;
+    private const float Left = 1080 - ArrowX - ArrowWidth - 6, Top = 716;
 
     private static readonly (HintController.HintType Type, string Icon)[] Kinds =
     [
@@ -26,7 +29,7 @@ public static class HintBubbles
         for (int i = 0; i < Kinds.Length; i++)
         {
             var (type, icon) = Kinds[i];
-            var bubble = ShellWidgets.Box("Hint_" + type, root, Right, Top + i * Spacing, Size, Size);
+            var bubble = ShellWidgets.Box("Hint_" + type, root, Left, Top, Size, Size);
             var animator = bubble.sceneObject.AddComponent<Animator>();
             animator.runtimeAnimatorController = AnimatorController.Load("Animators/HintBubble");
             var handler = ShellWidgets.Box("Handler", bubble, 0, 0, Size, Size);
@@ -37,7 +40,7 @@ public static class HintBubbles
             button.targetGraphic = face;
             button.transition = Selectable.Transition.Scale;
             // The arrow is a button of its own: it glides the camera to the visitor and leaves the bubble as it is.
-            var arrow = ShellWidgets.Icon(handler, "Focus", Figure("hint_arrow"), Size - 18, Size * 0.32f, Size * 0.36f);
+            var arrow = ShellWidgets.Icon(handler, "Focus", Figure("hint_arrow"), ArrowX, Size * 0.32f, ArrowWidth);
             arrow.raycastTarget = true;
             var focus = arrow.sceneObject.AddComponent<Button>();
             focus.targetGraphic = arrow;

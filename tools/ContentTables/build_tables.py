@@ -381,7 +381,7 @@ def showcase_table():
             letter = PLACE_LETTERS[p]
             price = 0 if p == 0 else museum_income_per_minute(m, p) * PLACE_PRICE_MINUTES[p]
             fits = [s[0] for s in SKELETONS if s[2] == p and s[1] <= m]
-            tip_ids = ["%s_Tip" % sid]
+            tip_ids = ["%s_Tip" % sid, "%s_TipCap" % sid]
             items.append({"ItemType": "Showcase", "ItemID": sid, "ShowcaseID": place_id(p),
                           "UnlockMissionID": 0 if p == 0 else unlock_mission_id(m, p),
                           "IconName": "Icon_Showcase_" + letter, "ItemName": "ShowcaseName_%d" % (p + 1),
@@ -399,6 +399,13 @@ def showcase_table():
                          "UpgradeCost": col([money(base * 60 * 4 * 3 ** k) for k in range(9)]),
                          "ValueColumn": col([money(base * 2 * 1.8 ** k) for k in range(10)], default="0"),
                          "ShowcaseLevel": col([1, 10, 25, 40, 60, 80, 100, 150, 200, 250]), "BgColor": "#F2D388"})
+            # The tip box holds this much before visitors stop filling it: half an hour of its first tips, growing.
+            tips.append({"ItemID": tip_ids[1], "ItemName": key("ShowTipCapN"), "IconName": "Icon_TipBox",
+                         "Description": key("ShowTipCapD"), "MaxLevel": 10, "Price": "0", "ComingSoon": False,
+                         "AttrbuteFormater": key("TipCapFormat"), "AttrType": "ShowcaseTipCap", "AttrOperation": "Add",
+                         "UpgradeCost": col([money(base * 60 * 3 * 3 ** k) for k in range(9)]),
+                         "ValueColumn": col([money(base * 2 * 30 * 1.7 ** k) for k in range(10)], default="0"),
+                         "ShowcaseLevel": col([1, 15, 30, 50, 70, 90, 125, 175, 225, 275]), "BgColor": "#F2D388"})
     config = [{"OwnCount": n, "Weight": [10 + 5 * p for p in range(n)]} for n in range(1, PLACES + 1)]
     skeletons = []
     for sid, m, p, grade, count in SKELETONS:
@@ -439,6 +446,8 @@ def ability_table():
         # everyday visitors: the arrival rate and the base income multiplier every museum starts from
         ability("AB_Visitors", "customer_refresh", "TouristSpawnTime", [VISITORS_PER_MINUTE], add_desc="customer_refresh_add"),
         ability("AB_BaseIncome", "showcase_income", "ShowcaseIncome", [1.0]),
+        # every visitor tips the base amount of a showcase's tip line; collections and accessories add to it
+        ability("AB_BaseTip", "TipPrice", "ShowcaseTipPriceP", [1.0]),
         ability("AB_Skeleton_B", "skeleton_ability1", "ShowcaseIncome", lin(0.2, 2.0), local=True),
         ability("AB_Skeleton_A", "skeleton_ability2", "ShowcaseIncome", lin(0.5, 4.0), local=True),
         ability("AB_Skeleton_S", "skeleton_ability3", "ShowcaseIncome", lin(1.0, 8.0), local=True),
@@ -531,7 +540,7 @@ def character_tables():
 
 VISITORS = [
     # id, type, name index, abilities, unlock (kpi, target) or None, prefab
-    ("Customer1", "Normal", 1, ["AB_Visitors", "AB_BaseIncome"], None, "Tourist"),
+    ("Customer1", "Normal", 1, ["AB_Visitors", "AB_BaseIncome", "AB_BaseTip"], None, "Tourist"),
     ("Customer2", "Normal", 2, ["AB_Visitor_Rate"], ("CollectVisitor", 30), "Tourist"),
     ("Customer3", "Normal", 3, ["AB_Visitor_Income"], ("CollectVisitor", 120), "Tourist"),
     ("Customer4", "Normal", 4, ["AB_Visitor_Coin"], ("UnlockShowcase", 3), "Tourist"),

@@ -38,7 +38,8 @@ public class ShowcaseTipItemModel : ItemModel<ShowcaseTipItemData, AccessoryItem
 
     public double Value => nestMessage is null ? 0 : nestData.Value.GetValue(Level);
 
-    public string GoldDesc => MuseumText.FormatKey(nestData.AttrbuteFormater, nestData.Value.GetValue(Level));
+    // The amount reads in the game's money form, so a late museum's tips read "12.3K", not a long raw number.
+    public string GoldDesc => MuseumText.FormatKey(nestData.AttrbuteFormater, GoldNumberJsonConverter.ConvertNumberToString(nestData.Value.GetValue(Level), 1000));
 
     public int UnlockLevel => nestData.ShowcaseLevel.GetValue(Level);
 

@@ -6,7 +6,7 @@ namespace Tessary.Curatory;
 /// <summary>The showcase detail box: the selected showcase's stage, level, figures, skeleton, tip lines, tip collection and upgrade.</summary>
 public static class ShowcaseDetailBox
 {
-    public const float Width = 1000, Height = 1640;
+    public const float Width = 1000, Height = 1700;
     private const string Current = nameof(ShowcaseViewModel.CurrentModel) + ".";
 
     public static SceneObject Build(RectTransform canvas)
@@ -29,13 +29,14 @@ public static class ShowcaseDetailBox
         ProgressionKit.Button(skeleton, "Open", "blue", Current + nameof(ShowcaseItemModel.SkeletonCommand), "Museum_Skeleton", 600, 22, 300, 106);
 
         ProgressionKit.Localized(content, "TipsTitle", "Showcase_Tip", 40, 748, 920, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
-        MuseumUi.Stack(content, "TipLines", Current + nameof(ShowcaseItemModel.TipItems), TipRow(), 40, 812, 920, 200, 16);
+        // Room for two lines: the tip box and the jar that holds its tips.
+        MuseumUi.Stack(content, "TipLines", Current + nameof(ShowcaseItemModel.TipItems), TipRow(), 40, 812, 920, 2 * TipRowHeight + 12, 12);
 
         // The looks the showcase takes on as it rises, each from its level; the ones still ahead greyed.
-        ProgressionKit.Localized(content, "StagesTitle", "Showcase_Stages", 40, 1010, 920, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
-        var stages = UIObjects.FromTopLeft("Stages", content, 40, 1070, 920, 350);
+        ProgressionKit.Localized(content, "StagesTitle", "Showcase_Stages", 40, 1118, 920, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        var stages = UIObjects.FromTopLeft("Stages", content, 40, 1178, 920, 2 * StageHeight + 10);
         var grid = stages.sceneObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new System.Numerics.Vector2(StageCell, 170);
+        grid.cellSize = new System.Numerics.Vector2(StageCell, StageHeight);
         grid.spacing = new System.Numerics.Vector2(10, 10);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 6;
@@ -50,36 +51,36 @@ public static class ShowcaseDetailBox
         return panel;
     }
 
-    private const float StageCell = 145;
+    private const float StageCell = 145, StageHeight = 150, TipRowHeight = 140;
 
     private static SceneObject Stage()
     {
         var root = SceneObject.Create<RectTransform>("Stage");
         var rect = (RectTransform)root.transform;
-        rect.sizeDelta = new System.Numerics.Vector2(StageCell, 170);
+        rect.sizeDelta = new System.Numerics.Vector2(StageCell, StageHeight);
         root.AddComponent<Tessary.DataBinding.DataContext>();
-        var open = ProgressionKit.Sliced(rect, "panel_inset", "Open", 0, 0, StageCell, 170);
-        var shut = ProgressionKit.Sliced(rect, "list_row_locked", "Ahead", 0, 0, StageCell, 170);
+        var open = ProgressionKit.Sliced(rect, "panel_inset", "Open", 0, 0, StageCell, StageHeight);
+        var shut = ProgressionKit.Sliced(rect, "list_row_locked", "Ahead", 0, 0, StageCell, StageHeight);
         MuseumUi.Switch(root, nameof(ShowcaseDetailItemModel.Unlock), [open.sceneObject], [shut.sceneObject]);
-        ProgressionKit.BoundIcon(rect, "Icon", nameof(ShowcaseDetailItemModel.IconName), 35, 6, 76);
+        ProgressionKit.BoundIcon(rect, "Icon", nameof(ShowcaseDetailItemModel.IconName), 39, 4, 66);
         var veil = ProgressionKit.Sprite(rect, "lock", 94, 4, 40, 46);
         MuseumUi.Switch(root, nameof(ShowcaseDetailItemModel.Unlock), [], [veil.sceneObject]);
-        ProgressionKit.Bound(rect, "Level", nameof(ShowcaseDetailItemModel.LevelText), 12, 82, StageCell - 24, 34, 28, ProgressionKit.Ink);
+        ProgressionKit.Bound(rect, "Level", nameof(ShowcaseDetailItemModel.LevelText), 12, 68, StageCell - 24, 34, 28, ProgressionKit.Ink);
         // Two short lines inside the tile's rounded edge, so a long word ("Einnahmen") keeps a readable size.
-        var value = ProgressionKit.Bound(rect, "Value", nameof(ShowcaseDetailItemModel.Description), 14, 116, StageCell - 28, 48, 22, ProgressionKit.Muted);
+        var value = ProgressionKit.Bound(rect, "Value", nameof(ShowcaseDetailItemModel.Description), 14, 100, StageCell - 28, 46, 22, ProgressionKit.Muted);
         value.font = FontLibrary.defaultFont;
         value.resizeTextMinSize = 16;
         value.lineSpacing = 0.9f;
         return root;
     }
 
-    private static Prefab TipRow() => MuseumUi.Row("Tip", 920, 180, row =>
+    private static Prefab TipRow() => MuseumUi.Row("Tip", 920, TipRowHeight, row =>
     {
-        var disc = ProgressionKit.Sprite(row, "disc_amber", 20, 30, 120, 120);
-        ProgressionKit.BoundIcon(disc.transform, "Icon", nameof(ShowcaseTipItemModel.IconName), 12, 12, 96);
-        ProgressionKit.Bound(row, "Name", nameof(ShowcaseTipItemModel.ItemName), 160, 20, 380, 56, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
-        ProgressionKit.Bound(row, "Level", nameof(ShowcaseTipItemModel.LevelText), 160, 76, 380, 40, 30, ProgressionKit.Muted, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
-        ProgressionKit.Bound(row, "Value", nameof(ShowcaseTipItemModel.GoldDesc), 160, 118, 380, 44, 32, ProgressionKit.Ink, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
-        MuseumUi.PriceButton(row, "Upgrade", nameof(ShowcaseTipItemModel.UpgradeCommand), nameof(ShowcaseTipItemModel.PriceAmount), 580, 36, 316, 108);
+        var disc = ProgressionKit.Sprite(row, "disc_amber", 20, 20, 100, 100);
+        ProgressionKit.BoundIcon(disc.transform, "Icon", nameof(ShowcaseTipItemModel.IconName), 10, 10, 80);
+        ProgressionKit.Bound(row, "Name", nameof(ShowcaseTipItemModel.ItemName), 140, 10, 420, 50, 38, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        ProgressionKit.Bound(row, "Level", nameof(ShowcaseTipItemModel.LevelText), 140, 58, 420, 36, 28, ProgressionKit.Muted, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
+        ProgressionKit.Bound(row, "Value", nameof(ShowcaseTipItemModel.GoldDesc), 140, 92, 420, 40, 30, ProgressionKit.Ink, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
+        MuseumUi.PriceButton(row, "Upgrade", nameof(ShowcaseTipItemModel.UpgradeCommand), nameof(ShowcaseTipItemModel.PriceAmount), 580, 20, 316, 100);
     });
 }

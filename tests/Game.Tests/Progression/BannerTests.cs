@@ -87,10 +87,19 @@ public sealed class BannerTests : IDisposable
         ScreenManagerEx.Instance.PopState();
         WaitBanner(true);
 
+        var banner = SceneObject.FindFirstComponent<BannerController>()!;
+        var bar = (RectTransform)MainMenuDriver.Find("MainCanvas/MainMenuPanel/MenuBar").transform;
+        var raised = bar.anchoredPosition;
         MainMenuDriver.Tap("MainCanvas/MainMenuPanel/TopBar/Settings");
         WaitBanner(false);
+        // Behind the box the menu stands where it stands without a banner: no gap under it.
+        Assert.False(banner.Raised);
+        Assert.Equal(raised.Y - SimulatedBannerStrip.Height, bar.anchoredPosition.Y, 3);
         MessageBoxManager.Instance!.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
         WaitBanner(true);
+        ShellFixture.Frames(2);
+        Assert.True(banner.Raised);
+        Assert.Equal(raised, bar.anchoredPosition);
         Assert.True(GlobalManager.Instance.loadBannerAd);
     }
 

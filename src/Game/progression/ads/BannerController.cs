@@ -8,7 +8,7 @@ namespace Tessary.Curatory;
 
 /// <summary>
 /// The main-menu banner, opened once per run through the ad manager. It shows only while the museum screen is
-/// on top with no box open and no lesson running, so it never lies over another screen's buttons; once it is
+/// on top with no box open and no lesson running, so it never lies over another screen's buttons; while it is
 /// up, the menu's lower buttons stand above it.
 /// </summary>
 public sealed class BannerController : Behaviour
@@ -57,7 +57,9 @@ public sealed class BannerController : Behaviour
         if (!GlobalManager.Exists || !GlobalManager.Instance.loadBannerAd) return;
         if (!MenuOnTop())
         {
+            // The menu goes back down while the strip is away, so no gap opens under it behind a box.
             if (showing) Hide();
+            Raise(false);
             return;
         }
         if (SimulatedBannerStrip.IsShown)

@@ -36,6 +36,7 @@ public sealed class ProgressionPhotoTests : IDisposable
         ("missions", OpenMissions, Pop),
         ("achievements", OpenAchievements, Pop),
         ("shop", () => Menu().ShopMenu!.Execute(), Pop),
+        ("shop-gold", () => Shop().OpenShopMenuWithCategory(ShopType.GoldShop), Pop),
         ("gacha-detail", () => Shop().BuyShopItem(Shop().ShopGroupList.SelectMany(g => g.ShopItemModels).OfType<ShopGachaItemModel>().Last()), () => Shop().ExitMsgBoxCommand!.Execute()),
         ("treasure", () => HoldTreasure(GachaboxType.Advance), static () => { }),
         ("gacha-reveal", OpenReveal, Pop),

@@ -91,7 +91,8 @@ public static class ProgressionKit
         label.alignment = align;
         label.raycastTarget = false;
         label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = Math.Min(size, 24);
+        // Room to shrink: a long word (a German name in a tile) must fit whole on its line.
+        label.resizeTextMinSize = Math.Min(size, 18);
         label.resizeTextMaxSize = size;
         return label;
     }

@@ -24,6 +24,8 @@ internal static class LateGame
         player.Level = Math.Max(player.Level, 20);
         player.Gold = 1e15;
         player.Diamond = 50_000;
+        // The tutorial's free chest was taken long ago.
+        player.FreeGachaCount = 1;
         foreach (var showcase in tables.showcaseDictionary.Values.Where(s => s.RespawnLevel <= Museum && !s.ComingSoon))
         {
             var skeleton = showcase.SkeletonID.FirstOrDefault();

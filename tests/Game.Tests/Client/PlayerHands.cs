@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tessary.Engine;
+using Tessary.Engine.Backends.Headless;
+
+namespace Tessary.Curatory.Tests.Client;
+
+/// <summary>What a player's hands do to the headless game: taps on widgets and the back key, once input is open.</summary>
+internal static class PlayerHands
+{
+    private static HeadlessBackend Backend => (HeadlessBackend)EngineLoop.backend!;
+
+    public static void Tap(string path) => Tap(SceneObject.Find(path) ?? throw new InvalidOperationException("No " + path));
+
+    public static void Tap(SceneObject target)
+    {
+        WaitForInput();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)target.transform).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Backend.PressPointer(new Vector2(centre.X, EngineLoop.graphics.ScreenHeight - centre.Y));
+        ShellFixture.Frames(1);
+        Backend.ReleasePointer();
+        ShellFixture.Frames(3);
+    }
+
+    /// <summary>A player taps once the screen has finished opening: input is locked until then.</summary>
+    public static void WaitForInput()
+    {
+        for (int i = 0; i < 120 && ScreenManagerEx.Instance?.IsInputEnabled == false; i++) EngineLoop.RunFrame();
+    }
+
+    public static void Back()
+    {
+        WaitForInput();
+        Backend.PressKey(Tessary.Engine.Backends.Key.Escape);
+        ShellFixture.Frames(1);
+        Backend.ReleaseKey(Tessary.Engine.Backends.Key.Escape);
+        ShellFixture.Frames(3);
+    }
+
+    /// <summary>The boxes a start opens by itself (sign-in, offline income) are closed as a player would.</summary>
+    public static void CloseBoxes()
+    {
+        for (int i = 0; i < 5 && MessageBoxManager.Instance!.CurrentOpenMSG != string.Empty; i++) Back();
+        Assert.True(MessageBoxManager.Instance!.CurrentOpenMSG == string.Empty, MessageBoxManager.Instance.CurrentOpenMSG + " does not close with the back key");
+    }
+
+    /// <summary>The shown object of that name under a screen, for buttons deep in a panel.</summary>
+    public static SceneObject Named(Transform root, string name) =>
+        Find(root, name) ?? throw new InvalidOperationException("No shown " + name + " under " + root.sceneObject.name);
+
+    private static SceneObject? Find(Transform node, string name)
+    {
+        if (node.sceneObject.name == name && node.sceneObject.activeInHierarchy) return node.sceneObject;
+        for (int i = 0; i < node.childCount; i++)
+        {
+            if (Find(node.GetChild(i), name) is { } found) return found;
+        }
+        return null;
+    }
+}

@@ -302,6 +302,120 @@ public sealed class PlayThroughTests : IDisposable
         Check("resume");
     }
 
+    [Theory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.JPN)]
+    public void A_player_signs_in_claims_a_mission_trains_staff_and_equips_a_collection_then_signs_in_the_next_day(Language language)
+    {
+        Start();
+        Localization.Instance.SetLanguage(language);
+        ShellFixture.Frames(2);
+        if (SceneObject.Find("ConsentDialog/Box/Frame/Agree") is not null) Tap("ConsentDialog/Box/Frame/Agree");
+        ShellFixture.Frames(60);
+        var server = game!.Service;
+
+        // The first day's gift, taken in the sign-in box the start opens.
+        SignIn(1);
+        CloseBoxes();
+        Check("signed in");
+
+        // A daily mission done by play (its counter set as the rules would), claimed by its row's button.
+        server.PlayerDocument.Diamond = 5000;
+        server.GetPlayerData();
+        var mission = server.StateDocument.DailyMissions.Values.First();
+        server.StateDocument.DailyMissions = new Dictionary<int, MissionMessage>(server.StateDocument.DailyMissions)
+        {
+            [mission.MissionID] = new MissionMessage { MissionID = mission.MissionID, CurrentValue = GameDataSet.Instance.GetDailyMissionData(mission.MissionID)!.TargetValue, State = MissionState.Completed },
+        };
+        server.GetStateData();
+        Tap(Menu + "Missions");
+        ShellFixture.Frames(30);
+        CloseBoxes();
+        Assert.Equal(ScreenStates.MissionMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        long diamonds = server.PlayerDocument.Diamond;
+        Tap(Shown<Button>("Claim").Single().sceneObject);
+        game.RunUntil(() => server.StateDocument.DailyMissions[mission.MissionID].State == MissionState.Claimed, 120);
+        ShellFixture.Frames(30);
+        CloseBoxes();
+        Assert.True(server.PlayerDocument.Diamond > diamonds, "the mission paid nothing");
+        Check("mission claimed");
+        Back();
+
+        // A member of staff trained (or hired) by the action button of the first row that offers one.
+        Tap(Menu + "MenuBar/Staff");
+        ShellFixture.Frames(30);
+        CloseBoxes();
+        int levels = server.InventoryDocument.CharacterItems.Values.Sum(c => c.Level);
+        Tap(Shown<Button>("Action").First().sceneObject);
+        game.RunUntil(() => server.InventoryDocument.CharacterItems.Values.Sum(c => c.Level) > levels, 120);
+        ShellFixture.Frames(30);
+        CloseBoxes();
+        Check("staff trained");
+        Back();
+
+        // A collection piece from a chest, equipped in its detail box.
+        var piece = GameDataSet.Instance.collectionDataDictionary.Keys.First();
+        server.StateDocument.CollectionItems = new Dictionary<string, CollectionItem>(server.StateDocument.CollectionItems) { [piece] = new CollectionItem { ItemID = piece, Level = 1 } };
+        server.GetStateData();
+        Tap(Menu + "Collection");
+        ShellFixture.Frames(30);
+        CloseBoxes();
+        var collections = ViewModelManager.Instance!.GetViewModel<CollectionViewModel>()!;
+        collections.CollectionItems.Single(c => c.ItemID == piece).SelectCommand!.Execute();
+        ShellFixture.Frames(20);
+        Assert.Equal(ScreenStates.CollectionDetailMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
+        Check("collection detail");
+        Tap(Named(SceneObject.Find("MainBoxes/" + ScreenStates.CollectionDetailMessageBox)!.transform, "Equip"));
+        game.RunUntil(() => server.StateDocument.CollectionItems[piece].EquipSlot > 0, 120);
+        ShellFixture.Frames(10);
+        CloseBoxes();
+        Check("collection equipped");
+        Back();
+        Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+
+        // The next day after a night away: the reload, the daily reset and a second gift.
+        Backend.SetMinimized(true);
+        clockOffset += TimeSpan.FromHours(25);
+        double start = Time.realtimeSinceStartupAsDouble;
+        while (Time.realtimeSinceStartupAsDouble - start < 12) EngineLoop.RunFrame();
+        Backend.SetMinimized(false);
+        game.RunUntil(() => game.InMainMenu && ScreenManagerEx.Instance!.GetPeekStateName() == ScreenStates.OfflineIncomeMenu, 2400);
+        ShellFixture.Frames(60);
+        Check("offline income of the night");
+        Tap(Named(SceneObject.Find("ProgressionScreens/" + ScreenStates.OfflineIncomeMenu)!.transform, "Normal"));
+        ShellFixture.Frames(30);
+        Tap(Named(SceneObject.Find("ProgressionScreens/" + ScreenStates.OfflineIncomeMenu)!.transform, "Exit"));
+        ShellFixture.Frames(30);
+        CloseBoxes();
+        Check("after the night");
+
+        // The next morning's start: the client reads the day from the machine's clock, so the last gift is put a day back.
+        server.PlayerDocument.LastSignTime = DateTime.Now.AddDays(-1);
+        game.KeepFolder = true;
+        game.Dispose();
+        game = null;
+        Start();
+        SignIn(2);
+        CloseBoxes();
+        Check("the next day");
+        Assert.Equal(2, game!.Service.PlayerDocument.SignDays);
+        Assert.True(game.Service.StateDocument.CollectionItems[piece].EquipSlot > 0);
+        Check("resume");
+    }
+
+    private void SignIn(int day)
+    {
+        game!.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == DailyRewardViewModel.MessageBoxName, 600);
+        var server = game.Service;
+        Check("sign-in box");
+        Tap(Named(SceneObject.Find("MainBoxes/" + DailyRewardViewModel.MessageBoxName)!.transform, "Claim"));
+        game.RunUntil(() => server.PlayerDocument.SignDays == day, 120);
+        ShellFixture.Frames(60);
+    }
+
+    private static IEnumerable<T> Shown<T>(string name) where T : Selectable =>
+        SceneObject.FindComponents<T>().Where(b => b.sceneObject.name == name && b.IsActive() && b.IsInteractable());
+
     private void Start()
     {
         game = new ShellFixture(folder, now: () => DateTime.Now + clockOffset);
@@ -325,6 +439,22 @@ public sealed class PlayThroughTests : IDisposable
             // The coin's worth the showcase menu shows is what the rules pay (to a millionth: the client's buffs are single floats).
             double paid = game.Service.GetShowcaseGoldValue(id);
             Assert.True(Math.Abs(paid - model.Gold) <= 1e-6 * Math.Max(1, Math.Abs(paid)), step + ": " + id + " shows " + model.Gold + ", the rules pay " + paid);
+        }
+        var state = GameStateManager.Instance.StateMsg;
+        var inventory = BagManager.Instance.InventoryMsg;
+        Assert.Equal(rules.SignDays, player.SignDays);
+        // A mission's counter is pushed when it completes; its state always.
+        foreach (var (id, mission) in game.Service.StateDocument.DailyMissions)
+        {
+            Assert.True(state.DailyMissions.TryGetValue(id, out var copy) && copy.State == mission.State, step + ": daily mission " + id + " differs from the rules");
+        }
+        foreach (var (id, staff) in game.Service.InventoryDocument.CharacterItems)
+        {
+            Assert.True(inventory.CharacterItems.TryGetValue(id, out var copy) && copy.Level == staff.Level, step + ": staff " + id + " differs from the rules");
+        }
+        foreach (var (id, piece) in game.Service.StateDocument.CollectionItems)
+        {
+            Assert.True(state.CollectionItems.TryGetValue(id, out var copy) && copy.Level == piece.Level && copy.EquipSlot == piece.EquipSlot, step + ": collection " + id + " differs from the rules");
         }
         var tables = GameDataSet.Instance;
         Assert.Equal(rules.RespawnLevel, player.RespawnLevel);

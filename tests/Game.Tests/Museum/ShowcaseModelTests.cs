@@ -202,6 +202,16 @@ public sealed class ShowcaseModelTests : IDisposable
         Assert.Equal(4, model.OwnValue(ModifyDataType.ShowcaseTipPrice));
     }
 
+    [Theory]
+    [InlineData(320000, "Tips 320K/min")]
+    [InlineData(24, "Tips 24/min")]
+    public void A_tips_line_reads_its_amount_in_the_short_money_form(double perMinute, string expected)
+    {
+        var row = new ShowcaseTipItemData { ItemID = "Short_Tip", MaxLevel = 3, AttrbuteFormater = "TipValueFormat", Value = new() { rowStart = 1, valueList = [perMinute] } };
+
+        Assert.Equal(expected, new ShowcaseTipItemModel(row).GoldDesc);
+    }
+
     [Fact]
     public void A_tip_record_that_no_showcase_lists_is_skipped_with_a_warning()
     {

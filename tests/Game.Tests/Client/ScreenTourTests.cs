@@ -93,7 +93,44 @@ public sealed class ScreenTourTests : IDisposable
             Settle(60, "reveal-" + i);
         }
         CloseAll();
+
+        // Every kind of button and tab of each menu screen, pressed once: each box or screen it opens is photographed.
+        foreach (var command in new[] { menu.EnterShowcase, menu.EnterOffice, menu.EnterCharacterMenu, menu.MuseumMenu, menu.MissionMenu, menu.EnterHandbook, menu.CollectionMenu, menu.EnterTalentTreeMenu, menu.ShopMenu, menu.EnterDigMenu })
+        {
+            command!.Execute();
+            Settle(30);
+            CloseBoxes();
+            string screen = ScreenManagerEx.Instance!.GetPeekStateName();
+            var kinds = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var button in (ScreenManagerEx.Instance.CurrentState?.panels ?? []).SelectMany(p => p.GetComponentsInChildren<Tessary.Engine.UI.Selectable>()).ToList())
+            {
+                if (button is not (Tessary.Engine.UI.Button or Tessary.Engine.UI.Toggle) || button.sceneObject.name is "Go" or "Yes") continue;
+                if (!kinds.Add(button.transform.parent?.parent?.sceneObject.name + "/" + button.sceneObject.name)) continue;
+                if (ScreenManagerEx.Instance!.GetPeekStateName() != screen || MessageBoxManager.Instance!.CurrentOpenMSG != string.Empty)
+                {
+                    CloseAll();
+                    command.Execute();
+                    Settle(30);
+                    CloseBoxes();
+                }
+                if (!button.IsActive() || !button.IsInteractable()) continue;
+                if (button is Tessary.Engine.UI.Toggle toggle) toggle.isOn = !toggle.isOn;
+                else ((Tessary.Engine.UI.Button)button).onClick.Invoke();
+                Settle(30);
+                if (SceneManager.activeScene.name != MainMenuScene.Name) game.RunUntil(() => game.InMainMenu, 1200);
+            }
+            CloseAll();
+        }
         Assert.True(seen.Count >= 8, "photographed only " + string.Join(", ", seen));
+    }
+
+    private void CloseBoxes()
+    {
+        for (int i = 0; i < 5 && MessageBoxManager.Instance!.CurrentOpenMSG != string.Empty; i++)
+        {
+            MessageBoxManager.Instance.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
+            Settle(20);
+        }
     }
 
     // The window takes the real mouse, so a button is pressed through its own click event.

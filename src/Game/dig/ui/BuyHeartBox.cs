@@ -38,14 +38,15 @@ public static class BuyHeartBox
         var shop = UIObjects.Stretched("Offers", content);
         ShellWidgets.Source(shop, nameof(ShopViewModel));
         var adRow = Row(shop, "AdOffer", 720, Ad, "Icon_Ad_FreeTicket");
-        ProgressionKit.Localized(adRow, "Name", "HeartFreeAD", 150, 14, 380, 60, 34, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        // The offer's name stops short of its button, which starts at 528.
+        ProgressionKit.Localized(adRow, "Name", "HeartFreeAD", 150, 14, 360, 60, 34, ProgressionKit.Ink, TextAnchor.MiddleLeft);
         var watch = ProgressionKit.Button(adRow, "Watch", "yellow", Ad + nameof(ShopItemModel.BuyCommand), string.Empty, 528, 26, 240, 120);
         ProgressionKit.Sprite(watch.transform, "Icon_Ad_FreeTicket", 14, 26, 68, 68);
         var watchText = ProgressionKit.Localized(watch.transform, "Label", "StaminaAd_Watch", 80, 10, 150, 96, 38, Color.white);
         ProgressionKit.Outline(watchText, ProgressionKit.Shade("yellow"));
 
         var diamondRow = Row(shop, "DiamondOffer", 916, Diamond, "Icon_HeartPile");
-        ProgressionKit.Bound(diamondRow, "Name", Diamond + nameof(ShopItemModel.ItemName), 150, 14, 380, 60, 34, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        ProgressionKit.Bound(diamondRow, "Name", Diamond + nameof(ShopItemModel.ItemName), 150, 14, 370, 60, 34, ProgressionKit.Ink, TextAnchor.MiddleLeft);
         var buy = ProgressionKit.Button(diamondRow, "Buy", "green", Diamond + nameof(ShopItemModel.BuyCommand), string.Empty, 548, 26, 220, 120);
         ProgressionKit.Sprite(buy.transform, "ICON_zuanshi", 18, 24, 64, 64);
         var price = ProgressionKit.Bound(buy.transform, "Price", Diamond + nameof(ShopItemModel.CostCurrencyCount), 84, 10, 120, 96, 44, Color.white);

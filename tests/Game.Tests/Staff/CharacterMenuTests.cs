@@ -1,3 +1,4 @@
+using Tessary.Curatory.Tests.Client;
 using Tessary.Curatory.Tests.Progression;
 using Tessary.Engine;
 using Tessary.Engine.UI;
@@ -65,6 +66,28 @@ public sealed class CharacterMenuTests : IDisposable
         var count = MainMenuDriver.Find("StaffScreens/" + ScreenStates.CustomerMenu + "/Content/Count/Text").GetComponent<Text>()!;
         Assert.Equal(menu.ViewModel<CustomerViewModel>().CountDesc, count.text);
         Assert.NotEqual(string.Empty, count.text);
+        Assert.Empty(menu.Game.Problems);
+    }
+
+    [Fact]
+    public void A_hire_the_diamonds_do_not_cover_is_refused_with_its_reason_and_costs_nothing()
+    {
+        // The floor's second hire (100 diamonds) is unlocked; the new player holds 50.
+        menu.Game.Service.StateDocument.UnlockMissions[1701].State = Tessary.Data.MissionState.Completed;
+        menu.Game.Service.GetStateData();
+        ShellFixture.Frames(2);
+        var hire = BagManager.Instance.ChracterItems["Character_3"];
+        Assert.Equal(CharacterState.Unlock, hire.State);
+        double diamonds = PlayerCharacter.Instance.Diamond;
+        MainMenuDriver.Tap("MainCanvas/" + MainMenuStateName.MainMenuPanel + "/MenuBar/Staff");
+        MainMenuDriver.Tap(Screen + "/TabOther");
+
+        TapRow("Character_3", "Action");
+        menu.Game.RunUntil(() => MainMenuDriver.OpenBox == ScreenStates.ComingSoonMessageBox);
+        var box = MessageBoxManager.Instance!.GetMessageBoxItem(ScreenStates.ComingSoonMessageBox)!;
+        Assert.Equal(Tessary.Data.Localization.Instance.Get(Tessary.Data.TranslationID.Character_Payment_NotEnough), box.viewModel.MessageText);
+        Assert.Equal(CharacterState.Unlock, hire.State);
+        Assert.Equal(diamonds, PlayerCharacter.Instance.Diamond);
         Assert.Empty(menu.Game.Problems);
     }
 }

@@ -4,7 +4,7 @@ using Hint = Tessary.Curatory.HintController.HintType;
 
 namespace Tessary.Curatory.Tests.Staff;
 
-/// <summary>The thief, the bike courier and the investor in the live museum, end to end through their boxes and the rules service.</summary>
+/// <summary>The thief, the bike courier, the boss bus and the investor in the live museum, end to end through their boxes and the rules service.</summary>
 public sealed class ScriptedVisitorTests : IDisposable
 {
     private LiveMuseum? museum;
@@ -205,6 +205,51 @@ public sealed class ScriptedVisitorTests : IDisposable
         game.RunUntil(() => Bike.StateName == "IdleState", speed: 4f);
         Assert.DoesNotContain(Hint.Bike, LiveMuseum.Events.RandomEventQueue);
         Assert.False(Bike.Bubble.activeSelf);
+        Assert.Empty(game.Game.Problems);
+    }
+
+    [Fact]
+    public void A_courier_left_alone_rides_on_after_his_wait_without_a_box_and_a_tap_on_the_road_opens_nothing()
+    {
+        var game = Start();
+        game.RunUntil(() => Bike.StateName == "MoveState", speed: 8f, maxFrames: 12000);
+        Bike.OnClick();
+        game.RunUntil(() => Bike.StateName == "WaitState", speed: 4f);
+        Assert.Equal(string.Empty, MessageBoxManager.Instance!.CurrentOpenMSG);
+
+        bool boxOpened = false;
+        game.RunUntil(() =>
+        {
+            boxOpened |= MessageBoxManager.Instance!.CurrentOpenMSG != string.Empty;
+            return Bike.StateName == "IdleState";
+        }, speed: 4f);
+        Assert.False(boxOpened);
+        Assert.True(LiveMuseum.Events.IsFinshedRandomEvent);
+        Assert.DoesNotContain(Hint.Bike, LiveMuseum.Events.RandomEventQueue);
+        Assert.Empty(game.Game.Problems);
+    }
+
+    [Fact]
+    public void A_boss_back_while_another_box_is_open_keeps_his_reward_box_until_that_box_closes()
+    {
+        var game = Start();
+        var road = Tessary.Engine.SceneObject.FindFirstComponent<BusController>()!;
+        road.BossBusCommand!.Execute();
+        game.RunUntil(() => road.CurrentTouristBus is BossBus);
+        var bus = (BossBus)road.CurrentTouristBus!;
+        for (int i = 0; i < bus.energy; i++) bus.OnTap();
+        game.RunUntil(() => bus.State == BossBus.BusState.WaitBoss);
+
+        MessageBoxManager.Instance!.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs { messageText = "-" });
+        game.RunUntil(() => bus.State == BossBus.BusState.Moveout, speed: 8f, maxFrames: 20000);
+        game.Run(30);
+        Assert.Equal(ScreenStates.ComingSoonMessageBox, MessageBoxManager.Instance.CurrentOpenMSG);
+        Assert.True(LiveMuseum.Events.IsFinshedRandomEvent);
+
+        MessageBoxManager.Instance.CloseCurrentMessagebox(true, MessageBoxResult.Cancel);
+        game.RunUntil(() => MessageBoxManager.Instance.CurrentOpenMSG == ScreenStates.BossEventMessageBox);
+        Assert.Equal(Hint.Boss, LiveMuseum.Events.CurrType);
+        Assert.False(LiveMuseum.Events.IsFinshedRandomEvent);
         Assert.Empty(game.Game.Problems);
     }
 

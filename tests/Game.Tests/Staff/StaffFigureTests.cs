@@ -77,6 +77,34 @@ public sealed class StaffFigureTests : IDisposable
         Assert.True(Vector2.Distance(new Vector2(3.05f, -20), new Vector2(o.transform.position.X, o.transform.position.Y)) < StaffWalk.ArrivalDistance);
     }
 
+    [Theory]
+    [InlineData(10f, 60f, true)]
+    [InlineData(54f, 60f, true)]
+    [InlineData(55f, 60f, false)]
+    [InlineData(0f, 4f, false)]
+    public void A_figure_restored_into_its_rest_rests_as_long_as_the_rest_has_run_unless_too_little_is_left(float timer, float relaxTime, bool rests)
+    {
+        var o = new SceneObject("Walker");
+        var walker = o.AddComponent<BaseMuseumNpc>();
+        walker.showcaseLookup = _ => null;
+        walker.npcPathNodes =
+        [
+            new NpcPathNode { position = new Vector3(0, -20, 0), moveSpeed = 1.6f },
+            new NpcPathNode { position = new Vector3(3, -20, 0), moveSpeed = 1.6f },
+        ];
+        walker.Initialize();
+        walker.InitializeNpcState(false, timer, 10, relaxTime);
+        Assert.Equal(new Vector3(0, -20, 0), o.transform.position);
+        walker.UpdateNpc(Step, false, 10, relaxTime);
+
+        Assert.Equal(rests ? "RelaxState" : "MoveState", walker.StateName);
+        if (!rests) return;
+        for (float t = Step; t < timer - 0.1f; t += Step) walker.UpdateNpc(Step, false, 10, relaxTime);
+        Assert.Equal("RelaxState", walker.StateName);
+        for (int i = 0; i < 10; i++) walker.UpdateNpc(Step, false, 10, relaxTime);
+        Assert.Equal("MoveState", walker.StateName);
+    }
+
     [Fact]
     public void The_guide_marks_the_showcase_he_stands_at_while_his_skill_runs_and_clears_it_when_he_walks_on()
     {

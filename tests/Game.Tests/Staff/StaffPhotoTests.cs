@@ -63,6 +63,17 @@ public sealed class StaffPhotoTests : IDisposable
         menu.OnSelectCharacterModel(BagManager.Instance.ChracterItems["Character_1"]);
         Shot("detail");
         MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
+        // Training without the diamonds it costs is refused with a reason.
+        game.Service.PlayerDocument.Diamond = 0;
+        game.Service.GetPlayerData();
+        EngineLoop.Run(5);
+        menu.OnUpgradeCharacterModel(BagManager.Instance.ChracterItems["Character_1"]);
+        Assert.Equal(ScreenStates.ComingSoonMessageBox, MessageBoxManager.Instance.CurrentOpenMSG);
+        var refusal = MessageBoxManager.Instance.GetMessageBoxItem(ScreenStates.ComingSoonMessageBox)!.viewModel;
+        Assert.False(string.IsNullOrEmpty(refusal.TitleText));
+        Assert.False(string.IsNullOrEmpty(refusal.YesText));
+        Shot("refused");
+        MessageBoxManager.Instance.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
         menu.CharacterContent!.Execute();
         Shot("floor");
         menu.OpenCustomerBook!.Execute();

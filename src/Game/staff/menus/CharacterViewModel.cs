@@ -217,8 +217,15 @@ public class CharacterViewModel : BindableObject, IViewModel
 
     private bool TabFilter(object item) => item is CharacterItemModel model && model.NestData.Normal == isNormalContent;
 
+    // The box has no texts of its own: without a title and an OK it shows an empty ribbon and two blank buttons.
     private static void OpenComingSoon(int textID) =>
-        MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs { messageText = MuseumText.Get(textID) });
+        MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs
+        {
+            titleText = MuseumText.Get(TranslationID.Shop_InfoTitle),
+            messageText = MuseumText.Get(textID),
+            yesText = MuseumText.Get(TranslationID.ConfirmButton),
+            onlyYesButton = true,
+        });
 
     private void OnPlayerPropertyChanged(object sender, string? propertyName)
     {
@@ -228,8 +235,10 @@ public class CharacterViewModel : BindableObject, IViewModel
 
     private void OnReplyBuyItem(InventoryResult result, ItemType itemType, string itemID)
     {
-        if (result != InventoryResult.Success || itemType != ItemType.Character) return;
-        if (selectedItem is null || selectedItem.ItemID != itemID) return;
+        if (itemType != ItemType.Character || selectedItem is null || selectedItem.ItemID != itemID) return;
+        // A refused purchase says why instead of leaving the tap unanswered.
+        if (result == InventoryResult.NotEnoughGold) OpenComingSoon(TranslationID.Character_Payment_NotEnough);
+        if (result != InventoryResult.Success) return;
         ViewModelManager.Instance?.GetViewModel<ItemUnlockDetailViewModel>()?.PopItemDetailSimple(selectedItem);
     }
 }

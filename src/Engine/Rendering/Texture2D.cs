@@ -56,7 +56,7 @@ public sealed class Texture2D : Texture
     {
         var file = encoded.ToArray();
         var image = Read(file);
-        return image is null ? null : new Texture2D(image.Width, image.Height, image.Data, smooth, file) { name = name };
+        return image is not { } read ? null : new Texture2D(read.Width, read.Height, read.Pixels, smooth, file) { name = name };
     }
 
     /// <summary>Whether the decoded pixels are in memory now (false once a device holds them alone).</summary>
@@ -138,7 +138,7 @@ public sealed class Texture2D : Texture
         if (pixels is not null) return pixels;
         var image = Read(encoded!);
         // The file decoded once already; should it fail now, a transparent image stands in rather than a crash.
-        pixels = image is not null && image.Width == widthValue && image.Height == heightValue ? image.Data : new byte[widthValue * heightValue * 4];
+        pixels = image is { } read && read.Width == widthValue && read.Height == heightValue ? read.Pixels : new byte[widthValue * heightValue * 4];
         return pixels;
     }
 
@@ -150,11 +150,13 @@ public sealed class Texture2D : Texture
         return editable;
     }
 
-    private static ImageResult? Read(byte[] file)
+    private static (int Width, int Height, byte[] Pixels)? Read(byte[] file)
     {
+        if (PngReader.TryRead(file, out int width, out int height, out var rgba)) return (width, height, rgba);
         try
         {
-            return ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
+            var image = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
+            return image is null ? null : (image.Width, image.Height, image.Data);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
         {

@@ -98,6 +98,7 @@ internal static class GameHost
                 _ = Tessary.LocalServer.GameDataSet.WarmUp();
             }
             SceneManager.LoadScene(scene);
+            if (options.Scene is null) _ = StartupPreload.WarmLayouts();
             using var probe = options.UntilInteractive ? InteractiveProbe.Start() : null;
             using var trim = MemoryTrim.Start();
             EngineLoop.Run(options.Frames);

@@ -88,9 +88,10 @@ public sealed class GameDataSet
     /// Reads every table once into a set of its own on a worker thread and drops it: the JSON reader's
     /// per-type set-up and the compiled code it runs are then ready when the rules' first start reads the
     /// tables for real, which otherwise costs that start several hundred milliseconds. A fault is left for
-    /// the real read to report.
+    /// the real read to report. The first game's documents are read the same way beside them, as a new
+    /// player's first start reads them next.
     /// </summary>
-    public static Task WarmUp() => Task.Run(static () =>
+    public static Task WarmUp() => Task.WhenAll(Task.Run(static () =>
     {
         try
         {
@@ -99,7 +100,16 @@ public sealed class GameDataSet
         catch (Exception e) when (e is DataLoadException or Newtonsoft.Json.JsonException or IOException or InvalidOperationException)
         {
         }
-    });
+    }), Task.Run(static () =>
+    {
+        try
+        {
+            NewUserData.FromResources();
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException or InvalidOperationException)
+        {
+        }
+    }));
 
     public void LoadData()
     {

@@ -34,6 +34,18 @@ public sealed class StartupRunTests : IDisposable
     }
 
     [Fact]
+    public async Task The_layouts_read_ahead_on_a_worker_while_the_splash_plays_all_read_cleanly_and_change_no_start()
+    {
+        var ahead = StartupPreload.WarmLayouts();
+        game.Load(SplashScene.Name);
+        game.RunUntil(() => game.InMainMenu);
+        AssertMirrorsMatch();
+        Assert.Empty(game.Problems);
+
+        Assert.Empty(await ahead.WaitAsync(TimeSpan.FromSeconds(30)));
+    }
+
+    [Fact]
     public void The_start_scene_weights_come_from_the_scene_data()
     {
         game.Load(StartupScene.Name);

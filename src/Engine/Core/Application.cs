@@ -31,7 +31,8 @@ public static class Application
     public static SystemLanguage systemLanguage => SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
 
     /// <summary>How reachability is found out; tests replace it to play offline.</summary>
-    public static Func<NetworkReachability> reachabilityProbe { get; set; } = ProbeNetwork;
+    public static Func<NetworkReachability> reachabilityProbe { get; set; } =
+        new CachedReachability(ProbeNetwork, TimeSpan.FromSeconds(1), static () => System.Diagnostics.Stopwatch.GetElapsedTime(0)).Read;
 
     public static NetworkReachability internetReachability => reachabilityProbe();
 

@@ -70,39 +70,42 @@ internal static class PngReader
         if (channels == 0 || idat.Count == 0 || transparency) return false;
 
         int stride = width * channels;
-        var raw = new byte[(long)height * (stride + 1)];
+        var output = new byte[(long)width * height * 4];
+        // Two rows at a time rather than the whole inflated image: the row above starts as zeros.
+        var current = new byte[stride + 1];
+        var prior = new byte[stride + 1];
         try
         {
             using var compressed = idat.Count == 1 ? new MemoryStream(file, idat[0].Start, idat[0].Length, writable: false) : Joined(file, idat, idatLength);
             using var inflate = new ZLibStream(compressed, CompressionMode.Decompress);
-            if (inflate.ReadAtLeast(raw, raw.Length, throwOnEndOfStream: false) != raw.Length) return false;
+            for (int y = 0; y < height; y++)
+            {
+                if (inflate.ReadAtLeast(current, current.Length, throwOnEndOfStream: false) != current.Length) return false;
+                var row = current.AsSpan(1);
+                if (!Unfilter(current[0], row, prior.AsSpan(1), channels)) return false;
+                var into = output.AsSpan(y * width * 4, width * 4);
+                if (channels == 4)
+                {
+                    row.CopyTo(into);
+                }
+                else
+                {
+                    for (int x = 0, i = 0, o = 0; x < width; x++, i += 3, o += 4)
+                    {
+                        into[o] = row[i];
+                        into[o + 1] = row[i + 1];
+                        into[o + 2] = row[i + 2];
+                        into[o + 3] = 255;
+                    }
+                }
+                (current, prior) = (prior, current);
+            }
         }
         catch (InvalidDataException)
         {
             return false;
         }
-
-        rgba = new byte[(long)width * height * 4];
-        if (!Unfilter(raw, stride, channels, height)) return false;
-        if (channels == 4)
-        {
-            for (int y = 0; y < height; y++) raw.AsSpan(y * (stride + 1) + 1, stride).CopyTo(rgba.AsSpan(y * stride));
-        }
-        else
-        {
-            int o = 0;
-            for (int y = 0; y < height; y++)
-            {
-                int i = y * (stride + 1) + 1;
-                for (int x = 0; x < width; x++, i += 3, o += 4)
-                {
-                    rgba[o] = raw[i];
-                    rgba[o + 1] = raw[i + 1];
-                    rgba[o + 2] = raw[i + 2];
-                    rgba[o + 3] = 255;
-                }
-            }
-        }
+        rgba = output;
         return true;
     }
 
@@ -118,48 +121,30 @@ internal static class PngReader
         return new MemoryStream(joined, writable: false);
     }
 
-    // Undoes each row's filter in place; the row above of the first row is zeros.
-    private static bool Unfilter(byte[] raw, int stride, int bpp, int height)
+    // Undoes one row's filter in place against the row above.
+    private static bool Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> prior, int bpp)
     {
-        for (int y = 0; y < height; y++)
+        int stride = row.Length;
+        switch (filter)
         {
-            int rowStart = y * (stride + 1);
-            byte filter = raw[rowStart];
-            var row = raw.AsSpan(rowStart + 1, stride);
-            var prior = y == 0 ? default : raw.AsSpan(rowStart - stride, stride);
-            switch (filter)
-            {
-                case 0:
-                    break;
-                case 1:
-                    for (int i = bpp; i < stride; i++) row[i] += row[i - bpp];
-                    break;
-                case 2:
-                    if (y == 0) break;
-                    for (int i = 0; i < stride; i++) row[i] += prior[i];
-                    break;
-                case 3:
-                    if (y == 0)
-                    {
-                        for (int i = bpp; i < stride; i++) row[i] += (byte)(row[i - bpp] >> 1);
-                        break;
-                    }
-                    for (int i = 0; i < bpp; i++) row[i] += (byte)(prior[i] >> 1);
-                    for (int i = bpp; i < stride; i++) row[i] += (byte)((row[i - bpp] + prior[i]) >> 1);
-                    break;
-                case 4:
-                    if (y == 0)
-                    {
-                        // With no row above, the predictor is always the left neighbour.
-                        for (int i = bpp; i < stride; i++) row[i] += row[i - bpp];
-                        break;
-                    }
-                    for (int i = 0; i < bpp; i++) row[i] += prior[i];
-                    for (int i = bpp; i < stride; i++) row[i] += Paeth(row[i - bpp], prior[i], prior[i - bpp]);
-                    break;
-                default:
-                    return false;
-            }
+            case 0:
+                break;
+            case 1:
+                for (int i = bpp; i < stride; i++) row[i] += row[i - bpp];
+                break;
+            case 2:
+                for (int i = 0; i < stride; i++) row[i] += prior[i];
+                break;
+            case 3:
+                for (int i = 0; i < bpp; i++) row[i] += (byte)(prior[i] >> 1);
+                for (int i = bpp; i < stride; i++) row[i] += (byte)((row[i - bpp] + prior[i]) >> 1);
+                break;
+            case 4:
+                for (int i = 0; i < bpp; i++) row[i] += prior[i];
+                for (int i = bpp; i < stride; i++) row[i] += Paeth(row[i - bpp], prior[i], prior[i - bpp]);
+                break;
+            default:
+                return false;
         }
         return true;
     }

@@ -27,9 +27,10 @@ public sealed partial class TutorialManager
     {
         if (queuedSteps.Count == 0 || !IsTutorialIdle()) return;
         var head = queuedSteps[0];
-        if (!TargetScreenExists(head))
+        if (MainScreensBuilt && !TargetScreenExists(head))
         {
-            // A step whose screen is not built can never match: it is skipped, never left waiting.
+            // A step whose screen the main scene does not build can never match: it is skipped, never left
+            // waiting. Before the main scene is up (the loading screen) every step waits instead.
             queuedSteps.RemoveAt(0);
             pendingConfigs.Remove(head.stepType);
             currentConfig = head;
@@ -78,6 +79,8 @@ public sealed partial class TutorialManager
         return boxOk && !EngineObject.IsAlive(ConsentDialog.Current) && TutorialGuideManager.Instance?.ShowingStep != true
             && (Screens?.GetPeekStateName() ?? string.Empty) == config.relateMenu;
     }
+
+    private static bool MainScreensBuilt => Screens is { } screens && Array.Exists(screens.screenStates, s => s.name == ScreenStates.MainMenu);
 
     private static bool TargetScreenExists(TutorialStepConfig config)
     {

@@ -309,4 +309,30 @@ public sealed class NewPlayerTutorialTests
         Assert.True(TutorialGuideManager.Instance!.CheckIsUnlocked(ConditionTutorialStage.Collection));
         Assert.All(SceneObject.FindFirstComponent<TutorialSceneTargets>()!.GetComponentsInChildren<SystemUnlocker>(true), u => Assert.True(u.IsUnlockedLook));
     }
+
+    [Fact]
+    public void A_chain_whose_mission_was_done_before_a_restart_shows_its_steps_before_it_is_recorded()
+    {
+        string folder;
+        using (var driver = new MainMenuDriver(tutorial: true))
+        {
+            driver.Start();
+            driver.Game.KeepFolder = true;
+            folder = driver.Game.Folder;
+            driver.Game.Service.StateDocument.UnlockMissions[1700].State = MissionState.Completed;
+            driver.Game.Service.SetTutorialFlag(FirstChain | DigChain | DigLessons);
+            ShellFixture.Frames(3);
+        }
+        using (var driver = new MainMenuDriver(folder, tutorial: true))
+        {
+            driver.Start();
+            driver.Game.KeepFolder = false;
+            Assert.Equal(0u, SavedFlag(driver.Game) & (uint)ConditionTutorialStage.Character);
+            var seen = Follow();
+            Assert.Equal([GuideStepType.EnterCharacter, GuideStepType.IntroCharacter], seen);
+            Assert.Equal(ScreenStates.CharacterMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+            ShellFixture.Frames(3);
+            Assert.Equal(FirstChain | DigChain | DigLessons | (uint)ConditionTutorialStage.Character, SavedFlag(driver.Game));
+        }
+    }
 }

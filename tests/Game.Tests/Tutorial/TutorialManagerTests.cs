@@ -208,6 +208,29 @@ public sealed class TutorialManagerTests : ScreenFixture
     }
 
     [Fact]
+    public void AChainAskedForUnderTheLoadingScreenWaitsForTheMainMenuAndIsNotRecordedUnseen()
+    {
+        var built = screens.screenStates;
+        screens.screenStates = [new ScreenState { name = "Loading" }];
+        screens.startState = "Loading";
+        screens.Initialize();
+        var shop = Binder(GuideStepType.EnterShop);
+        manager.TryNotifyTutorial(GuideStepType.EnterShop, true);
+        Seconds(manager.missingTargetTime + 1);
+        Assert.Empty(server.FlagsSent);
+        Assert.Equal([GuideStepType.EnterShop], manager.QueuedSteps.Select(q => q.stepType));
+
+        screens.screenStates = built;
+        screens.startState = ScreenStates.MainMenu;
+        screens.Initialize();
+        Seconds(0.6f);
+        Assert.True(manager.DoingTutorial(GuideStepType.EnterShop));
+        Assert.True(manager.circleMask!.activeSelf);
+        Assert.Equal(0, shop.Clicks);
+        Assert.Empty(server.FlagsSent);
+    }
+
+    [Fact]
     public void AStepWithThreeRepeatsKeepsTheHoleUntilTheThirdTap()
     {
         var staff = Binder(GuideStepType.EnterCharacter);

@@ -84,6 +84,41 @@ public sealed class TutorialBinderTests : ScreenFixture
     }
 
     [Fact]
+    public void A_settled_hole_follows_its_widget_while_the_step_waits_for_the_tap_and_lets_go_after_it()
+    {
+        var target = SceneObject.Create<RectTransform>("Target");
+        target.transform.SetParent(ui.transform, false);
+        var holder = SceneObject.Create<RectTransform>("Binder");
+        holder.SetActive(false);
+        holder.transform.SetParent(target.transform, false);
+        var binder = holder.AddComponent<MaskTutorialItem>();
+        binder.stepType = GuideStepType.IntroShowcase;
+        binder.focusTarget = (RectTransform)target.transform;
+        binder.maskFadeDuration = 0.2f;
+        holder.SetActive(true);
+        manager.TryNotifyTutorial(GuideStepType.IntroShowcase, true);
+        Frames(12);
+        Assert.True(manager.DoingTutorial(GuideStepType.IntroShowcase));
+        Assert.False(manager.IgnoreInput);
+        var settled = Shader.GetGlobalVector("_CircleMask");
+
+        // The widget drops in after the hole has settled: the hole goes with it, at its final size.
+        ((RectTransform)target.transform).anchoredPosition += new Vector2(0, -300);
+        Frames(1);
+        var followed = Shader.GetGlobalVector("_CircleMask");
+        Assert.True(followed.Y < settled.Y - 100, $"hole at {followed} after the widget moved from {settled}");
+        Assert.Equal(settled.X, followed.X, 3);
+        Assert.Equal((binder.maskSizeMin.X, binder.maskSizeMin.Y), (followed.Z, followed.W));
+
+        manager.OnLayerTap();
+        Frames(5);
+        Assert.True(manager.IsTutorialIdle());
+        ((RectTransform)target.transform).anchoredPosition += new Vector2(0, 300);
+        Frames(1);
+        Assert.Equal(followed, Shader.GetGlobalVector("_CircleMask"));
+    }
+
+    [Fact]
     public void A_flag_reply_after_the_first_frame_opens_a_returning_players_museum()
     {
         var main = Child(ui, "MainContent");

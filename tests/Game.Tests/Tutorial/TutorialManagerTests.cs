@@ -153,6 +153,25 @@ public sealed class TutorialManagerTests : ScreenFixture
     }
 
     [Fact]
+    public void TryClearTutorialDropsTheRunningStepOfAStageDoneByHandBeforeTheReplyAndNoOther()
+    {
+        Binder(GuideStepType.EnterShop);
+        manager.TryNotifyTutorial(GuideStepType.EnterShop, true);
+        Seconds(0.6f);
+        Assert.True(manager.DoingTutorial(GuideStepType.EnterShop));
+
+        manager.TryClearTutorial(ConditionTutorialStage.Character);
+        Assert.True(manager.DoingTutorial(GuideStepType.EnterShop));
+
+        manager.SaveConditonTutorialState(Shop);
+        manager.TryClearTutorial(Shop);
+        Assert.True(manager.IsTutorialIdle());
+        Assert.True(manager.CanReload());
+        Assert.False(manager.circleMask!.activeSelf);
+        Assert.Equal([(uint)Shop], server.FlagsSent);
+    }
+
+    [Fact]
     public void TwoSavesBeforeTheFirstReplyKeepBothBits()
     {
         var guide = Root("Guide").AddComponent<TutorialGuideManager>();

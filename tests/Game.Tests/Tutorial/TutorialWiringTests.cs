@@ -11,10 +11,11 @@ public sealed class TutorialWiringTests
 {
     private static TutorialManager Manager => TutorialManager.Instance!;
 
-    private static ConditionTutorialConfig Chain(ConditionTutorialStage stage, int mission, GuideStepType step, string menu = ScreenStates.MainMenu) => new()
+    private static ConditionTutorialConfig Chain(ConditionTutorialStage stage, int mission, GuideStepType step, string menu = ScreenStates.MainMenu, RedPointType badge = RedPointType.None) => new()
     {
         stage = stage,
         conditionMission = mission,
+        pointType = badge,
         stepConfigs = [new TutorialStepConfig { stepType = step, introStep = StepAction.Intro, relateMenu = menu, checkPoint = true }],
     };
 
@@ -51,4 +52,43 @@ public sealed class TutorialWiringTests
         Assert.True(notices == queued, $"{notices} notices, {queued} queued, current {Manager.GetCurrentTutorial()?.stepType}");
         Assert.DoesNotContain(Manager.QueuedSteps, s => s.stepType == GuideStepType.IntroHandbook);
     }
+
+    [Fact]
+    public void A_chain_waiting_for_a_badge_starts_when_both_its_mission_is_done_and_the_badge_is_there()
+    {
+        using var driver = new MainMenuDriver(tutorial: true);
+        driver.Start();
+        ClientService.Instance.RaiseReplyGetTutorialFlagEvent(uint.MaxValue);
+        Manager.ClearState();
+        var badges = driver.ViewModel<RedPointViewModel>();
+        const RedPointType MissionFirst = RedPointType.NPCUpgrade, BadgeFirst = RedPointType.CanUpgradeTalent, DoneBefore = RedPointType.NewNPC;
+        Assert.All(new[] { MissionFirst, BadgeFirst, DoneBefore }, type => Assert.Equal(0, badges.GetRedPointNumber(type)));
+        var state = driver.Game.Service.StateDocument;
+        state.UnlockMissions[1702].State = MissionState.Completed;
+        driver.Game.Service.GetStateData();
+        ShellFixture.Frames(2);
+        Manager.tutorialConfigs =
+        [
+            Chain(ConditionTutorialStage.UseSkill, 1700, GuideStepType.EnterCharacter, badge: MissionFirst),
+            Chain(ConditionTutorialStage.Handbook, 1701, GuideStepType.EnterHandbook, badge: BadgeFirst),
+            Chain(ConditionTutorialStage.Investor, 1702, GuideStepType.IntroInvestor, badge: DoneBefore),
+        ];
+        Manager.BuildChains();
+        ClientService.Instance.RaiseReplyGetTutorialFlagEvent(0);
+        // Its mission already done when it is wired, a chain starts at once, badge or not.
+        Assert.Equal([GuideStepType.IntroInvestor], Queued());
+
+        badges.RegisterRedPoint(MissionFirst, "a");
+        Assert.Equal([GuideStepType.IntroInvestor], Queued());
+        state.UnlockMissions[1700].State = MissionState.Completed;
+        state.UnlockMissions[1701].State = MissionState.Completed;
+        driver.Game.Service.GetStateData();
+        ShellFixture.Frames(2);
+        Assert.Equal([GuideStepType.IntroInvestor, GuideStepType.EnterCharacter], Queued());
+
+        badges.RegisterRedPoint(BadgeFirst, "b");
+        Assert.Equal([GuideStepType.IntroInvestor, GuideStepType.EnterCharacter, GuideStepType.EnterHandbook], Queued());
+    }
+
+    private static GuideStepType[] Queued() => Manager.QueuedSteps.Select(s => s.stepType).Distinct().ToArray();
 }

@@ -3,6 +3,7 @@ using Tessary.Curatory.Tests.Framework;
 using Tessary.Data;
 using Tessary.Engine;
 using Tessary.Engine.UI;
+using Tessary.DataBinding;
 using Tessary.LocalServer;
 
 namespace Tessary.Curatory.Tests.Tutorial;
@@ -153,6 +154,37 @@ public sealed class TutorialBinderTests : ScreenFixture
         guide.disableForceTutorial = true;
         Assert.True(guide.CheckIsUnlocked(ConditionTutorialStage.Dig));
         Assert.False(guide.CheckTutorialEnabled());
+    }
+
+    private sealed class SystemRow : BindableObject
+    {
+        public ConditionTutorialStage System { get; set; }
+    }
+
+    [Theory]
+    [InlineData(ConditionTutorialStage.Collection, true)]
+    [InlineData(ConditionTutorialStage.Character, false)]
+    public void A_locked_look_asks_about_the_system_its_row_binds(ConditionTutorialStage bound, bool unlocked)
+    {
+        TutorialFlagWord.Instance.Receive((uint)ConditionTutorialStage.Collection);
+        Root("Guide").AddComponent<TutorialGuideManager>();
+        var row = Child(ui, "Row");
+        row.AddComponent<DataContext>().Source = new SystemRow { System = bound };
+        var button = Child(row, "Button");
+        var locked = Child(button, "LockedLook");
+        var open = Child(button, "Open");
+        var unlocker = button.AddComponent<SystemUnlocker>();
+        // The scene's own setting says the opposite; the bound value decides.
+        unlocker.relateSystem = unlocked ? ConditionTutorialStage.Character : ConditionTutorialStage.Collection;
+        unlocker.relateSystemPath = nameof(SystemRow.System);
+        unlocker.conditionPath = nameof(SystemRow.System);
+        unlocker.trueTargets = [open];
+        unlocker.falseTargets = [locked];
+        Frames(1);
+        Assert.Equal(bound, unlocker.RelateSystem);
+        Assert.Equal(bound, unlocker.Condition);
+        Assert.Equal(unlocked, open.activeSelf);
+        Assert.Equal(!unlocked, locked.activeSelf);
     }
 
     [Fact]

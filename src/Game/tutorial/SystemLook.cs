@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tessary.Data;
+using Tessary.Engine;
 
 namespace Tessary.Curatory;
 
@@ -13,4 +15,10 @@ public sealed class SystemLook
 
     /// <summary>The step that introduces the system; its binder reveals the button when it runs.</summary>
     public GuideStepType Step { get; set; }
+
+    /// <summary>When the step runs the button's icon slides in from this far off its place (design pixels, y up); no time, no slide.</summary>
+    public Vector2 SlideFrom { get; set; }
+
+    [SceneRange(0, 5)]
+    public float SlideDuration { get; set; }
 }

@@ -211,6 +211,12 @@ public sealed class TutorialSceneTargets : Behaviour
         var binder = NewBinder<SystemUnlockTutorialBinder>(widget, target);
         binder.lockedLook = locked.sceneObject;
         binder.stage = look.System;
+        if (look.SlideDuration > 0 && widget.Find("Icon") is RectTransform slide)
+        {
+            binder.animationRoot = slide;
+            binder.anchorPos = [slide.anchoredPosition + look.SlideFrom, slide.anchoredPosition];
+            binder.unlockDuration = look.SlideDuration;
+        }
         binder.sceneObject.SetActive(true);
     }
 
@@ -223,9 +229,10 @@ public sealed class TutorialSceneTargets : Behaviour
         var binder = holder.AddComponent<T>();
         binder.stepType = target.Step;
         var focus = Part(widget, target.Focus) ?? widget;
-        binder.focusTarget = focus;
+        var marker = target.AtPivot ? PivotMarker(focus, target.PivotOffset, target) : null;
+        binder.focusTarget = marker ?? focus;
         // The hand hangs below its fingertip: pointing at the icon keeps the button's label readable.
-        binder.handTarget = Part(widget, target.Hand) ?? widget.Find("Icon") ?? widget;
+        binder.handTarget = marker ?? Part(widget, target.Hand) ?? widget.Find("Icon") ?? widget;
         binder.relateButton = Part(widget, target.Button)?.sceneObject.GetComponent<Button>()
             ?? widget.sceneObject.GetComponent<Button>() ?? widget.sceneObject.GetComponentInChildren<Button>(true);
         // Leaving the box's reveal is no button: the tap takes the player on to the collection.
@@ -238,6 +245,19 @@ public sealed class TutorialSceneTargets : Behaviour
         binder.rectRadius = target.Radius;
         binder.maskFadeDuration = settings.MaskFadeDuration;
         return binder;
+    }
+
+    /// <summary>An empty rectangle at a point from a part's pivot, moving with the part, for the hole to centre on.</summary>
+    private static RectTransform PivotMarker(RectTransform part, Vector2 offset, TutorialTarget target)
+    {
+        var marker = SceneObject.Create<RectTransform>("TutorialFocus" + target.Step);
+        var rect = (RectTransform)marker.transform;
+        rect.SetParent(part, false);
+        rect.anchorMin = rect.anchorMax = part.pivot;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(target.Width, target.Height);
+        rect.anchoredPosition = offset;
+        return rect;
     }
 
     private static RectTransform? Part(RectTransform widget, string path) =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessary.Engine;
 
 namespace Tessary.Curatory;
@@ -24,6 +25,14 @@ public sealed class TutorialTarget
     /// <summary>Below the widget: the part the hole surrounds, and the part the hand points at (the icon when empty).</summary>
     public string Focus { get; set; } = string.Empty;
     public string Hand { get; set; } = string.Empty;
+
+    /// <summary>
+    /// The hole and the hand centre on <see cref="PivotOffset"/> (design pixels, y up) from the surrounded part's
+    /// pivot instead of on its rectangle's centre: for a part that draws around its pivot (a rig).
+    /// </summary>
+    public bool AtPivot { get; set; }
+
+    public Vector2 PivotOffset { get; set; }
 
     /// <summary>Below the widget: the button the tutorial tap is forwarded to (the widget's own, or its first, when empty).</summary>
     public string Button { get; set; } = string.Empty;

@@ -120,6 +120,34 @@ public sealed class TutorialBinderTests : ScreenFixture
     }
 
     [Fact]
+    public void A_target_drawn_around_its_pivot_gets_its_hole_and_hand_at_the_pivot_and_follows_it()
+    {
+        var screen = SceneObject.Create<RectTransform>("Screen");
+        screen.transform.SetParent(ui.transform, false);
+        var box = (RectTransform)SceneObject.Create<RectTransform>("Box").transform;
+        box.SetParent(screen.transform, false);
+        box.pivot = new Vector2(0, 1);
+        box.sizeDelta = new Vector2(600, 600);
+        box.anchoredPosition = new Vector2(30, -200);
+        var targets = Child(ui, "Targets").AddComponent<TutorialSceneTargets>();
+        targets.settings = new TutorialSettings
+        {
+            Targets = [new TutorialTarget { Step = GuideStepType.OponGachaBox, Path = "Screen", Focus = "Box", Hand = "Box", Width = 560, Height = 520, AtPivot = true, PivotOffset = new Vector2(0, 120) }],
+        };
+        targets.Attach(screen.transform);
+        var binder = Assert.IsAssignableFrom<MaskTutorialItem>(manager.GetBinder(GuideStepType.OponGachaBox));
+
+        Vector3 Centre(RectTransform rect) => rect.TransformPoint(new Vector3(rect.rect.center, 0));
+        var pivot = box.position;
+        Assert.Equal(pivot + box.TransformVector(new Vector3(0, 120, 0)), Centre(binder.focusTarget!));
+        Assert.Same(binder.focusTarget, binder.handTarget);
+        Assert.Equal((560f, 520f), (binder.maskSizeMin.X, binder.maskSizeMin.Y));
+
+        box.anchoredPosition += new Vector2(100, 0);
+        Assert.Equal(box.position + box.TransformVector(new Vector3(0, 120, 0)), Centre(binder.focusTarget!));
+    }
+
+    [Fact]
     public void A_flag_reply_after_the_first_frame_opens_a_returning_players_museum()
     {
         var main = Child(ui, "MainContent");

@@ -232,6 +232,10 @@ public sealed class NewPlayerTutorialTests
             var staff = Only(ConditionTutorialStage.Character, CompleteMission(driver.Game, 1700));
             Assert.Equal([GuideStepType.EnterCharacter, GuideStepType.IntroCharacter], staff);
             Assert.False(LockedLook("Staff").activeSelf);
+            // The staff's icon slid in from below its button and stands in its place.
+            var reveal = SceneObject.FindComponents<SystemUnlockTutorialBinder>(true).Single(b => b.stepType == GuideStepType.EnterCharacter);
+            Assert.True(reveal.anchorPos[0].Y < reveal.anchorPos[1].Y);
+            Assert.Equal(reveal.anchorPos[1], reveal.animationRoot!.anchoredPosition);
             Assert.Equal(ScreenStates.CharacterMenu, ScreenManagerEx.Instance.GetPeekStateName());
             ScreenManagerEx.Instance.PopState();
 

@@ -50,6 +50,28 @@ public sealed class AccessoryModelTests : IDisposable
         Assert.Equal(price, model.UpgradePrice, 4);
     }
 
+    // The first line of a group shows big figures in short form; a small one reads like the other lines, in the player's style.
+    [Theory]
+    [InlineData(0, 0.1, "+0,1")]
+    [InlineData(1, 0.1, "+0,1")]
+    [InlineData(0, 12345, "+12.3K")]
+    [InlineData(1, 12345, "+12345")]
+    public void An_accessory_value_line_reads_in_the_players_number_style_below_the_short_forms_threshold(int colorIndex, double value, string shown)
+    {
+        var row = new BuildingAccessoryItemData { ItemID = "Lamp", MaxLevel = 5, AttrbuteFormater = "AccessoryValue_CheckSpeed" };
+        row.Value.defaultValue = value;
+        var model = new BuildingAccessoryItemModel(row) { ColorIndex = colorIndex };
+        Localization.Instance.SetLanguage(Language.DEU);
+        try
+        {
+            Assert.EndsWith(" " + shown, model.GoldDesc);
+        }
+        finally
+        {
+            Localization.Instance.SetLanguage(Language.ENU);
+        }
+    }
+
     [Fact]
     public void Gold_equal_to_the_price_is_not_enough_and_an_unowned_accessory_costs_its_row_price()
     {

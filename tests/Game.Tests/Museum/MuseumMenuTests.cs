@@ -119,6 +119,46 @@ public sealed class MuseumMenuTests : IDisposable
         Assert.Equal((1, 1), (collected, played));
     }
 
+    // Every place of the first museum asks for 2 queue places; the queue never has fewer than 6.
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(3, 6)]
+    [InlineData(4, 8)]
+    [InlineData(5, 10)]
+    public void The_visitor_queue_has_the_bought_showcases_places_and_at_least_six(int bought, int places)
+    {
+        var showcases = menu.ViewModel<ShowcaseViewModel>();
+        Assert.All(showcases.ShowcaseItemModels, m => Assert.Equal(2, m.NestData.QueueCount));
+        foreach (var model in showcases.ShowcaseItemModels.Where(m => !m.Own).Take(bought - showcases.GetUnlockShowcaseCount()))
+        {
+            GameStateManager.Instance.StateMsg.ShowcaseItems.Add(model.ItemID, new ShowcaseItem { ItemID = model.ItemID, Level = 1 });
+        }
+
+        Assert.Equal(bought, showcases.GetUnlockShowcaseCount());
+        Assert.Equal(places, showcases.GetShowcaseQueueCount());
+    }
+
+    [Fact]
+    public void The_showcase_income_counts_every_museums_showcases_over_all_their_records()
+    {
+        var showcases = menu.ViewModel<ShowcaseViewModel>();
+        var here = showcases.ShowcaseItemModels.Single(m => m.Own);
+        var elsewhere = GameStateManager.Instance.ShowcaseItemModels["Showcase2_A"];
+        // A coin is worth something only with a skeleton on show: museum 2's first place gets one, whole.
+        var skeleton = elsewhere.NestData.SkeletonID.Last();
+        var bag = BagManager.Instance.InventoryMsg;
+        foreach (var fossil in GameDataSet.Instance.skeletonDictionary[skeleton].FossilID)
+        {
+            if (!bag.FossilItems.ContainsKey(fossil.ItemID)) bag.FossilItems.Add(fossil.ItemID, new FossilItem { ItemID = fossil.ItemID });
+        }
+        if (!bag.SkeletonItems.ContainsKey(skeleton)) bag.SkeletonItems.Add(skeleton, new SkeletonItem { ItemID = skeleton, Level = 1 });
+        GameStateManager.Instance.StateMsg.ShowcaseItems.Add(elsewhere.ItemID, new ShowcaseItem { ItemID = elsewhere.ItemID, Level = 10, Skeleton = skeleton });
+        double spawn = AbilityManager.Instance.GetAttributeValue(ModifyDataType.TouristSpawnTime);
+
+        Assert.True(elsewhere.Gold > 0);
+        Assert.Equal(spawn * here.Gold / 2 + spawn * elsewhere.Gold / 2, showcases.GetShowcaseIncome(), 9);
+    }
+
     [Fact]
     public void The_manager_office_and_the_handbook_open_from_the_main_menu()
     {

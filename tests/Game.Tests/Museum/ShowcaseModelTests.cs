@@ -128,6 +128,52 @@ public sealed class ShowcaseModelTests : IDisposable
         Assert.False(model.CheckCanAfford());
     }
 
+    /// <summary>A bought showcase at level 1 whose tip lines, one per attribute, are each worth the value given.</summary>
+    private static ShowcaseItemModel WithTipLines(params (ModifyDataType Type, double Value)[] lines)
+    {
+        var row = new ShowcaseItemData { ItemID = "Tipped", MaxLevel = 10, WatchTime = 6, FullCount = 4 };
+        foreach (var (type, value) in lines)
+        {
+            var tipRow = new ShowcaseTipItemData { ItemID = "Tipped_" + type, MaxLevel = 10, AttrType = type };
+            tipRow.Value.defaultValue = value;
+            GameStateManager.Instance.ShowcaseTipItemModels[tipRow.ItemID] = new ShowcaseTipItemModel(tipRow);
+            row.TipItems.Add(tipRow.ItemID);
+        }
+        var model = new ShowcaseItemModel(row);
+        model.SetMessage(new ShowcaseItem { ItemID = row.ItemID, Level = 1 });
+        foreach (var tip in model.TipItems) tip.SetMessage(new AccessoryItem { ItemID = tip.NestData.ItemID, Level = 1 });
+        return model;
+    }
+
+    // Capacity: own cap x (own cap% + global cap% + 1). Price per minute: own price x (own price% + global price%), no "+ 1".
+    [Theory]
+    [InlineData(100, 0.0, 0.0, 2, 0.0, 0.0, 100, 0)]
+    [InlineData(100, 0.5, 0.25, 2, 0.5, 0.25, 175, 1.5)]
+    [InlineData(0, 0.5, 0.5, 2, 0.0, 1.0, 0, 2)]
+    public void Tip_capacity_and_price_combine_the_showcases_own_lines_with_the_global_sums(
+        double cap, double capP, double globalCapP, double price, double priceP, double globalPriceP, double capacity, double perMinute)
+    {
+        globals[ModifyDataType.ShowcaseTipCapP] = globalCapP;
+        globals[ModifyDataType.ShowcaseTipPriceP] = globalPriceP;
+        var model = WithTipLines((ModifyDataType.ShowcaseTipCap, cap), (ModifyDataType.ShowcaseTipCapP, capP),
+            (ModifyDataType.ShowcaseTipPrice, price), (ModifyDataType.ShowcaseTipPriceP, priceP));
+
+        Assert.Equal(capacity, model.TipCapacity, 9);
+        Assert.Equal(perMinute, model.TipPrice, 9);
+    }
+
+    [Fact]
+    public void Watch_time_and_visitor_places_take_the_showcases_own_and_the_global_values_off_and_onto_the_row()
+    {
+        globals[ModifyDataType.WatchTime] = 0.5;
+        globals[ModifyDataType.VisitingCapacity] = 1.7;
+        var model = WithTipLines((ModifyDataType.WatchTime, 1), (ModifyDataType.VisitingCapacity, 2));
+
+        // 6 - (1 + 0.5); 4 + (2 + 1.7) with the sum cut to a whole place.
+        Assert.Equal(4.5f, model.WatchTime);
+        Assert.Equal(7, model.VisitingCapacityMax);
+    }
+
     [Fact]
     public void A_tip_store_of_no_capacity_reads_empty_instead_of_not_a_number()
     {

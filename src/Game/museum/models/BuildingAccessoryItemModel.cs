@@ -184,8 +184,9 @@ public class BuildingAccessoryItemModel : ItemModel<BuildingAccessoryItemData, A
         return stage is null ? 0 : Config.GetShowcaseGold(level, stage.RowStart, stage.kB, stage.kC);
     }
 
+    // The short form only where it shortens: a smaller figure reads in the player's number style like the other lines.
     private string ValueText(double value) => MuseumText.FormatKey(nestData.AttrbuteFormater,
-        colorIndex == 0 ? GoldNumberJsonConverter.ConvertNumberToString(value, 10000) : value);
+        colorIndex == 0 && Math.Abs(value) >= 10000 ? GoldNumberJsonConverter.ConvertNumberToString(value, 10000) : value);
 
     private void RefreshRedPoint(bool flag)
     {

@@ -175,6 +175,19 @@ public sealed class ShowcaseModelTests : IDisposable
     }
 
     [Fact]
+    public void A_showcase_not_bought_tells_the_menu_what_unlocks_it_or_else_what_it_shows()
+    {
+        // Showcase_B's unlock mission is open for a new player; Showcase_A has none.
+        var locked = Model("Showcase_B");
+        var open = Model("Showcase_A");
+
+        Assert.True(locked.IsLocked);
+        Assert.Equal(Localization.Instance.Get("UnlockShowcase_M1P1"), locked.MenuNote);
+        Assert.False(open.IsLocked);
+        Assert.Equal(Localization.Instance.Get(open.NestData.Description), open.MenuNote);
+    }
+
+    [Fact]
     public void A_tip_store_of_no_capacity_reads_empty_instead_of_not_a_number()
     {
         var record = Buy("Showcase_A", 5);

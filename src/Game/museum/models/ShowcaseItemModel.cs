@@ -286,6 +286,12 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
         }
     }
 
+    /// <summary>Its unlock mission is still open: the menu shows what the mission asks instead of a price.</summary>
+    public bool IsLocked => State == ShowcaseState.Lock;
+
+    /// <summary>The menu's line under the name of a showcase not bought: what unlocks it, else what it shows.</summary>
+    public string MenuNote => IsLocked ? MissionDesc ?? string.Empty : Description;
+
     public bool CanAfford
     {
         get => canAfford;
@@ -296,7 +302,7 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
             NotifyPropertyChanged(nameof(CanAfford));
             var state = State;
             RefreshRedPointState(state != ShowcaseState.Lock && state != ShowcaseState.MaxLevel && canAfford);
-            NotifyPropertyChanged(nameof(State));
+            NotifyStateChanged();
         }
     }
 
@@ -318,7 +324,7 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
         set
         {
             if (!SetProperty(ref disableTip, value, nameof(DisableTip))) return;
-            NotifyPropertyChanged(nameof(State));
+            NotifyStateChanged();
         }
     }
 
@@ -466,9 +472,14 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
 
     public void RefreshSkeletonModel() => NotifyPropertyChanged(nameof(SkeletonAssetName));
 
-    public void NotifyStateChanged() => NotifyPropertyChanged(nameof(State));
+    public void NotifyStateChanged()
+    {
+        NotifyPropertyChanged(nameof(State));
+        NotifyPropertyChanged(nameof(IsLocked));
+        NotifyPropertyChanged(nameof(MenuNote));
+    }
 
-    public void OnMissionStateChange() => NotifyPropertyChanged(nameof(State));
+    public void OnMissionStateChange() => NotifyStateChanged();
 
     public void Modify(Action<double, ModifyDataType, AbilityOperation> modifyFunc)
     {
@@ -527,7 +538,7 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
     private static readonly string[] LevelNotifications =
     {
         nameof(Level), nameof(LevelText), nameof(PriceAmount), nameof(PriceDesc), nameof(PriceString), nameof(Gold), nameof(GoldDesc), nameof(GoldScale),
-        nameof(NextGoldScale), nameof(LevelProgress), nameof(IsMaxLevel), nameof(State),
+        nameof(NextGoldScale), nameof(LevelProgress), nameof(IsMaxLevel), nameof(State), nameof(IsLocked), nameof(MenuNote),
     };
 
     private void AddOwn(ModifyDataType type, double value) => abilityValues[type] = abilityValues.GetValueOrDefault(type) + value;
@@ -602,5 +613,6 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
         NotifyPropertyChanged(nameof(LevelText));
         NotifyPropertyChanged(nameof(SkeletonLine));
         NotifyPropertyChanged(nameof(ProfitPerMinuteText));
+        NotifyPropertyChanged(nameof(MenuNote));
     }
 }

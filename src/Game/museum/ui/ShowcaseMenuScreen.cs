@@ -34,12 +34,22 @@ public static class ShowcaseMenuScreen
         tap.sceneObject.AddComponent<ButtonBinder>().path = nameof(ShowcaseItemModel.SelectCommand);
         ProgressionKit.BoundIcon(tap.transform, "Stage", nameof(ShowcaseItemModel.PictureName), 8, 8, 176);
         ProgressionKit.Bound(row, "Name", nameof(ShowcaseItemModel.ItemName), 240, 24, 370, 64, 46, ProgressionKit.Ink, TextAnchor.MiddleLeft);
-        ProgressionKit.Bound(row, "Level", nameof(ShowcaseItemModel.LevelText), 240, 92, 370, 48, 34, ProgressionKit.Muted, TextAnchor.MiddleLeft).font = FontLibrary.defaultFont;
-        ProgressionKit.Sprite(row, "ICON_jinbi", 240, 152, 56, 56);
-        ProgressionKit.Bound(row, "Coin", nameof(ShowcaseItemModel.GoldDesc), 306, 150, 300, 60, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        // Bought: its level and coin value. Not bought: what unlocks it, or what it will show.
+        var level = ProgressionKit.Bound(row, "Level", nameof(ShowcaseItemModel.LevelText), 240, 92, 370, 48, 34, ProgressionKit.Muted, TextAnchor.MiddleLeft);
+        level.font = FontLibrary.defaultFont;
+        var coin = ProgressionKit.Sprite(row, "ICON_jinbi", 240, 152, 56, 56);
+        var gold = ProgressionKit.Bound(row, "Coin", nameof(ShowcaseItemModel.GoldDesc), 306, 150, 300, 60, 40, ProgressionKit.Ink, TextAnchor.MiddleLeft);
+        var note = ProgressionKit.Bound(row, "Note", nameof(ShowcaseItemModel.MenuNote), 240, 92, 370, 120, 30, ProgressionKit.Muted, TextAnchor.UpperLeft);
+        note.font = FontLibrary.defaultFont;
+        note.resizeTextMinSize = 20;
+        MuseumUi.Switch(row.sceneObject, nameof(ShowcaseItemModel.Own), [level.sceneObject, coin.sceneObject, gold.sceneObject], [note.sceneObject]);
         var info = ProgressionKit.Round(row, "btn_info", nameof(ShowcaseItemModel.SelectCommand), 614, 68, 100);
         info.sceneObject.name = "Detail";
-        ProgressionKit.Bound(row, "Action", nameof(ShowcaseItemModel.ActionDesc), 730, 20, 266, 44, 30, ProgressionKit.Muted).font = FontLibrary.defaultFont;
-        MuseumUi.PriceButton(row, "Upgrade", nameof(ShowcaseItemModel.UpgradeCommand), nameof(ShowcaseItemModel.PriceAmount), 730, 68, 266, 112);
+        var action = ProgressionKit.Bound(row, "Action", nameof(ShowcaseItemModel.ActionDesc), 730, 20, 266, 44, 30, ProgressionKit.Muted);
+        action.font = FontLibrary.defaultFont;
+        var price = MuseumUi.PriceButton(row, "Upgrade", nameof(ShowcaseItemModel.UpgradeCommand), nameof(ShowcaseItemModel.PriceAmount), 730, 68, 266, 112);
+        // A showcase its mission still locks offers no price: the rules would not sell it yet.
+        var locked = ProgressionKit.Sprite(row, "lock", 823, 70, 80, 92);
+        MuseumUi.Switch(row.sceneObject, nameof(ShowcaseItemModel.IsLocked), [locked.sceneObject], [action.sceneObject, price.sceneObject]);
     });
 }

@@ -84,6 +84,31 @@ public sealed class AccessoryModelTests : IDisposable
         Assert.Equal(AccessoryState.GoldNotEnough, model.State);
     }
 
+    // Any stored tip from a thousandth up reads as a full store; less reads as none.
+    [Theory]
+    [InlineData(0.0005, 0f, GoldCollectState.Empty, 0)]
+    [InlineData(0.001, 1f, GoldCollectState.Full, 1)]
+    [InlineData(250.0, 1f, GoldCollectState.Full, 1)]
+    public void A_museum_accessorys_tip_store_reads_empty_or_full_and_plays_full_once(double gold, float progress, GoldCollectState state, int plays)
+    {
+        var group = GameDataSet.Instance.museumAccessoryDictionary["MuseumAccessory_1_2"];
+        var main = GameStateManager.Instance.BuildingItemModels[group.AccessoryItems[0]];
+        var record = new AccessoryItem { ItemID = main.NestData.ItemID, Level = 1 };
+        main.SetMessage(record);
+        var model = new MuseumAccessoryItemModel(group);
+        int played = 0;
+        model.GoldFullTrigger.AddListener(_ => played++);
+
+        record.Gold = gold;
+        Assert.Equal(progress, model.TipProgress);
+        Assert.Equal(progress, model.TipProgress);
+
+        Assert.Equal(state, model.GoldState);
+        Assert.Equal(state == GoldCollectState.Full, model.IsTipValid);
+        Assert.Equal(plays, played);
+        model.Release();
+    }
+
     [Fact]
     public void A_member_below_its_main_accessorys_level_is_locked_even_when_affordable()
     {

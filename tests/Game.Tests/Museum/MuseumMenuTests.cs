@@ -291,6 +291,43 @@ public sealed class MuseumMenuTests : IDisposable
     }
 
     [Fact]
+    public void With_one_showcase_bought_the_office_marks_none_and_its_income_is_the_showcases_whole_share()
+    {
+        var office = menu.ViewModel<MuseumManagerViewModel>();
+        office.IncomeContent!.Execute();
+
+        var only = Assert.Single(office.ShowcaseItemModels);
+        Assert.Equal(1, only.ShowcaseCount);
+        Assert.Equal(ProfitState.None, only.ProfitState);
+        Assert.Equal(only.Gold * AbilityManager.Instance.GetAttributeValue(ModifyDataType.TouristSpawnTime), office.ShowcaseProfitValue, 9);
+    }
+
+    [Fact]
+    public void The_detail_arrows_step_between_neighbours_and_each_side_is_open_only_towards_a_bought_one()
+    {
+        var showcases = menu.ViewModel<ShowcaseViewModel>();
+        var list = showcases.ShowcaseItemModels;
+        foreach (var model in list.Skip(1).Take(2))
+        {
+            GameStateManager.Instance.StateMsg.ShowcaseItems.Add(model.ItemID, new ShowcaseItem { ItemID = model.ItemID, Level = 1 });
+        }
+
+        showcases.OnSelectItemWithoutMessageBox(list[1]);
+        Assert.Equal((true, true), (showcases.LeftValid, showcases.RightValid));
+        showcases.SelectNextModel();
+        Assert.Same(list[2], showcases.CurrentModel);
+        Assert.Equal((true, false), (showcases.LeftValid, showcases.RightValid));
+        showcases.OnSelectItemWithoutMessageBox(list[0]);
+        showcases.SelectPrevModel();
+        Assert.Same(list[0], showcases.CurrentModel);
+        Assert.Equal((false, true), (showcases.LeftValid, showcases.RightValid));
+        showcases.OnSelectItemWithoutMessageBox(list[^1]);
+        showcases.SelectNextModel();
+        Assert.Same(list[^1], showcases.CurrentModel);
+        Assert.Equal((false, false), (showcases.LeftValid, showcases.RightValid));
+    }
+
+    [Fact]
     public void The_office_marks_the_worst_and_the_best_showcase_and_gives_the_facilities_a_twelfth()
     {
         var office = menu.ViewModel<MuseumManagerViewModel>();

@@ -46,7 +46,19 @@ public sealed class BusTests : IDisposable
         var riders = scene.Manager.Tourists.Where(t => t.touristTarget == Bus).ToList();
         Assert.Equal(Bus.spawnCount, riders.Count);
 
-        scene.Run(400f, 1f / 15f, () => Bus.State != TouristBus.BusState.WaitTourist);
+        // They are a class: each watches from a showcase's student places, never from the visitors' own.
+        var studentZones = scene.Showcases.Select(s => s.studentZone).OfType<BaseShowcaseZone>().ToList();
+        int watching = 0;
+        scene.Run(400f, 1f / 15f, () =>
+        {
+            foreach (var rider in riders.Where(r => r.State == Tourist.TouristState.WatchShow))
+            {
+                Assert.Contains(rider.currentPathNode!.owner!, studentZones);
+                watching++;
+            }
+            return Bus.State != TouristBus.BusState.WaitTourist;
+        });
+        Assert.True(watching > 0);
         Assert.Equal(TouristBus.BusState.Moveout, Bus.State);
         Assert.All(riders, r => Assert.DoesNotContain(r, scene.Manager.Tourists));
         RoadOnly(60f);

@@ -30,6 +30,33 @@ public sealed class TouristManagerTests : IDisposable
         Assert.InRange(manager.WalkingSpawns, (int)(12f / interval), 1 + (int)(12f / interval));
     }
 
+    [Theory]
+    [InlineData(false, false, 4f)]
+    [InlineData(true, false, 2f)]
+    [InlineData(false, true, 4f)]
+    [InlineData(true, true, 2f)]
+    public void IdleVisitorsComeEveryIdleIntervalHalvedOnlyByTheSpeedBuffAndWalkTheirRouteOut(bool doubleSpeed, bool publicist, float interval)
+    {
+        var manager = scene.Manager;
+        manager.runtimeSpawnTime = float.MaxValue;
+        manager.generateIdleTime = 4f;
+        manager.isDoubleSpeed = () => doubleSpeed;
+        manager.publicistActive = publicist;
+        Assert.NotEmpty(manager.pathNodes);
+
+        for (int i = 0; i < 1200; i++) manager.Step(0.01f);
+
+        Assert.Equal(0, manager.WalkingSpawns);
+        Assert.InRange(manager.IdleSpawns, (int)(12f / interval) - 1, (int)(12f / interval));
+        var idle = manager.Tourists[0];
+        Assert.Equal(TouristPathState.Dead, idle.pathData.currentState);
+        Assert.False(idle.inWaitingQueue);
+        Assert.Empty(idle.pathData.showcases);
+        manager.generateIdleTime = float.MaxValue;
+        for (int i = 0; i < 60000 && manager.Tourists.Contains(idle); i++) manager.Step(0.01f);
+        Assert.DoesNotContain(idle, manager.Tourists);
+    }
+
     [Fact]
     public void UnderTheSpeedBuffTheBossWalksAtTheFramesOwnPaceWhileEveryoneElseRunsDouble()
     {

@@ -100,6 +100,9 @@ public sealed class TouristManager : Behaviour
     /// <summary>Walking visitors spawned on the timer so far.</summary>
     public int WalkingSpawns { get; private set; }
 
+    /// <summary>Idle visitors spawned on their timer so far.</summary>
+    public int IdleSpawns { get; private set; }
+
     public IReadOnlyDictionary<string, BaseShowcaseZone> ShowcaseZones => showcaseZoneContainer;
 
     public int NextInt(int min, int max) => Random.NextInt(min, max);
@@ -297,6 +300,7 @@ public sealed class TouristManager : Behaviour
         var route = pathNodes[RandomSource.Range(0, pathNodes.Length)];
         if (route.position.Length == 0) return null;
         var tourist = SpawnTourist(customer, route.position[0], CustomterType.Normal);
+        IdleSpawns += 1;
         touristList.Add(tourist);
         tourist.InitializeIdleTourist(customer, route.position);
         return tourist;

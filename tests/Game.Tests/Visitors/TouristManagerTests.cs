@@ -57,6 +57,37 @@ public sealed class TouristManagerTests : IDisposable
         Assert.DoesNotContain(idle, manager.Tourists);
     }
 
+    // One coin for a skeleton that shows anything, a second by the visitor's chance, one more for a guide's tour;
+    // a guide's tour also brings the happy face.
+    [Theory]
+    [InlineData(0.5f, false, 1, 2)]
+    [InlineData(0.5f, true, 2, 3)]
+    [InlineData(0f, true, 1, 1)]
+    [InlineData(0f, false, 0, 0)]
+    public void AVisitorLeavingAShowcasePaysByItsSkeletonAndAGuidesTour(float progress, bool guide, int least, int most)
+    {
+        var manager = scene.Manager;
+        manager.runtimeSpawnTime = float.MaxValue;
+        var tourist = manager.SpawnWalkingTourist()!;
+        var showcase = new TestShowcase { SkeletonProgress = progress, effectByTourGuide = guide };
+        var node = manager.GetPathNode();
+        node.showcase = showcase;
+        tourist.currentPathNode = node;
+        // Past its way in, so that only the watching runs.
+        tourist.pathData.currentState = TouristPathState.PreExit;
+        int before = manager.collectManager.CurrentCoinCount;
+
+        tourist.SetState(Tourist.TouristState.WatchShow);
+        for (int i = 0; i < 100 && tourist.State == Tourist.TouristState.WatchShow; i++) tourist.UpdateToutist(0.1f, false, null);
+
+        Assert.NotEqual(Tourist.TouristState.WatchShow, tourist.State);
+        int dropped = manager.collectManager.CurrentCoinCount - before;
+        Assert.InRange(dropped, least, most);
+        Assert.Equal(dropped, showcase.coinCount);
+        Assert.All(manager.collectManager.Coins.Skip(before), c => Assert.Same(showcase, c.Owner));
+        if (guide) Assert.Equal(TouristBubble.CustomEmoji.Good, tourist.bubble.CurrentConfig?.key);
+    }
+
     [Fact]
     public void UnderTheSpeedBuffTheBossWalksAtTheFramesOwnPaceWhileEveryoneElseRunsDouble()
     {

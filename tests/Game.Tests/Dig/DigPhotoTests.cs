@@ -67,13 +67,22 @@ public sealed class DigPhotoTests : IDisposable
         var statistic = ViewModelManager.Instance.GetViewModel<StatisticViewModel>()!;
         // The dig's end over the dig screen, the hole over the companion as it cheers.
         Assert.NotEmpty(statistic.focusNpcConfig);
-        game.RunUntil(() => statistic.focusMask!.sceneObject.activeSelf, 1200);
-        EngineLoop.Run(12);
+        // Photographed once the hole is open and the companion cheers, well before the hole's hold ends.
+        var companion = SceneObject.Find("DigScreens/DigMenu")!.GetComponent<DigCompanion>()!.figure!;
+        game.RunUntil(() => statistic.focusMask!.sceneObject.activeSelf && companion.state?.GetCurrent(0)?.animation.name is "Win_Start" or "Fail_Start", 1200);
+        EngineLoop.Run(2);
         Assert.False(statistic.DetailShown);
         photos.Shot($"dig-result-focus-{language}");
         game.RunUntil(() => statistic.Open && statistic.Boxes.Count > 0 && !statistic.IsPlaying, 1200);
         EngineLoop.Run(30);
         photos.Shot($"dig-result-{language}");
+        // Each fossil has left its box for the skeleton.
+        for (var i = 0; i < statistic.Boxes.Count; i++)
+        {
+            var box = SceneObject.Find($"MainBoxes/Statistic/Detail/Frame/Box{i}")!;
+            Assert.True(box.activeSelf);
+            Assert.False(box.transform.Find("Icon")!.sceneObject.GetComponent<Tessary.Engine.UI.Image>()!.enabled);
+        }
         Assert.Empty(game.Problems);
     }
 

@@ -97,9 +97,12 @@ public sealed class StatisticView : Behaviour
             var id = box?.fossilID ?? (i < ids.Count ? ids[i] : null);
             boxes[i].sceneObject.SetActive(id is not null);
             if (id is null) continue;
-            boxes[i].sprite = DigSprites.Get(box?.isNew == true ? "result_box_new" : "result_box");
+            // A fossil leaves its box as its copy flies onto the skeleton; the box's new mark goes with it.
+            var gone = box is not null && (box.arrived || ReferenceEquals(box, model.FlyingBox));
+            boxes[i].sprite = DigSprites.Get(box?.isNew == true && !gone ? "result_box_new" : "result_box");
             icons[i].sprite = ShellSprites.Icon(GameDataSet.Instance.GetFossilData(id)?.IconName ?? "");
-            glows[i].enabled = box?.isNew == true;
+            icons[i].enabled = !gone;
+            glows[i].enabled = box?.isNew == true && !gone;
         }
         if (headline is not null) headline.text = Localization.Instance.Get(model.Success ? "DigComplete" : "DigNoFossil") ?? "";
         if (completeText is not null) completeText.text = Localization.Instance.Get("DigComplete") ?? "";

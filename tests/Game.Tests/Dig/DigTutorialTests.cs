@@ -233,7 +233,21 @@ public sealed class DigTutorialTests : IDisposable
         while (session.CurrentMaxStamina - session.CurrentStamina < value) dig.DoClickDig(DigPhotoTests.NextTowardsAFossil(session));
         var before = session.CurrentStamina;
         dig.SkillCommand!.Execute();
-        game.RunUntil(() => session.CurrentState == DigState.Normal, 300);
+        // A stamina token flies from the companion to the stamina bar; the stamina comes as it lands.
+        var token = SceneObject.Find("DigScreens/DigMenu/SkillToken")!.GetComponent<Image>()!;
+        var bar = SceneObject.Find("DigScreens/DigMenu/TopBar/StaminaIcon")!.transform;
+        game.RunUntil(() => token.enabled, 120);
+        Assert.Equal(before, session.CurrentStamina);
+        var first = Vector3.Distance(token.transform.position, bar.position);
+        var last = first;
+        game.RunUntil(() =>
+        {
+            if (token.enabled) last = Vector3.Distance(token.transform.position, bar.position);
+            return session.CurrentState == DigState.Normal;
+        }, 300);
+        Assert.True(last < first / 4, $"the token ended {last} from the bar, starting {first} away");
+        EngineLoop.Run(2);
+        Assert.False(token.enabled);
         Assert.Equal(before + value, session.CurrentStamina);
         Assert.False(dig.SkillCommand.CanExecute());
         Assert.Empty(game.Problems);

@@ -153,6 +153,7 @@ public sealed class DigMapController : BindableComponent, IViewModel
         if (cost is null) return false;
         LazyInitialize();
         StopAllRoutines();
+        SkillTokenProgress = -1;
         DropSession();
         var grid = DigMapGrid.Generate(levelID, cost, settings.groundConfigs, fossilCreationController!, EngineRange);
         session = new DigSession(grid, levelID, cost.StaminaCount, settings, Abilities, EngineValue, digCountBeforeBoom);
@@ -413,10 +414,19 @@ public sealed class DigMapController : BindableComponent, IViewModel
         NotifyPropertyChanged(nameof(RadarCount));
     }
 
+    /// <summary>Share of the skill's stamina token flight done, 0 to 1; negative while no token flies.</summary>
+    public float SkillTokenProgress { get; private set; } = -1;
+
     private IEnumerator SkillRoutine()
     {
         var current = session;
-        yield return new WaitForSeconds(settings.skillDuration);
+        yield return new WaitForSeconds(settings.skillDelayFlyTime);
+        for (var t = 0f; t < settings.skillDuration && ReferenceEquals(current, session); t += Time.deltaTime)
+        {
+            SkillTokenProgress = t / settings.skillDuration;
+            yield return null;
+        }
+        SkillTokenProgress = -1;
         var gain = current?.FinishSkill() ?? 0;
         if (gain > 0 && ReferenceEquals(current, session)) StaminaGained?.Invoke(gain);
     }

@@ -53,7 +53,10 @@ public sealed class DigPlaySettings
     [SceneRange(0, 10)]
     public float cancelDuration = 0.3f;
 
-    /// <summary>Seconds of the skill's stamina token flight.</summary>
+    /// <summary>Seconds the companion works its skill before the stamina token leaves, then of the token's flight.</summary>
+    [SceneRange(0, 10)]
+    public float skillDelayFlyTime = 0.35f;
+
     [SceneRange(0, 10)]
     public float skillDuration = 1.0f;
 

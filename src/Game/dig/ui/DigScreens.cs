@@ -206,6 +206,16 @@ public sealed class DigScreens
         pop.label = popup;
         popup.enabled = false;
 
+        // The skill's stamina token flies from the companion to the stamina bar.
+        var token = ShellWidgets.Icon(panel, "SkillToken", DigSprites.Get("stamina_bolt"), 0, 0, 120);
+        token.rectTransform.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        token.enabled = false;
+        var tokenView = panel.sceneObject.AddComponent<SkillTokenView>();
+        tokenView.controller = dig;
+        tokenView.token = token;
+        tokenView.start = companionRoot;
+        tokenView.target = top.Find("StaminaIcon") as RectTransform;
+
         var popups = ShellWidgets.Stretch("ScorePopups", panel);
         panel.sceneObject.AddComponent<ScorePopupView>().layer = popups;
 

@@ -136,6 +136,32 @@ public sealed class DigPlayTests : IDisposable
     }
 
     [Fact]
+    public void Obstacles_let_an_armed_radar_through_and_a_new_map_drops_the_old_map_s_obstacles()
+    {
+        Start(game);
+        var dig = EnterFirstLevel(game);
+        var first = dig.Session!;
+        var roots = first.Tiles.Count(t => t.IsObstacleRoot);
+        Assert.True(roots > 0);
+        Assert.Equal(roots, first.Scanner.RaycastTargetCount);
+        var pictures = SceneObject.Find("DigScreens/DigMenu/Board")!.GetComponentsInChildren<Tessary.Engine.UI.Image>()
+            .Where(i => i.sceneObject.name.StartsWith("Obstacle_")).ToList();
+        Assert.Equal(roots, pictures.Count);
+        Assert.All(pictures, p => Assert.True(p.raycastTarget));
+        dig.UseRadar();
+        Assert.All(pictures, p => Assert.False(p.raycastTarget));
+        dig.UseRadar();
+
+        Assert.True(dig.GenerateMap(1, 1));
+        Assert.Equal(0, first.Scanner.RaycastTargetCount);
+        Assert.Null(first.Scanner.RaycastTargetAction);
+        var second = dig.Session!;
+        Client.ShellFixture.Frames(2);
+        Assert.Equal(second.Tiles.Count(t => t.IsObstacleRoot), second.Scanner.RaycastTargetCount);
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
     public void Quitting_a_dig_keeps_what_was_found_and_reports_it_once()
     {
         Start(game);

@@ -74,6 +74,27 @@ public sealed class RadarAndSkillTests
         Assert.True(Session(GridWithFossil()).CanUseRadar());
     }
 
+    [Fact]
+    public void AnObstacleCatchesTapsOnlyWhileDiggingNormallyAndStopsListeningOnceBroken()
+    {
+        var grid = new DigMapGrid(3, 3, 1);
+        var root = grid.Cell(0, 0)!;
+        grid.CheckOthers(root, new GroundConfig { type = GroundType.Stone });
+        root.IsRoot = true;
+        var session = Session(grid);
+        var obstacle = session.TopTile(0, 0)!;
+        var catches = new List<bool>();
+        session.Scanner.AddRaycastTarget(obstacle, catches.Add);
+        session.UseRadar();
+        session.UseRadar();
+        Assert.Equal(new[] { true, false, true }, catches);
+        for (var hit = 0; hit < new DigPlaySettings().MaxDigCount(GroundType.Stone); hit++) session.DoClickDig(obstacle);
+        Assert.True(obstacle.Selectable);
+        Assert.Equal(0, session.Scanner.RaycastTargetCount);
+        session.UseRadar();
+        Assert.Equal(3, catches.Count);
+    }
+
     [Theory]
     [InlineData(15, 5, true)]
     [InlineData(16, 5, false)]

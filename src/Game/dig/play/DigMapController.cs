@@ -450,6 +450,9 @@ public sealed class DigMapController : BindableComponent, IViewModel
     private void DropSession()
     {
         if (session is null) return;
+        // The old map's obstacle handlers and running tools go with it.
+        session.Scanner.ClearState();
+        session.StaminaSkill.ClearState();
         session.Collected -= OnCollected;
         session.Finished -= ExitDigMenu;
         session.StaminaChanged -= OnStaminaChanged;

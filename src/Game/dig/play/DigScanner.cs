@@ -14,6 +14,14 @@ public sealed class DigScanner
     public DigTile? flagCell;
     public ScanResult scanResult;
 
+    /// <summary>
+    /// Raised after every change of the map's state: each unbroken obstacle's handler lets its picture catch taps only
+    /// while the map digs normally, so an armed radar can scan any cell.
+    /// </summary>
+    public Action? RaycastTargetAction;
+
+    private readonly Dictionary<DigTile, Action> raycastTargets = new();
+
     public bool FlagShown { get; private set; }
     public bool ScanRunning { get; private set; }
 
@@ -55,11 +63,32 @@ public sealed class DigScanner
         if (owner.CurrentState is DigState.PreUseRadar or DigState.UseRadar) owner.ChangeState(DigState.Normal);
     }
 
-    /// <summary>A new map: the radar cancelled and the flag down.</summary>
+    /// <summary>An obstacle's picture catches taps only in Normal; told at once and after every state change until it breaks.</summary>
+    public void AddRaycastTarget(DigTile obstacle, Action<bool> catchesTaps)
+    {
+        RemoveRaycastTarget(obstacle);
+        Action handler = () => catchesTaps(owner.CurrentState == DigState.Normal);
+        raycastTargets[obstacle] = handler;
+        RaycastTargetAction += handler;
+        handler();
+    }
+
+    /// <summary>A broken obstacle no longer listens.</summary>
+    public void RemoveRaycastTarget(DigTile obstacle)
+    {
+        if (!raycastTargets.Remove(obstacle, out var handler)) return;
+        RaycastTargetAction -= handler;
+    }
+
+    public int RaycastTargetCount => raycastTargets.Count;
+
+    /// <summary>A new map: the radar cancelled, the flag down and the old map's obstacles forgotten.</summary>
     public void ClearState()
     {
         CancelRadar();
         FlagShown = false;
         flagCell = null;
+        RaycastTargetAction = null;
+        raycastTargets.Clear();
     }
 }

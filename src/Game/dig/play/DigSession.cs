@@ -94,6 +94,7 @@ public sealed class DigSession
         {
             if (currentState == value) return;
             currentState = value;
+            Scanner.RaycastTargetAction?.Invoke();
             StateChanged?.Invoke();
         }
     }
@@ -279,6 +280,7 @@ public sealed class DigSession
         tile.DigCount++;
         if (tile.DigCount < settings.MaxDigCount(tile.Type)) return;
         tile.Selectable = true;
+        Scanner.RemoveRaycastTarget(tile);
         tile.Cell.HasObstacle = false;
         foreach (var child in tile.Cell.obstacleChildren) child.HasObstacle = false;
     }

@@ -139,7 +139,7 @@ public sealed class DigBoardView : Behaviour
             var h = footprint.Count == 0 ? 1 : footprint.Max(c => c.y) - tile.Row + 1;
             var rt = Place("Obstacle_" + tile.Type, tile.Col, tile.Row, w, h, left, top, grid.RowCount);
             var image = Sprite(rt, DigSprites.Get(DigSprites.Obstacle(tile.Type)));
-            image.raycastTarget = true;
+            map.Scanner.AddRaycastTarget(tile, catches => image.raycastTarget = catches);
             var button = rt.sceneObject.AddComponent<DigTileButton>();
             button.tile = tile;
             button.owner = controller;
@@ -211,7 +211,7 @@ public sealed class DigBoardView : Behaviour
         {
             var broken = tile.Selectable;
             obstacle.enabled = !broken && terrainOf.GetValueOrDefault(obstacle) is not { delay: true };
-            obstacle.raycastTarget = !broken && state == DigState.Normal;
+            if (broken) obstacle.raycastTarget = false;
             crack.enabled = !broken && tile.DigCount > 0;
             if (crack.enabled) crack.sprite = DigSprites.Get("crack_" + Math.Clamp(tile.DigCount, 1, 3));
             if (tile.DigCount == hits.GetValueOrDefault(tile)) continue;

@@ -35,6 +35,7 @@ public sealed class DigResultTests : IDisposable
         screen.FossilLookup = id => fossils.GetValueOrDefault(id);
         screen.SkeletonLookup = id => id == "SK_A" ? skeleton : null;
         screen.OwnedFossilCount = _ => 0;
+        screen.TipPriceAbilities = id => id == "SK_A" ? 0.25 : 0;
         screen.SkeletonFossilCount = _ => 2;
         screen.PlayerLevel = () => playerLevel;
         screen.LoadSkeleton = (_, done) => pendingLoad = done;
@@ -88,6 +89,8 @@ public sealed class DigResultTests : IDisposable
         Frames(120);
         Assert.Equal(50, screen.ExpAdd);
         Assert.Equal(0.5f, screen.Progress);
+        // The skeleton's tip price: its progress share plus its unlocked tip-price abilities.
+        Assert.Equal(2 * 0.5 + 0.25, screen.TipPriceScale, 6);
         Assert.True(screen.Boxes.All(b => b.arrived));
         screen.OnExitCommand();
         Frames(30);
@@ -115,6 +118,7 @@ public sealed class DigResultTests : IDisposable
     {
         screen.StatisticDig(Dig());
         Assert.False(screen.Success);
+        Assert.Equal(0, screen.TipPriceScale);
         Assert.Equal(1, server.Recorder.Count("StatisticGame"));
         Reply(Dig());
         screen.OnExitCommand();

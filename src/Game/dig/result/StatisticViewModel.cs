@@ -55,6 +55,7 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
     private int oldLevel;
     private int skeletonGrade;
     private double progressScale;
+    private double tipPriceAbilities;
     private Routine? task;
     private FossilBoxItem? flyingBox;
     private bool playerExpShown;
@@ -128,7 +129,13 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
 
     public string ProgressDesc => string.Format(Localization.Instance.Get(346) ?? "{0:P0}", progress);
 
-    public double TipPriceScale => progressScale * progress;
+    /// <summary>The progress share of the skeleton's tip price, plus its unlocked tip-price abilities; 0 without a skeleton.</summary>
+    public double TipPriceScale => success ? progressScale * progress + tipPriceAbilities : 0;
+
+    /// <summary>The sum of a skeleton's unlocked tip-price abilities; the inventory mirror's by default.</summary>
+    public Func<string, double> TipPriceAbilities { get; set; } = static id =>
+        BagManager.Instance.SkeletonItems.GetValueOrDefault(id)?.AbilityItems
+            .Where(a => !a.Locked && a.NestData.AbilityType == ModifyDataType.ShowcaseTipPriceP).Sum(a => (double)a.Value) ?? 0;
 
     public int Grade => skeletonGrade;
 
@@ -214,6 +221,7 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
             var skeleton = SkeletonLookup(first.SkeletonID);
             skeletonGrade = (int)(skeleton?.Grade ?? 0);
             progressScale = skeleton?.ProgressScale ?? 0;
+            tipPriceAbilities = TipPriceAbilities(first.SkeletonID);
             fossilCount = OwnedFossilCount(first.SkeletonID);
             fossilMaxCount = Math.Max(1, SkeletonFossilCount(first.SkeletonID));
             Progress = (float)fossilCount / fossilMaxCount;
@@ -228,6 +236,7 @@ public sealed class StatisticViewModel : BindableComponent, IViewModel
         }
         skeletonGrade = 0;
         progressScale = 0;
+        tipPriceAbilities = 0;
         Progress = 0;
         SendStatistic();
         NotifyAllPropertiesChanged();

@@ -161,6 +161,36 @@ public sealed class DigPlayTests : IDisposable
         Assert.Empty(game.Problems);
     }
 
+    [Theory]
+    [InlineData(null, false, LevelUnlockState.Lock, "node_locked")]
+    [InlineData(LevelUnlockState.Unlock, false, LevelUnlockState.Unlock, "node_open")]
+    [InlineData(LevelUnlockState.Unlock, true, LevelUnlockState.Lock, "node_locked")]
+    [InlineData(LevelUnlockState.Collecting, false, LevelUnlockState.Collecting, "node_open")]
+    [InlineData(LevelUnlockState.Completed, false, LevelUnlockState.Completed, "node_done")]
+    [InlineData(LevelUnlockState.SkeletonCompleted, false, LevelUnlockState.SkeletonCompleted, "node_done")]
+    public void A_level_s_state_and_node_follow_its_record_and_the_showcase_filter(LevelUnlockState? record, bool filtered, LevelUnlockState state, string node)
+    {
+        var level = new LevelItemModel(new LevelData { LevelID = 90, EnterIndex = 1, SkeletonID = "SK_A" }, null, null);
+        if (record is { } unlock) level.SetMessage(new LevelState { UnlockState = unlock });
+        level.SetTempState(filtered);
+        Assert.Equal(state, level.State);
+        Assert.Equal(node, LevelMapView.NodeSprite(level));
+        level.SetTempState(false);
+        Assert.Equal(record ?? LevelUnlockState.Lock, level.State);
+    }
+
+    [Fact]
+    public void A_level_whose_unlock_mission_is_open_stays_locked_whatever_its_record_says()
+    {
+        Start(game);
+        var level = GameStateManager.Instance.GetLevelModel(2)!;
+        Assert.NotEmpty(level.MissionItemModels);
+        Assert.Equal(MissionState.Uncompleted, level.MissionItemModels[0].NestMessage?.State ?? MissionState.Uncompleted);
+        level.SetMessage(new LevelState { UnlockState = LevelUnlockState.Unlock });
+        Assert.Equal(LevelUnlockState.Lock, level.State);
+        Assert.Equal("node_locked", LevelMapView.NodeSprite(level));
+    }
+
     [Fact]
     public void Quitting_a_dig_keeps_what_was_found_and_reports_it_once()
     {

@@ -63,15 +63,19 @@ public partial class LevelItemModel
         get
         {
             if (nestMessage is null) return false;
-            var respawn = PlayerCharacter.Instance.PlayerMsg.RespawnLevel;
-            var showcase = GameStateManager.Instance.GetShowcaseItemModel(nestData.ShowcaseID, respawn) ?? showcaseItemModel;
-            var shown = showcase?.NestMessage?.Skeleton;
+            var shown = CurrentShowcase?.NestMessage?.Skeleton;
             return string.IsNullOrEmpty(shown) || shown == SkeletonData?.ItemID;
         }
     }
 
+    // The level's showcase in the museum the player is in.
+    private ShowcaseItemModel? CurrentShowcase =>
+        GameStateManager.Instance.GetShowcaseItemModel(nestData.ShowcaseID, PlayerCharacter.Instance.PlayerMsg.RespawnLevel) ?? showcaseItemModel;
+
+    /// <summary>Being dug: collecting, and its showcase shows this level's skeleton; never without a showcase or a skeleton.</summary>
     public bool IsDigging =>
-        nestMessage is not null && !tempraryLock && nestMessage.UnlockState >= LevelUnlockState.Collecting && ShownSkeleton == SkeletonData?.ItemID;
+        nestMessage is not null && !tempraryLock && nestMessage.UnlockState >= LevelUnlockState.Collecting
+        && SkeletonData is { } skeleton && CurrentShowcase?.NestMessage?.Skeleton == skeleton.ItemID;
 
     public bool ShowcaseEmpty => showcaseItemModel is not null && string.IsNullOrEmpty(ShownSkeleton);
 

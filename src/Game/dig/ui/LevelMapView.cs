@@ -121,17 +121,20 @@ public sealed class LevelMapView : Behaviour
         }
     }
 
+    /// <summary>A level's node by its state: locked, done, being dug for its showcase, or open.</summary>
+    internal static string NodeSprite(LevelItemModel level) => level.State switch
+    {
+        LevelUnlockState.Lock => "node_locked",
+        LevelUnlockState.SkeletonCompleted or LevelUnlockState.Completed => "node_done",
+        _ when level.IsDigging => "node_digging",
+        _ => "node_open",
+    };
+
     private static void Refresh((LevelItemModel level, Image node, Text name, Image fossil) entry)
     {
         var level = entry.level;
         var state = level.State;
-        entry.node.sprite = DigSprites.Get(state switch
-        {
-            LevelUnlockState.Lock => "node_locked",
-            LevelUnlockState.SkeletonCompleted or LevelUnlockState.Completed => "node_done",
-            _ when level.IsDigging => "node_digging",
-            _ => "node_open",
-        });
+        entry.node.sprite = DigSprites.Get(NodeSprite(level));
         entry.name.text = level.SceneName;
         // Not dug yet: the new-level badge.
         if (entry.node.transform.Find("NewBadge")?.sceneObject.GetComponent<Image>() is { } badge) badge.enabled = state == LevelUnlockState.Unlock;

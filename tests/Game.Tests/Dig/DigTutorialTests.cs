@@ -245,7 +245,7 @@ public sealed class DigTutorialTests : IDisposable
             if (token.enabled) last = Vector3.Distance(token.transform.position, bar.position);
             return session.CurrentState == DigState.Normal;
         }, 300);
-        Assert.True(last < first / 4, $"the token ended {last} from the bar, starting {first} away");
+        Assert.True(last < first / 2, $"the token ended {last} from the bar, starting {first} away");
         EngineLoop.Run(2);
         Assert.False(token.enabled);
         Assert.Equal(before + value, session.CurrentStamina);

@@ -86,14 +86,7 @@ public sealed class AdvertismentBinder : Behaviour
                 break;
             case AdState.CD:
             case AdState.ClientCD:
-                if (state == AdState.CD && adItemModel is { NestData.EnableCountdown: true })
-                {
-                    if (adItemModel.CanViewAd) state = AdState.Check;
-                }
-                else if (now - lastClaimTime >= cdTime)
-                {
-                    state = AdState.Check;
-                }
+                state = AdCoolDown.Next(state, adItemModel, now, lastClaimTime, cdTime);
                 break;
             case AdState.Normal:
                 timer += Time.unscaledDeltaTime;

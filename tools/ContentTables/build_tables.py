@@ -629,7 +629,7 @@ def accessory_table():
                     values = [money(scale * 100 * 1.7 ** k) for k in range(10)]
                 else:
                     values = [str(round(0.05 * v, 2)) for v in range(1, 11)]
-                building.append({"ItemType": "Accessory", "ItemID": aid, "ItemName": "AccessoryName%d" % (g + 1),
+                building.append({"ItemType": "Accessory", "ItemID": aid, "ItemName": "AccessoryName%d" % (g + 1) if n == 1 else key("AccessoryName%d_2" % (g + 1)),
                                  "IconName": "Icon_Accessory_%d_%d" % (g + 1, n), "Description": "AccessoryDesc%d" % (g + 1) if g == 0 else "AccessoryDesc",
                                  "ValueDesc": key("AccessoryValue_" + attr), "ValueFormater": " \u2192 {0}", "MaxLevel": 10,
                                  "Price": "0", "ComingSoon": False, "UseFormula": False, "UpgradeKPI": "UnlockAccessory" if n == 1 else "None",

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Tessary.Curatory.Tests.Progression;
 using Tessary.Data;
 using Tessary.Engine;
 using Tessary.Engine.Backends.Headless;
@@ -27,17 +27,7 @@ public sealed class MainSceneTests : IDisposable
         ShellFixture.Frames(1);
     }
 
-    private static void Tap(string path)
-    {
-        var target = SceneObject.Find(path) ?? throw new InvalidOperationException("No " + path);
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)target.transform).GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        Backend.PressPointer(new Vector2(centre.X, EngineLoop.graphics.ScreenHeight - centre.Y));
-        ShellFixture.Frames(1);
-        Backend.ReleasePointer();
-        ShellFixture.Frames(2);
-    }
+    private static void Tap(string path) => MainMenuDriver.Tap(path);
 
     private static bool Playing(AudioName name) => GameAudioManager.GetInstance()!.GetAudio(name.ToString())!.isPlaying;
 

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Tessary.Curatory.Tests.Progression;
 using Tessary.Engine;
 using Tessary.Engine.Backends.Headless;
 
@@ -14,13 +14,8 @@ internal static class PlayerHands
     public static void Tap(SceneObject target)
     {
         WaitForInput();
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)target.transform).GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        Backend.PressPointer(new Vector2(centre.X, EngineLoop.graphics.ScreenHeight - centre.Y));
+        MainMenuDriver.Tap(target);
         ShellFixture.Frames(1);
-        Backend.ReleasePointer();
-        ShellFixture.Frames(3);
     }
 
     /// <summary>A player taps once the screen has finished opening: input is locked until then.</summary>

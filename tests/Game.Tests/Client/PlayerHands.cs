@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessary.Curatory.Tests.Progression;
 using Tessary.Engine;
 using Tessary.Engine.Backends.Headless;
@@ -16,6 +17,27 @@ internal static class PlayerHands
         WaitForInput();
         MainMenuDriver.Tap(target);
         ShellFixture.Frames(1);
+    }
+
+    /// <summary>A tap at a point of the canvas (where a hand points), whatever widget is there.</summary>
+    public static void TapAt(Vector3 world)
+    {
+        Backend.PressPointer(new Vector2(world.X, EngineLoop.graphics.ScreenHeight - world.Y));
+        EngineLoop.RunFrame();
+        Backend.ReleasePointer();
+        ShellFixture.Frames(2);
+    }
+
+    /// <summary>What a tap on the widget's centre would reach, nearest first: for a message when a tap went astray.</summary>
+    public static string HitsOn(SceneObject widget)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)widget.transform).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        var events = Tessary.Engine.EventSystems.EventSystem.current!;
+        var hits = new List<Tessary.Engine.EventSystems.RaycastResult>();
+        events.RaycastAll(new Tessary.Engine.EventSystems.PointerEventData(events) { position = new Vector2(centre.X, centre.Y) }, hits);
+        return string.Join(", ", hits.Take(4).Select(h => h.gameObject?.name));
     }
 
     /// <summary>A player taps once the screen has finished opening: input is locked until then.</summary>

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Tessary.Curatory.Tests.Client;
 using Tessary.Curatory.Tests.Progression;
 using Tessary.Data;
 using Tessary.Engine;
-using Tessary.Engine.Backends.Headless;
 using Tessary.Engine.UI;
 
 namespace Tessary.Curatory.Tests.Tutorial;
@@ -15,151 +13,7 @@ public sealed class NewPlayerTutorialTests
     private const uint DigChain = (uint)ConditionTutorialStage.Dig;
     private const uint DigLessons = (uint)(ConditionTutorialStage.UseRadar | ConditionTutorialStage.IntroStamina);
 
-    private static HeadlessBackend Backend => (HeadlessBackend)EngineLoop.backend!;
-
     private static TutorialManager Manager => TutorialManager.Instance!;
-
-    /// <summary>Taps on widgets the guide lifted above its mask.</summary>
-    private static int guideTaps;
-
-    /// <summary>
-    /// Plays until the manager is idle with nothing queued for a while; returns the steps met, in order. Where
-    /// no hand points and no text is up for a while, the player goes on by hand (a dig of the first level).
-    /// </summary>
-    private static List<GuideStepType> Follow(Func<bool>? stopWhen = null, int maxFrames = 12000)
-    {
-        var seen = new List<GuideStepType>();
-        int idleFrames = 0, unguided = 0;
-        for (int frame = 0; frame < maxFrames; frame++)
-        {
-            var current = Manager.GetCurrentTutorial();
-            if (current is not null && (seen.Count == 0 || seen[^1] != current.stepType)) seen.Add(current.stepType);
-            if (stopWhen?.Invoke() == true) return seen;
-            // Settled: nothing runs, and nothing queued can start on the screen that is up.
-            bool waiting = Manager.QueuedSteps.Count > 0 && Manager.QueuedSteps[0].relateMenu != ScreenManagerEx.Instance?.GetPeekStateName();
-            idleFrames = Manager.IsTutorialIdle() && (Manager.QueuedSteps.Count == 0 || waiting) && !PlayerHasWork() ? idleFrames + 1 : 0;
-            if (idleFrames > 240) return seen;
-            if (Manager.contentPanel!.activeInHierarchy)
-            {
-                // A text is closed through its bubble once it has been read.
-                unguided = 0;
-                Wait(1.1f);
-                TapWidget((RectTransform)Manager.contentPanel.transform.Find("Bubble")!);
-                continue;
-            }
-            if (Manager.circleMask!.activeInHierarchy && Manager.hand!.sceneObject.activeInHierarchy && !Manager.IgnoreInput)
-            {
-                unguided = 0;
-                TapAt(Manager.hand.position);
-                continue;
-            }
-            var guide = TutorialGuideManager.Instance;
-            if (guide?.contentPanel is { activeInHierarchy: true } guideText)
-            {
-                // The guide's text closes with a tap on its bubble; then its widget is lifted with the hand on it.
-                unguided = 0;
-                Wait(0.5f);
-                TapWidget((RectTransform)guideText.transform.Find("Bubble")!);
-                continue;
-            }
-            if (guide?.hand is { } guideHand && guideHand.sceneObject.activeInHierarchy)
-            {
-                unguided = 0;
-                guideTaps++;
-                TapAt(guideHand.position);
-                continue;
-            }
-            if (++unguided > 260 && !Manager.circleMask.activeInHierarchy && PlayerActs())
-            {
-                unguided = 0;
-                continue;
-            }
-            EngineLoop.RunFrame();
-        }
-        Assert.Fail($"The tutorial did not settle; steps met: {string.Join(", ", seen)}; queue {string.Join(",", Manager.QueuedSteps.Select(q => q.stepType))}, screen {ScreenManagerEx.Instance?.GetPeekStateName()}, box {MessageBoxManager.Instance?.CurrentOpenMSG}, current {Manager.GetCurrentTutorial()?.stepType}, held {Manager.lockTutorial}, guide {TutorialGuideManager.Instance?.ShowingStep}, event {ViewModelManager.Instance?.GetViewModel<GamePlayController>()?.IsDoingEvent()}");
-        return seen;
-    }
-
-    private static bool PlayerHasWork() =>
-        ScreenManagerEx.Instance?.GetPeekStateName() is ScreenStates.LevelMenu or ScreenStates.DigMenu or ScreenStates.OfflineIncomeMenu
-        || MessageBoxManager.Instance?.CurrentOpenMSG is { Length: > 0 };
-
-    /// <summary>What a player does where the tutorial does not point: enters the first level, digs it out, leaves the result.</summary>
-    private static bool PlayerActs()
-    {
-        var registry = ViewModelManager.Instance!;
-        var boxes = MessageBoxManager.Instance!;
-        switch (boxes.CurrentOpenMSG)
-        {
-            case ScreenStates.EnterLevelMessageBox:
-                boxes.CloseCurrentMessagebox(true, MessageBoxResult.Yes);
-                return true;
-            case ScreenStates.UnlockMuseumMessageBox:
-                // The museum the hand chose is bought from its box.
-                registry.GetViewModel<RespawnViewModel>()!.SelectedViewModel!.RespawnCommand!.Execute();
-                return true;
-            case ScreenStates.UnlockDetailMessageBox:
-                // The new showcase's detail is closed by its button, which lets the scene's events go on.
-                registry.GetViewModel<ItemUnlockDetailViewModel>()!.CloseDetail();
-                return true;
-            case ScreenStates.ArriveMuseumMessageBox:
-                // The welcome waits for the step that is shown over it.
-                if (Manager.QueuedSteps.Any(q => q.relateMsgBox == ScreenStates.ArriveMuseumMessageBox)) return false;
-                registry.GetViewModel<RespawnViewModel>()!.OnGetReward();
-                return true;
-            case ScreenStates.StatisticMessageBox or "Statistic":
-                var statistic = registry.GetViewModel<StatisticViewModel>()!;
-                if (statistic.IsPlaying) return false;
-                statistic.ExitCommand!.Execute();
-                return true;
-            case { Length: > 0 }:
-                // A box that opened by itself (the daily sign-in) is closed as a player would.
-                boxes.CloseCurrentMessagebox(false, MessageBoxResult.Cancel);
-                return true;
-        }
-        switch (ScreenManagerEx.Instance!.GetPeekStateName())
-        {
-            case ScreenStates.OfflineIncomeMenu:
-                // A returning player takes the income the museum made while away.
-                registry.GetViewModel<OfflineIncomeViewModel>()!.ExitCommand!.Execute();
-                return true;
-            case ScreenStates.LevelMenu:
-                GameStateManager.Instance.GetLevelModel(1)!.SelectCommand!.Execute();
-                return true;
-            case ScreenStates.DigMenu:
-                var dig = registry.GetViewModel<DigMapController>()!;
-                if (dig.Session is not { Revealed: true, Ended: false } session) return false;
-                // Over the finds first, as a player who has seen the fossils' outlines would.
-                var nearest = session.Finds.Where(f => !f.Collected).OrderBy(f => !f.IsFossil).ThenBy(f => f.cellItems.Sum(t => t.LayerIndex + 1)).FirstOrDefault();
-                var tile = nearest is null ? null : session.TopTile(nearest.cellItems[0].Row, nearest.cellItems[0].Col);
-                tile ??= session.Tiles.FirstOrDefault(t => !t.Dug && ReferenceEquals(session.TopTile(t.Row, t.Col), t));
-                if (tile is null) return false;
-                dig.DoClickDig(tile);
-                return true;
-        }
-        return false;
-    }
-
-    private static void Wait(float seconds)
-    {
-        float end = Time.unscaledTime + seconds;
-        while (Time.unscaledTime < end) EngineLoop.RunFrame();
-    }
-
-    private static void TapWidget(RectTransform widget)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        widget.GetWorldCorners(corners);
-        TapAt((corners[0] + corners[2]) / 2);
-    }
-
-    private static void TapAt(Vector3 world)
-    {
-        Backend.PressPointer(new Vector2(world.X, EngineLoop.graphics.ScreenHeight - world.Y));
-        EngineLoop.RunFrame();
-        Backend.ReleasePointer();
-        ShellFixture.Frames(2);
-    }
 
     /// <summary>The locked look of a menu-bar button, shown or not whatever screen is up.</summary>
     private static SceneObject LockedLook(string button) =>
@@ -171,7 +25,7 @@ public sealed class NewPlayerTutorialTests
     public void A_new_player_is_led_through_every_chain_by_the_hand_and_a_restart_resumes_at_the_chain_not_recorded()
     {
         string folder;
-        guideTaps = 0;
+        TutorialHand.GuideTaps = 0;
         using (var driver = new MainMenuDriver(tutorial: true))
         {
             driver.Start();
@@ -185,7 +39,7 @@ public sealed class NewPlayerTutorialTests
             Assert.Equal(0f, main.alpha);
             Assert.Equal(0.0, PlayerCharacter.Instance.PlayerMsg.Gold);
 
-            var first = Follow(stopWhen: () => (TutorialFlagWord.Instance.Value & FirstChain) != 0 && Manager.IsTutorialIdle() is false && Manager.DoingTutorial(GuideStepType.ClickDigBtn));
+            var first = TutorialHand.Follow(stopWhen: () => (TutorialFlagWord.Instance.Value & FirstChain) != 0 && Manager.IsTutorialIdle() is false && Manager.DoingTutorial(GuideStepType.ClickDigBtn));
             Assert.Equal([GuideStepType.IntroGame, GuideStepType.IntroShowcase, GuideStepType.TouristIn, GuideStepType.CollectGold, GuideStepType.IntroGold, GuideStepType.ClickDigBtn], first);
             // The first visitor walked the live museum and is on its way out.
             Assert.Equal(TutorialTourist.TouristState.MoveState, SceneObject.FindFirstComponent<TutorialTourist>()!.State);
@@ -206,7 +60,7 @@ public sealed class NewPlayerTutorialTests
             // One map for the first dig, with the gold the first upgrade needs.
             TouristRandom.Shared.SetSeed(3);
             RandomSource.InitState(3);
-            var dig = Follow();
+            var dig = TutorialHand.Follow();
             Assert.DoesNotContain(GuideStepType.IntroGame, dig);
             Assert.Equal(GuideStepType.ClickDigBtn, dig[0]);
             Assert.Contains(GuideStepType.OpenShowcase, dig);
@@ -219,7 +73,7 @@ public sealed class NewPlayerTutorialTests
             Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
             // The first upgrade is the forced guide's: its button was lifted above the guide's mask and tapped there.
             Assert.Equal(2, GameStateManager.Instance.ShowcaseItemModels["Showcase_A"].Level);
-            Assert.Equal(1, guideTaps);
+            Assert.Equal(1, TutorialHand.GuideTaps);
             Assert.Equal(2, driver.Game.Service.StateDocument.TutorialState);
             Assert.False(TutorialGuideManager.Instance!.CheckTutorialEnabled());
             var lifted = SceneObject.FindComponents<TutorialItemBinder>(true);
@@ -295,7 +149,7 @@ public sealed class NewPlayerTutorialTests
         while (ScreenManagerEx.Instance!.GetPeekStateName() != ScreenStates.MainMenu) ScreenManagerEx.Instance.PopState();
         game.Service.StateDocument.UnlockMissions[mission].State = MissionState.Completed;
         game.Service.GetStateData();
-        return Follow(stopWhen);
+        return TutorialHand.Follow(stopWhen);
     }
 
     [Fact]
@@ -308,7 +162,7 @@ public sealed class NewPlayerTutorialTests
         Manager.ClearState();
         SceneManager.LoadScene(MainMenuScene.Name);
         driver.Game.RunUntil(() => driver.Game.InMainMenu);
-        var seen = Follow();
+        var seen = TutorialHand.Follow();
         Assert.Empty(seen);
         Assert.True(TutorialGuideManager.Instance!.CheckIsUnlocked(ConditionTutorialStage.Collection));
         Assert.All(SceneObject.FindFirstComponent<TutorialSceneTargets>()!.GetComponentsInChildren<SystemUnlocker>(true), u => Assert.True(u.IsUnlockedLook));
@@ -332,7 +186,7 @@ public sealed class NewPlayerTutorialTests
             driver.Start();
             driver.Game.KeepFolder = false;
             Assert.Equal(0u, SavedFlag(driver.Game) & (uint)ConditionTutorialStage.Character);
-            var seen = Follow();
+            var seen = TutorialHand.Follow();
             Assert.Equal([GuideStepType.EnterCharacter, GuideStepType.IntroCharacter], seen);
             Assert.Equal(ScreenStates.CharacterMenu, ScreenManagerEx.Instance!.GetPeekStateName());
             ShellFixture.Frames(3);

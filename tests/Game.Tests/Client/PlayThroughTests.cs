@@ -4,6 +4,7 @@ using Tessary.Engine;
 using Tessary.Engine.Backends.Headless;
 using Tessary.Engine.UI;
 using Tessary.LocalServer;
+using Tessary.Curatory.Tests.Tutorial;
 using static Tessary.Curatory.Tests.Client.PlayerHands;
 
 namespace Tessary.Curatory.Tests.Client;
@@ -64,14 +65,18 @@ public sealed class PlayThroughTests : IDisposable
         }
 
         var server = game!.Service;
+        // The gold of a while's play, told to the client as the rules tell every change.
         server.PlayerDocument.Gold = 1_000_000;
         server.RefreshAttributes();
+        server.GetPlayerData();
         Tap(Menu + "MenuBar/Showcase");
+        ShellFixture.Frames(20);
         var showcases = ViewModelManager.Instance!.GetViewModel<ShowcaseViewModel>()!;
         var first = showcases.ShowcaseItemModels.First(m => m.Own);
         int level = first.Level;
-        first.UpgradeCommand!.Execute();
+        TapInList(Upgrade(first));
         game.RunUntil(() => first.Level > level, 120);
+        Assert.Equal(level + 1, server.StateDocument.ShowcaseItems[first.ItemID].Level);
         Check("upgrade");
         Back();
 
@@ -133,14 +138,13 @@ public sealed class PlayThroughTests : IDisposable
         ShellFixture.Frames(30);
         Check("dig map");
         // The back key answers the entry box as its cancel button does; a second look goes in.
-        var firstLevel = GameStateManager.Instance.GetLevelModel(1)!;
-        firstLevel.SelectCommand!.Execute();
+        Tap(TutorialHand.LevelNode(1));
         ShellFixture.Frames(10);
         Assert.Equal(ScreenStates.EnterLevelMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
         Back();
         Assert.Equal(string.Empty, MessageBoxManager.Instance!.CurrentOpenMSG);
         Assert.Equal(ScreenStates.LevelMenu, ScreenManagerEx.Instance!.GetPeekStateName());
-        firstLevel.SelectCommand!.Execute();
+        Tap(TutorialHand.LevelNode(1));
         ShellFixture.Frames(10);
         Tap("MainBoxes/" + ScreenStates.EnterLevelMessageBox + "/Frame/Yes");
         var dig = ViewModelManager.Instance!.GetViewModel<DigMapController>()!;
@@ -154,10 +158,10 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(ScreenStates.DigMenu, ScreenManagerEx.Instance!.GetPeekStateName());
         Assert.False(dig.Session!.Ended);
         var session = dig.Session!;
-        while (!session.Ended && session.Tiles.FirstOrDefault(t => !t.Dug && ReferenceEquals(session.TopTile(t.Row, t.Col), t)) is { } tile)
+        while (!session.Ended && TutorialHand.NextTile(session) is { } tile)
         {
-            dig.DoClickDig(tile);
-            ShellFixture.Frames(2);
+            TutorialHand.TapTile(session, tile);
+            ShellFixture.Frames(1);
         }
         var statistic = ViewModelManager.Instance!.GetViewModel<StatisticViewModel>()!;
         game.RunUntil(() => statistic.Open && !statistic.IsPlaying, 1200);
@@ -176,7 +180,8 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(ScreenStates.ShopMenu, ScreenManagerEx.Instance!.GetPeekStateName());
         Check("shop");
         var shop = ViewModelManager.Instance!.GetViewModel<ShopViewModel>()!;
-        shop.ShopGroupList.SelectMany(g => g.ShopItemModels).OfType<ShopGachaItemModel>().First().BuyCommand!.Execute();
+        var chest = shop.ShopGroupList.SelectMany(g => g.ShopItemModels).OfType<ShopGachaItemModel>().First();
+        TapInList(Named(RowOf<ShopItemModel>("ProgressionScreens/ShopMenu/Content/Groups", card => ReferenceEquals(card, chest)).transform, "Buy"));
         ShellFixture.Frames(5);
         Assert.True(ScreenStates.GachaDetailMessageBox == MessageBoxManager.Instance!.CurrentOpenMSG, "shop: " + ScreenManagerEx.Instance!.GetPeekStateName() + " box " + MessageBoxManager.Instance!.CurrentOpenMSG);
         Tap("MainBoxes/GachaDetailMessageBox/Frame/Content/Item/Buy");
@@ -413,8 +418,9 @@ public sealed class PlayThroughTests : IDisposable
         ShellFixture.Frames(60);
     }
 
-    private static IEnumerable<T> Shown<T>(string name) where T : Selectable =>
-        SceneObject.FindComponents<T>().Where(b => b.sceneObject.name == name && b.IsActive() && b.IsInteractable());
+    /// <summary>The upgrade button of a showcase's row in the showcase menu.</summary>
+    private static SceneObject Upgrade(ShowcaseItemModel showcase) =>
+        Named(RowOf<ShowcaseItemModel>("MuseumScreens/ShowcaseMenu/Content/Showcases", m => ReferenceEquals(m, showcase)).transform, "Upgrade");
 
     private void Start()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessary.Curatory.Tests.Progression;
 using Tessary.Engine;
 using Tessary.Engine.Backends.Headless;
+using Tessary.Engine.UI;
 
 namespace Tessary.Curatory.Tests.Client;
 
@@ -27,6 +28,54 @@ internal static class PlayerHands
         Backend.ReleasePointer();
         ShellFixture.Frames(2);
     }
+
+    /// <summary>
+    /// Taps a widget of a list: a scrolled list is first dragged, as a finger would, until the widget is
+    /// wholly in its view.
+    /// </summary>
+    public static void TapInList(SceneObject target)
+    {
+        var view = target.transform.GetComponentInParent<ScrollRect>();
+        for (int drag = 0; view is not null && drag < 20; drag++)
+        {
+            var (tMin, tMax) = Bounds(target.transform);
+            var (vMin, vMax) = Bounds(view.transform);
+            // Positive: the content must move up (the widget is below the view).
+            float shift = tMin.Y < vMin.Y ? Math.Min(vMin.Y - tMin.Y + 8, vMax.Y - tMax.Y - 8) : tMax.Y > vMax.Y ? -Math.Min(tMax.Y - vMax.Y + 8, tMin.Y - vMin.Y - 8) : 0;
+            if (tMin.Y >= vMin.Y && tMax.Y <= vMax.Y) break;
+            shift = Math.Clamp(shift, -(vMax.Y - vMin.Y) / 2, (vMax.Y - vMin.Y) / 2);
+            var from = new Vector2((vMin.X + vMax.X) / 2, EngineLoop.graphics.ScreenHeight - (vMin.Y + vMax.Y) / 2 + shift / 2);
+            Backend.PressPointer(from);
+            ShellFixture.Frames(1);
+            for (int step = 1; step <= 8; step++)
+            {
+                Backend.MovePointer(from - new Vector2(0, shift * step / 8));
+                ShellFixture.Frames(1);
+            }
+            // Held still before the lift, so the list stops where the finger does.
+            ShellFixture.Frames(3);
+            Backend.ReleasePointer();
+            ShellFixture.Frames(10);
+        }
+        Tap(target);
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(Transform widget)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)widget).GetWorldCorners(corners);
+        return (corners[0], corners[2]);
+    }
+
+    /// <summary>The shown row under <paramref name="list"/> whose data is the <typeparamref name="T"/> chosen.</summary>
+    public static SceneObject RowOf<T>(string list, Func<T, bool> which) where T : class =>
+        (SceneObject.Find(list) ?? throw new InvalidOperationException("No " + list)).GetComponentsInChildren<Tessary.DataBinding.DataContext>()
+            .FirstOrDefault(c => c.sceneObject.activeInHierarchy && c.Source is T item && which(item))?.sceneObject
+        ?? throw new InvalidOperationException("No shown " + typeof(T).Name + " row under " + list);
+
+    /// <summary>The shown, enabled selectables of that name, for rows' buttons.</summary>
+    public static IEnumerable<T> Shown<T>(string name) where T : Selectable =>
+        SceneObject.FindComponents<T>().Where(b => b.sceneObject.name == name && b.IsActive() && b.IsInteractable());
 
     /// <summary>What a tap on the widget's centre would reach, nearest first: for a message when a tap went astray.</summary>
     public static string HitsOn(SceneObject widget)

@@ -27,6 +27,7 @@ public sealed class PlayThroughTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("play-").FullName;
     private ShellFixture? game;
     private TimeSpan clockOffset;
+    private bool tutorial;
 
     public void Dispose()
     {
@@ -408,6 +409,137 @@ public sealed class PlayThroughTests : IDisposable
         Check("resume");
     }
 
+    [Theory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.CHS)]
+    public void A_brand_new_player_follows_the_hand_from_the_first_tourist_then_plays_on_the_same_save(Language language)
+    {
+        tutorial = true;
+        Start();
+        Localization.Instance.SetLanguage(language);
+        ShellFixture.Frames(2);
+        if (SceneObject.Find("ConsentDialog/Box/Frame/Agree") is not null) Tap("ConsentDialog/Box/Frame/Agree");
+        var server = game!.Service;
+        Assert.Equal(0.0, server.PlayerDocument.Gold);
+        Check("start");
+
+        // The first visitor's coin, the way to the dig site, the first dig and the first upgrade, all where the hand points.
+        var steps = TutorialHand.Follow(onStep: step => Check(step.ToString()));
+        Assert.Equal([GuideStepType.IntroGame, GuideStepType.IntroShowcase, GuideStepType.TouristIn, GuideStepType.CollectGold], steps.Take(4));
+        Assert.Contains(GuideStepType.ClickDigBtn, steps);
+        Assert.Contains(GuideStepType.OpenShowcase, steps);
+        Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        Assert.Equal(2, server.StateDocument.ShowcaseItems["Showcase_A"].Level);
+        Assert.NotEmpty(server.StateDocument.LevelStates);
+        uint lessons = server.StateDocument.TutorialFlag;
+        Assert.NotEqual(0u, lessons & (uint)ConditionTutorialStage.Dig);
+        Check("tutorial done");
+
+        // The same save after a restart: no lesson is given twice.
+        Restart();
+        Assert.Empty(TutorialHand.Follow(onStep: step => Check(step.ToString())));
+        CloseBoxes();
+        Check("resume");
+
+        // Play on: a coin by a swipe, then the first showcase raised to the level that opens the next,
+        // with the gold of a while's play; what the hand then shows is followed.
+        SwipeACoin();
+        Check("swipe");
+        server.PlayerDocument.Gold += 1e7;
+        server.GetPlayerData();
+        Tap(Menu + "MenuBar/Showcase");
+        ShellFixture.Frames(20);
+        var showcase = GameStateManager.Instance.ShowcaseItemModels["Showcase_A"];
+        while (showcase.Level < 10)
+        {
+            int level = showcase.Level;
+            TapInList(Upgrade(showcase));
+            game.RunUntil(() => showcase.Level > level, 120);
+            Check("upgrade to " + showcase.Level);
+        }
+        Back();
+        steps = TutorialHand.Follow(onStep: step => Check(step.ToString()));
+        Assert.Contains(GuideStepType.UnlockShowcase, steps);
+        var second = GameStateManager.Instance.ShowcaseItemModels["Showcase_B"];
+        Assert.True(second.Own, "the hand did not open the second showcase: " + string.Join(", ", steps) + "; gold " + server.PlayerDocument.Gold + ", its price " + second.PriceAmount);
+        Check("second showcase");
+
+        // A second dig of the first level, from its node on the map.
+        DigFirstLevel();
+        Check("second dig");
+
+        Restart();
+        Assert.Empty(TutorialHand.Follow(onStep: step => Check(step.ToString())));
+        CloseBoxes();
+        Assert.Equal(10, game.Service.StateDocument.ShowcaseItems["Showcase_A"].Level);
+        Assert.Equal(lessons, game.Service.StateDocument.TutorialFlag & lessons);
+        Check("resume after the second dig");
+    }
+
+    private void Restart()
+    {
+        game!.KeepFolder = true;
+        game.Dispose();
+        game = null;
+        Start();
+    }
+
+    /// <summary>A visitor's coin collected by a swipe that starts on it: hovering takes nothing, the held press does.</summary>
+    private void SwipeACoin()
+    {
+        var server = game!.Service;
+        var visitors = TouristManager.Instance!;
+        game.RunUntil(() => visitors.collectManager.Coins.Any(c => c.State == CollectableItem.CollectState.Floating), 12000);
+        CloseBoxes();
+        var coin = visitors.collectManager.Coins.First(c => c.State == CollectableItem.CollectState.Floating);
+        var camera = SceneCameraController.Instance!.sceneCamera!;
+        camera.transform.position = coin.transform.position with { Z = camera.transform.position.Z };
+        ShellFixture.Frames(1);
+        double purse = server.PlayerDocument.Gold;
+        var at = Tessary.Curatory.Tests.Visitors.VisitorSceneFixture.Device(camera, coin.transform.position);
+        Backend.MovePointer(at);
+        ShellFixture.Frames(2);
+        Assert.Equal(CollectableItem.CollectState.Floating, coin.State);
+        Backend.PressPointer(at);
+        for (int i = 1; i <= 4; i++)
+        {
+            ShellFixture.Frames(1);
+            Backend.MovePointer(at + new Vector2(40 * i, 0));
+        }
+        ShellFixture.Frames(1);
+        Backend.ReleasePointer();
+        game.RunUntil(() => server.PlayerDocument.Gold > purse, 600);
+    }
+
+    /// <summary>The first level's node tapped on the map, its box answered, its tiles tapped until the stamina is spent, its result left.</summary>
+    private void DigFirstLevel()
+    {
+        var player = game!.Service.PlayerDocument;
+        var before = (player.Level, player.CurrentExp);
+        Tap(Menu + "MenuBar/Dig");
+        ShellFixture.Frames(30);
+        Tap(TutorialHand.LevelNode(1));
+        ShellFixture.Frames(10);
+        Tap("MainBoxes/" + ScreenStates.EnterLevelMessageBox + "/Frame/Yes");
+        var dig = ViewModelManager.Instance!.GetViewModel<DigMapController>()!;
+        game.RunUntil(() => dig.Session is { Revealed: true }, 600);
+        Check("dig");
+        var session = dig.Session!;
+        while (!session.Ended && TutorialHand.NextTile(session) is { } tile)
+        {
+            TutorialHand.TapTile(session, tile);
+            ShellFixture.Frames(1);
+        }
+        var statistic = ViewModelManager.Instance!.GetViewModel<StatisticViewModel>()!;
+        game.RunUntil(() => statistic.Open && !statistic.IsPlaying, 1200);
+        Check("dig result");
+        Tap(Named(SceneObject.Find("MainBoxes/" + StatisticViewModel.BoxName)!.transform, "Continue"));
+        game.RunUntil(() => !statistic.Open && ScreenManagerEx.Instance!.GetPeekStateName() == ScreenStates.MainMenu, 600);
+        ShellFixture.Frames(5);
+        CloseBoxes();
+        Assert.True(player.Level > before.Level || player.CurrentExp > before.CurrentExp, "the dig gave no experience");
+    }
+
     private void SignIn(int day)
     {
         game!.RunUntil(() => MessageBoxManager.Instance!.CurrentOpenMSG == DailyRewardViewModel.MessageBoxName, 600);
@@ -424,7 +556,7 @@ public sealed class PlayThroughTests : IDisposable
 
     private void Start()
     {
-        game = new ShellFixture(folder, now: () => DateTime.Now + clockOffset);
+        game = new ShellFixture(folder, tutorial, now: () => DateTime.Now + clockOffset);
         game.Load(StartupScene.Name);
         game.RunUntil(() => game.InMainMenu);
         ShellFixture.Frames(30);

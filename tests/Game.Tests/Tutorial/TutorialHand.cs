@@ -90,9 +90,13 @@ internal static class TutorialHand
             }
             EngineLoop.RunFrame();
         }
-        Assert.Fail($"The tutorial did not settle; steps met: {string.Join(", ", seen)}; queue {string.Join(",", Manager.QueuedSteps.Select(q => q.stepType))}, screen {ScreenManagerEx.Instance?.GetPeekStateName()}, box {MessageBoxManager.Instance?.CurrentOpenMSG}, current {Manager.GetCurrentTutorial()?.stepType}, held {Manager.lockTutorial}, guide {TutorialGuideManager.Instance?.ShowingStep}, event {ViewModelManager.Instance?.GetViewModel<GamePlayController>()?.IsDoingEvent()}");
+        Assert.Fail($"The tutorial did not settle; steps met: {string.Join(", ", seen)}; queue {string.Join(",", Manager.QueuedSteps.Select(q => q.stepType))}, screen {ScreenManagerEx.Instance?.GetPeekStateName()}, box {MessageBoxManager.Instance?.CurrentOpenMSG}, current {Manager.GetCurrentTutorial()?.stepType}, held {Manager.lockTutorial}, guide {TutorialGuideManager.Instance?.ShowingStep}, event {ViewModelManager.Instance?.GetViewModel<GamePlayController>()?.IsDoingEvent()}, {DigState()}");
         return seen;
     }
+
+    private static string DigState() => ViewModelManager.Instance?.GetViewModel<DigMapController>() is { } dig
+        ? $"dig revealed {dig.Session?.Revealed} ended {dig.Session?.Ended} state {dig.Session?.CurrentState} stamina {dig.Session?.CurrentStamina}, lesson running {dig.tutorialController?.Running} locked {dig.tutorialController?.InputLocked}, result open {ViewModelManager.Instance.GetViewModel<StatisticViewModel>()?.Open}"
+        : "no dig";
 
     private static bool PlayerHasWork() =>
         ScreenManagerEx.Instance?.GetPeekStateName() is ScreenStates.LevelMenu or ScreenStates.DigMenu or ScreenStates.OfflineIncomeMenu

@@ -68,6 +68,12 @@ internal static class GameHost
 
     private static int RunLoop(CommandLine options)
     {
+        // The read-ahead needs no window, so it runs while the window and its GL context come up.
+        if (options.Scene is null)
+        {
+            StartupPreload.Start();
+            _ = Tessary.LocalServer.GameDataSet.WarmUp();
+        }
         IEngineBackend backend;
         try
         {
@@ -91,11 +97,6 @@ internal static class GameHost
             {
                 EngineLog.Error("Unknown scene '" + scene + "'. Known scenes: " + string.Join(", ", SceneManager.registeredScenes.Order(StringComparer.Ordinal)) + ".");
                 return 2;
-            }
-            if (options.Scene is null)
-            {
-                StartupPreload.Start();
-                _ = Tessary.LocalServer.GameDataSet.WarmUp();
             }
             SceneManager.LoadScene(scene);
             if (options.Scene is null) _ = StartupPreload.WarmLayouts();

@@ -89,6 +89,22 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Equal(found ? 0 : 1, log.Lines.Count);
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("Gone", false)]
+    [InlineData("Bad", false)]
+    public void A_preloaded_rig_is_the_one_load_answers_with_its_atlas_and_its_fault_is_reported_there(string suffix, bool found)
+    {
+        var name = $"Rigs/{prefix}{suffix}";
+        RigAsset.Preload([name, name]);
+        Assert.Empty(log.Lines);
+        var rig = RigAsset.Load(name);
+        Assert.Equal(found, rig is not null);
+        if (found) Assert.Same(SpriteAtlas.Load($"Sprites/{prefix}"), rig!.atlas);
+        Assert.Same(rig, RigAsset.Load(name));
+        Assert.Equal(found ? 0 : 1, log.Lines.Count);
+    }
+
     private sealed class Files(Dictionary<string, byte[]> files) : IContentSource
     {
         public string? LoadText(string name) => files.TryGetValue(name, out var b) ? System.Text.Encoding.UTF8.GetString(b) : null;

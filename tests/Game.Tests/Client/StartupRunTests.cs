@@ -46,6 +46,18 @@ public sealed class StartupRunTests : IDisposable
     }
 
     [Fact]
+    public void Every_atlas_and_rig_the_start_reads_ahead_is_shipped_and_loads_cleanly()
+    {
+        Assert.True(SceneData.TryLoad<PreloadSettings>(StartupPreload.SettingsFile, out var settings));
+        Assert.NotEmpty(settings.Atlases);
+        Assert.NotEmpty(settings.Rigs);
+        StartupPreload.Start();
+        Assert.All(settings.Atlases, name => Assert.NotNull(SpriteAtlas.Load(name)));
+        Assert.All(settings.Rigs, name => Assert.NotNull(Tessary.Engine.Rigs.RigAsset.Load(name)));
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
     public void The_start_scene_weights_come_from_the_scene_data()
     {
         game.Load(StartupScene.Name);

@@ -4,6 +4,7 @@ namespace Tessary.Engine.Rigs;
 public sealed class RigAsset
 {
     private static readonly Dictionary<string, RigAsset?> loaded = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<Parsed>> preloading = new(StringComparer.Ordinal);
 
     public RigAsset(RigData data, SpriteAtlas? atlas)
     {
@@ -16,29 +17,53 @@ public sealed class RigAsset
     /// <summary>Null draws every attachment as the placeholder sprite.</summary>
     public SpriteAtlas? atlas { get; }
 
+    private readonly record struct Parsed(RigData? Data, string? Error);
+
     /// <summary>"Rigs/Dino" reads that JSON and the atlas it names. Null, logged once, when missing or damaged.</summary>
     public static RigAsset? Load(string resourceName)
     {
         if (loaded.TryGetValue(resourceName, out var known)) return known;
+        Task<Parsed>? early;
+        lock (preloading)
+        {
+            preloading.Remove(resourceName, out early);
+        }
+        var (data, error) = early is not null ? early.GetAwaiter().GetResult() : Read(resourceName);
         RigAsset? asset = null;
-        var json = Resources.LoadText(resourceName);
-        if (json is null)
-        {
-            EngineLog.Error($"Rig '{resourceName}' not found.");
-        }
-        else
-        {
-            try
-            {
-                var data = RigData.Parse(resourceName, json);
-                asset = new RigAsset(data, data.atlasName is { } atlasName ? SpriteAtlas.Load(atlasName) : null);
-            }
-            catch (InvalidDataException e)
-            {
-                EngineLog.Error(e.Message);
-            }
-        }
+        if (error is not null) EngineLog.Error(error);
+        // The atlas is the main thread's to load, so it is joined here rather than on the worker.
+        else if (data is not null) asset = new RigAsset(data, data.atlasName is { } atlasName ? SpriteAtlas.Load(atlasName) : null);
         loaded[resourceName] = asset;
         return asset;
+    }
+
+    /// <summary>
+    /// Starts reading and parsing rigs on worker threads, so that the first <see cref="Load"/> of each finds
+    /// its data ready; a fault is kept for that load to report.
+    /// </summary>
+    public static void Preload(IEnumerable<string> resourceNames)
+    {
+        lock (preloading)
+        {
+            foreach (var name in resourceNames)
+            {
+                if (loaded.ContainsKey(name) || preloading.ContainsKey(name)) continue;
+                preloading[name] = Task.Run(() => Read(name));
+            }
+        }
+    }
+
+    private static Parsed Read(string resourceName)
+    {
+        var json = Resources.LoadText(resourceName);
+        if (json is null) return new Parsed(null, $"Rig '{resourceName}' not found.");
+        try
+        {
+            return new Parsed(RigData.Parse(resourceName, json), null);
+        }
+        catch (InvalidDataException e)
+        {
+            return new Parsed(null, e.Message);
+        }
     }
 }

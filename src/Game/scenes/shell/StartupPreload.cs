@@ -1,4 +1,7 @@
 using Tessary.Engine;
+using Tessary.Engine.Rigs;
+using Tessary.PathFinding;
+using Tessary.Utility;
 
 namespace Tessary.Curatory;
 
@@ -24,12 +27,22 @@ public static class StartupPreload
         () => SceneData.Load<DigLessonSettings>(DigLessonSettings.File),
         () => SceneData.Load<DigResultSettings>(DigResultSettings.File),
         () => MuseumLayouts.LoadStage(MuseumLayouts.LoadMuseum(1), 1),
+        () => WarmMesh(MuseumLayouts.LoadMuseum(1)),
     ];
 
-    /// <summary>Sets the atlases decoding.</summary>
+    // The museum's first mesh read sets the mesh reader up; a read here and dropped does that ahead.
+    private static void WarmMesh(MuseumLayout museum)
+    {
+        if (museum.navPathData.Length == 0) return;
+        if (CorePlatform.Resources.LoadText(NavigationMesh.ResourceFolder + museum.navPathData[0]) is { } text) PathMeshData.Parse(text);
+    }
+
+    /// <summary>Sets the atlases decoding and the rigs parsing.</summary>
     public static void Start()
     {
-        if (SceneData.TryLoad<PreloadSettings>(SettingsFile, out var settings)) SpriteAtlas.Preload(settings.Atlases);
+        if (!SceneData.TryLoad<PreloadSettings>(SettingsFile, out var settings)) return;
+        SpriteAtlas.Preload(settings.Atlases);
+        RigAsset.Preload(settings.Rigs);
     }
 
     /// <summary>
@@ -48,7 +61,7 @@ public static class StartupPreload
             {
                 read();
             }
-            catch (Exception e) when (e is SceneDataException or IOException or InvalidOperationException or ArgumentException)
+            catch (Exception e) when (e is SceneDataException or IOException or InvalidOperationException or ArgumentException or Newtonsoft.Json.JsonException)
             {
                 // The real read reports the fault where it matters.
                 faults.Add(e.Message);

@@ -3,6 +3,7 @@ using Curatory.Platform;
 using Tessary.Curatory;
 using Tessary.Engine;
 using Tessary.Engine.Backends;
+using Tessary.Engine.UI;
 using Tessary.Engine.Backends.Headless;
 using Tessary.Engine.Backends.Raylib;
 using Tessary.Utility;
@@ -73,6 +74,8 @@ internal static class GameHost
         {
             StartupPreload.Start();
             _ = Tessary.LocalServer.GameDataSet.WarmUp();
+            FontLibrary.Preload();
+            GameFonts.Preload();
         }
         IEngineBackend backend;
         try

@@ -16,7 +16,25 @@ public static class FontLibrary
     /// <summary>Where font files are looked for when the packaged resources have none (tests, tools).</summary>
     public static string fontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
 
-    public static Font defaultFont => defaultFontValue ??= LoadDefault();
+    public static Font defaultFont => defaultFontValue ??= TakePreloaded() ?? LoadDefault();
+
+    private static Task<Font>? preloaded;
+
+    /// <summary>
+    /// Starts reading the default font's files on a worker, so that the first text finds the font ready; a
+    /// missing default font still throws there, at the first use.
+    /// </summary>
+    public static void Preload()
+    {
+        if (defaultFontValue is null) preloaded ??= Task.Run(LoadDefault);
+    }
+
+    private static Font? TakePreloaded()
+    {
+        var early = preloaded;
+        preloaded = null;
+        return early?.GetAwaiter().GetResult();
+    }
 
     public static void Register(Font font) => fonts[font.name] = font;
 

@@ -1,5 +1,7 @@
 using Tessary.Engine;
 using Tessary.Engine.Rigs;
+using Tessary.DataBinding;
+using Tessary.LocalServer;
 using Tessary.PathFinding;
 using Tessary.Utility;
 
@@ -37,9 +39,16 @@ public static class StartupPreload
         if (CorePlatform.Resources.LoadText(NavigationMesh.ResourceFolder + museum.navPathData[0]) is { } text) PathMeshData.Parse(text);
     }
 
-    /// <summary>Sets the atlases decoding and the rigs parsing.</summary>
+    /// <summary>Sets the atlases decoding, the rigs parsing, the save key deriving and the converters registering.</summary>
     public static void Start()
     {
+        // Both are made once, under their own guard, by whichever thread comes first: the start scene's first
+        // frame and the save check then find them made.
+        _ = Task.Run(static () =>
+        {
+            _ = EncryptionService.Instance;
+            _ = ValueConverterProvider.Instance;
+        });
         if (!SceneData.TryLoad<PreloadSettings>(SettingsFile, out var settings)) return;
         SpriteAtlas.Preload(settings.Atlases);
         RigAsset.Preload(settings.Rigs);

@@ -107,6 +107,29 @@ public sealed class DiggingTests
     }
 
     [Fact]
+    public void TheScanLessonPointsAtAFossilsFreeTileOrTheFreeTileNearestAStoneCoveredOne()
+    {
+        var open = new DigMapGrid(3, 4, 2);
+        Bury(open, "F_1", 2, 1, 1, width: 2);
+        open.CheckOthers(open.Cell(1, 2)!, new GroundConfig { type = GroundType.Stone });
+        open.Cell(1, 2)!.IsRoot = true;
+        var tile = Session(open).ScanLessonTile()!;
+        Assert.Equal((1, 3), (tile.Row, tile.Col));
+
+        var covered = new DigMapGrid(3, 4, 2);
+        Bury(covered, "F_1", 3, 2, 1);
+        covered.CheckOthers(covered.Cell(2, 3)!, new GroundConfig { type = GroundType.Stone });
+        covered.Cell(2, 3)!.IsRoot = true;
+        var session = Session(covered);
+        tile = session.ScanLessonTile()!;
+        Assert.False(tile.Cell.HasObstacle);
+        Assert.Equal(1, Math.Abs(tile.Row - 2) + Math.Abs(tile.Col - 3));
+        Assert.Same(session.TopTile(tile.Row, tile.Col), tile);
+
+        Assert.Null(Session(new DigMapGrid(2, 2, 1)).ScanLessonTile());
+    }
+
+    [Fact]
     public void AnObstacleTakesItsHitsThenDigsLikeAnyTile()
     {
         var grid = new DigMapGrid(3, 3, 1);

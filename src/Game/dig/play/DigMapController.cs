@@ -387,21 +387,8 @@ public sealed class DigMapController : BindableComponent, IViewModel
         if (tutorialController.GetTutorialConfig(ConditionTutorialStage.UseRadar, 1) is { } scan && FossilDigGround() is { } tile) scan.target = TileTarget(tile);
     }
 
-    /// <summary>A tile on top of a buried fossil, off any obstacle, for the radar lesson's scan.</summary>
-    public DigTile? FossilDigGround()
-    {
-        if (session is null) return null;
-        foreach (var find in session.Finds)
-        {
-            if (!find.IsFossil || find.Collected) continue;
-            foreach (var covering in find.cellItems)
-            {
-                if (covering.Cell.HasObstacle) continue;
-                if (session.TopTile(covering.Row, covering.Col) is { } top) return top;
-            }
-        }
-        return null;
-    }
+    /// <summary>The tile the radar lesson's scan points at (see <see cref="DigSession.ScanLessonTile"/>).</summary>
+    public DigTile? FossilDigGround() => session?.ScanLessonTile();
 
     private IEnumerator ScanRoutine()
     {

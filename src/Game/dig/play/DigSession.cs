@@ -109,6 +109,36 @@ public sealed class DigSession
         return cell is null || cell.itemInstancQueue.Count == 0 ? null : cell.itemInstancQueue.Peek();
     }
 
+    /// <summary>
+    /// A tile on top of a buried fossil, off any obstacle, for the radar lesson's scan; when stones cover every
+    /// fossil, the free tile nearest to one, so the lesson never points at nothing. None without a fossil left.
+    /// </summary>
+    public DigTile? ScanLessonTile()
+    {
+        var fossilCells = new List<(int Row, int Col)>();
+        foreach (var find in finds)
+        {
+            if (!find.IsFossil || find.Collected) continue;
+            foreach (var covering in find.cellItems)
+            {
+                if (!covering.Cell.HasObstacle && TopTile(covering.Row, covering.Col) is { } top) return top;
+                fossilCells.Add((covering.Row, covering.Col));
+            }
+        }
+        DigTile? nearest = null;
+        var best = int.MaxValue;
+        foreach (var tile in tiles)
+        {
+            if (tile.Cell.HasObstacle || !ReferenceEquals(TopTile(tile.Row, tile.Col), tile)) continue;
+            foreach (var (row, col) in fossilCells)
+            {
+                var distance = Math.Abs(tile.Row - row) + Math.Abs(tile.Col - col);
+                if (distance < best) (best, nearest) = (distance, tile);
+            }
+        }
+        return nearest;
+    }
+
     /// <summary>One tap on a tile.</summary>
     public void DoClickDig(DigTile tile)
     {

@@ -22,6 +22,8 @@ public sealed class ConditionTutorialConfig
     internal MissionItemModel? addtionMissionModel;
     internal Tessary.DataBinding.PropertyChangedHandler? missionHandler;
     internal Action? badgeHandler;
+    internal ShowcaseItemModel? purchaseModel;
+    internal Tessary.DataBinding.PropertyChangedHandler? purchaseHandler;
 
     public TutorialStepConfig? Head => stepConfigs.Count > 0 ? stepConfigs[0] : null;
 }

@@ -27,6 +27,13 @@ public sealed partial class TutorialManager
     {
         if (queuedSteps.Count == 0 || !IsTutorialIdle()) return;
         var head = queuedSteps[0];
+        if (head.headConfig && tutorialConfigs.FirstOrDefault(c => c.Head == head) is { } chain && WaitsForPurchase(chain))
+        {
+            // The gold was spent while the chain waited for its screen: it asks again once the purchase can be paid.
+            queuedSteps.RemoveAt(0);
+            pendingConfigs.Remove(head.stepType);
+            return;
+        }
         if (MainScreensBuilt && !TargetScreenExists(head))
         {
             // A step whose screen the main scene does not build can never match: it is skipped, never left

@@ -287,6 +287,16 @@ public sealed partial class TutorialManager : BindableComponent, IPointerClickHa
             chain.badgeHandler = () => OnBadgeChanged(chain);
             OnRedpointChanged += chain.badgeHandler;
         }
+        if (chain.stage == ConditionTutorialStage.UnlockShowcase
+            && GameStateManager.Instance.ShowcaseItemModels.TryGetValue(ShowcaseViewModel.UnlockShowcaseTutorialItem, out var showcase))
+        {
+            chain.purchaseModel = showcase;
+            chain.purchaseHandler = (_, name) =>
+            {
+                if (name == nameof(ShowcaseItemModel.CanAfford) && !showcase.Own) OnMissionChanged(chain, null);
+            };
+            showcase.PropertyChanged += chain.purchaseHandler;
+        }
     }
 
     private void UnwireChains()
@@ -299,6 +309,9 @@ public sealed partial class TutorialManager : BindableComponent, IPointerClickHa
                 if (chain.addtionMissionModel is not null) chain.addtionMissionModel.PropertyChanged -= chain.missionHandler;
             }
             if (chain.badgeHandler is not null) OnRedpointChanged -= chain.badgeHandler;
+            if (chain.purchaseHandler is not null && chain.purchaseModel is not null) chain.purchaseModel.PropertyChanged -= chain.purchaseHandler;
+            chain.purchaseHandler = null;
+            chain.purchaseModel = null;
             chain.missionHandler = null;
             chain.badgeHandler = null;
             chain.missionModel = null;
@@ -309,8 +322,12 @@ public sealed partial class TutorialManager : BindableComponent, IPointerClickHa
     private static bool MissionDone(MissionItemModel? model) =>
         model is null || (model.NestMessage?.State ?? MissionState.Uncompleted) >= MissionState.Completed;
 
+    // The lesson that buys the next showcase waits until it can be paid for: shown earlier, its hand would press
+    // a buy button that cannot buy, and the lesson would end as done with nothing bought.
     private static bool ConditionMet(ConditionTutorialConfig chain) =>
-        chain.missionModel is not null && MissionDone(chain.missionModel) && MissionDone(chain.addtionMissionModel);
+        chain.missionModel is not null && MissionDone(chain.missionModel) && MissionDone(chain.addtionMissionModel) && !WaitsForPurchase(chain);
+
+    private static bool WaitsForPurchase(ConditionTutorialConfig chain) => chain.purchaseModel is { Own: false, CanAfford: false };
 
     private static int BadgeCount(RedPointType type) =>
         ViewModelManager.Instance?.GetViewModel<RedPointViewModel>()?.GetRedPointNumber(type) ?? 0;

@@ -168,6 +168,53 @@ public sealed class NewPlayerTutorialTests
         Assert.All(SceneObject.FindFirstComponent<TutorialSceneTargets>()!.GetComponentsInChildren<SystemUnlocker>(true), u => Assert.True(u.IsUnlockedLook));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_lesson_that_buys_the_next_showcase_waits_until_the_player_can_pay_for_it(bool spentWhileWaiting)
+    {
+        using var driver = new MainMenuDriver(tutorial: true);
+        driver.Start();
+        var server = driver.Game.Service;
+        server.SetTutorialFlag(uint.MaxValue & ~(uint)ConditionTutorialStage.UnlockShowcase);
+        ShellFixture.Frames(3);
+        Manager.ClearState();
+        SceneManager.LoadScene(MainMenuScene.Name);
+        driver.Game.RunUntil(() => driver.Game.InMainMenu);
+        TutorialHand.Follow();
+        var showcase = GameStateManager.Instance.ShowcaseItemModels[ShowcaseViewModel.UnlockShowcaseTutorialItem];
+
+        // The mission that opens the showcase is done with too little gold to buy it, or (spent while the lesson
+        // waited for the main screen) with gold that is then spent in the showcase menu.
+        server.PlayerDocument.Gold = spentWhileWaiting ? 1e6 : 0;
+        server.GetPlayerData();
+        if (spentWhileWaiting) ScreenManagerEx.Instance!.PushState(ScreenStates.ShowcaseMenu);
+        ShellFixture.Frames(10);
+        server.StateDocument.UnlockMissions[1101].State = MissionState.Completed;
+        server.GetStateData();
+        ShellFixture.Frames(10);
+        if (spentWhileWaiting)
+        {
+            server.PlayerDocument.Gold = 0;
+            server.GetPlayerData();
+            ShellFixture.Frames(10);
+            ScreenManagerEx.Instance!.PopState();
+        }
+        var poor = Only(ConditionTutorialStage.UnlockShowcase, TutorialHand.Follow());
+        Assert.Empty(poor);
+        Assert.False(showcase.Own);
+        Assert.Equal(0u, SavedFlag(driver.Game) & (uint)ConditionTutorialStage.UnlockShowcase);
+
+        // The museum's earnings come in: the lesson is given, and its hand buys the showcase.
+        server.PlayerDocument.Gold = 1e6;
+        server.GetPlayerData();
+        var paid = Only(ConditionTutorialStage.UnlockShowcase, TutorialHand.Follow());
+        Assert.Equal([GuideStepType.IntroUnlockShowcase, GuideStepType.UnlockShowcase, GuideStepType.UnlockShowcaseDone], paid);
+        Assert.True(showcase.Own);
+        Assert.True(server.StateDocument.ShowcaseItems.ContainsKey(ShowcaseViewModel.UnlockShowcaseTutorialItem));
+        Assert.NotEqual(0u, SavedFlag(driver.Game) & (uint)ConditionTutorialStage.UnlockShowcase);
+    }
+
     [Fact]
     public void A_chain_whose_mission_was_done_before_a_restart_shows_its_steps_before_it_is_recorded()
     {

@@ -366,8 +366,7 @@ public sealed class PlayThroughTests : IDisposable
         Tap(Menu + "Collection");
         ShellFixture.Frames(30);
         CloseBoxes();
-        var collections = ViewModelManager.Instance!.GetViewModel<CollectionViewModel>()!;
-        collections.CollectionItems.Single(c => c.ItemID == piece).SelectCommand!.Execute();
+        TapInList(Named(RowOf<CollectionItemModel>("ProgressionScreens/CollectionMenu/Content/Items", c => c.ItemID == piece).transform, "Frame"));
         ShellFixture.Frames(20);
         Assert.Equal(ScreenStates.CollectionDetailMessageBox, MessageBoxManager.Instance!.CurrentOpenMSG);
         Check("collection detail");
@@ -419,8 +418,7 @@ public sealed class PlayThroughTests : IDisposable
         Localization.Instance.SetLanguage(language);
         ShellFixture.Frames(2);
         if (SceneObject.Find("ConsentDialog/Box/Frame/Agree") is not null) Tap("ConsentDialog/Box/Frame/Agree");
-        var server = game!.Service;
-        Assert.Equal(0.0, server.PlayerDocument.Gold);
+        Assert.Equal(0.0, game!.Service.PlayerDocument.Gold);
         Check("start");
 
         // The first visitor's coin, the way to the dig site, the first dig and the first upgrade, all where the hand points.
@@ -429,6 +427,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Contains(GuideStepType.ClickDigBtn, steps);
         Assert.Contains(GuideStepType.OpenShowcase, steps);
         Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance!.GetPeekStateName());
+        var server = game.Service;
         Assert.Equal(2, server.StateDocument.ShowcaseItems["Showcase_A"].Level);
         Assert.NotEmpty(server.StateDocument.LevelStates);
         uint lessons = server.StateDocument.TutorialFlag;
@@ -443,6 +442,7 @@ public sealed class PlayThroughTests : IDisposable
 
         // Play on: a coin by a swipe, then the first showcase raised to the level that opens the next,
         // with the gold of a while's play; what the hand then shows is followed.
+        server = game!.Service;
         SwipeACoin();
         Check("swipe");
         server.PlayerDocument.Gold += 1e7;
@@ -462,6 +462,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Contains(GuideStepType.UnlockShowcase, steps);
         var second = GameStateManager.Instance.ShowcaseItemModels["Showcase_B"];
         Assert.True(second.Own, "the hand did not open the second showcase: " + string.Join(", ", steps) + "; gold " + server.PlayerDocument.Gold + ", its price " + second.PriceAmount);
+        Assert.Equal(1, server.StateDocument.ShowcaseItems["Showcase_B"].Level);
         Check("second showcase");
 
         // A second dig of the first level, from its node on the map.

@@ -422,7 +422,7 @@ public sealed class PlayThroughTests : IDisposable
         Check("start");
 
         // The first visitor's coin, the way to the dig site, the first dig and the first upgrade, all where the hand points.
-        var steps = TutorialHand.Follow(onStep: step => Check(step.ToString()));
+        var steps = FollowHand();
         Assert.Equal([GuideStepType.IntroGame, GuideStepType.IntroShowcase, GuideStepType.TouristIn, GuideStepType.CollectGold], steps.Take(4));
         Assert.Contains(GuideStepType.ClickDigBtn, steps);
         Assert.Contains(GuideStepType.OpenShowcase, steps);
@@ -436,7 +436,7 @@ public sealed class PlayThroughTests : IDisposable
 
         // The same save after a restart: no lesson is given twice.
         Restart();
-        Assert.Empty(TutorialHand.Follow(onStep: step => Check(step.ToString())));
+        Assert.Empty(FollowHand());
         CloseBoxes();
         Check("resume");
 
@@ -458,7 +458,7 @@ public sealed class PlayThroughTests : IDisposable
             Check("upgrade to " + showcase.Level);
         }
         Back();
-        steps = TutorialHand.Follow(onStep: step => Check(step.ToString()));
+        steps = FollowHand();
         Assert.Contains(GuideStepType.UnlockShowcase, steps);
         var second = GameStateManager.Instance.ShowcaseItemModels["Showcase_B"];
         Assert.True(second.Own, "the hand did not open the second showcase: " + string.Join(", ", steps) + "; gold " + server.PlayerDocument.Gold + ", its price " + second.PriceAmount);
@@ -470,11 +470,24 @@ public sealed class PlayThroughTests : IDisposable
         Check("second dig");
 
         Restart();
-        Assert.Empty(TutorialHand.Follow(onStep: step => Check(step.ToString())));
+        Assert.Empty(FollowHand());
         CloseBoxes();
         Assert.Equal(10, game.Service.StateDocument.ShowcaseItems["Showcase_A"].Level);
         Assert.Equal(lessons, game.Service.StateDocument.TutorialFlag & lessons);
         Check("resume after the second dig");
+    }
+
+    /// <summary>The hand followed, with the invariants at each step; a hand that stalls is told with the log's problems.</summary>
+    private List<GuideStepType> FollowHand()
+    {
+        try
+        {
+            return TutorialHand.Follow(onStep: step => Check(step.ToString()));
+        }
+        catch (Xunit.Sdk.XunitException stall) when (game!.Problems.Any())
+        {
+            throw new Xunit.Sdk.XunitException(stall.Message + "; the log: " + string.Join(" | ", game.Problems));
+        }
     }
 
     private void Restart()

@@ -78,8 +78,10 @@ internal static class TutorialHand
                 }
                 if (lesson.contentPanel!.activeInHierarchy)
                 {
+                    // A text without a hand: the player taps the lit hole (a lesson whose target has no hand takes the tap there).
                     Wait(1.1f);
-                    TapWidget(lesson.bubble!);
+                    var hole = Shader.GetGlobalVector("_CircleMask");
+                    TapAt(lesson.transform.TransformPoint(new Vector3(hole.X, hole.Y, 0)));
                     continue;
                 }
             }
@@ -95,7 +97,7 @@ internal static class TutorialHand
     }
 
     private static string DigState() => ViewModelManager.Instance?.GetViewModel<DigMapController>() is { } dig
-        ? $"dig revealed {dig.Session?.Revealed} ended {dig.Session?.Ended} state {dig.Session?.CurrentState} stamina {dig.Session?.CurrentStamina}, lesson running {dig.tutorialController?.Running} locked {dig.tutorialController?.InputLocked}, result open {ViewModelManager.Instance.GetViewModel<StatisticViewModel>()?.Open}"
+        ? $"dig revealed {dig.Session?.Revealed} ended {dig.Session?.Ended} state {dig.Session?.CurrentState} stamina {dig.Session?.CurrentStamina}, lesson running {dig.tutorialController?.Running} locked {dig.tutorialController?.InputLocked} text {dig.tutorialController?.contentPanel?.activeInHierarchy} hand {dig.tutorialController?.hand?.sceneObject.activeInHierarchy}, result open {ViewModelManager.Instance.GetViewModel<StatisticViewModel>()?.Open}"
         : "no dig";
 
     private static bool PlayerHasWork() =>

@@ -41,6 +41,14 @@ public sealed class ShowcaseModelTests : IDisposable
         bag.SkeletonItems.Add(skeletonID, new SkeletonItem { ItemID = skeletonID, Level = level });
     }
 
+    [Fact]
+    public void Every_showcase_not_bought_yet_shows_a_covered_case_from_the_icon_atlases_in_every_museum()
+    {
+        var unbought = GameStateManager.Instance.ShowcaseItemModels.Values.Where(m => !m.Own && !m.ComingSoon).ToList();
+        Assert.Contains(unbought, m => m.NestData.RespawnLevel > 1);
+        Assert.All(unbought, m => Assert.True(ProgressionKit.Find(m.PictureName) is not null, m.ItemID + " shows the missing picture " + m.PictureName));
+    }
+
     // Showcase_A's stages: levels 1-10 (kB 1, kC 1, kA 1.6392), 26-40 (kB = kC = 1.8225, kA 142.2918).
     [Theory]
     [InlineData(10, 0.0, 10.0, 1.99817565)]

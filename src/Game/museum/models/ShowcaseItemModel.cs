@@ -101,7 +101,18 @@ public class ShowcaseItemModel : ItemModel<ShowcaseItemData, ShowcaseItem>, IMis
     public string StageAsset => Stage?.StageAsset ?? string.Empty;
 
     /// <summary>The picture a menu shows: the current stage once bought, the covered case before.</summary>
-    public string PictureName => nestMessage is null || string.IsNullOrEmpty(StageAsset) ? nestData.ItemID + "_Locked" : StageAsset;
+    public string PictureName => nestMessage is null || string.IsNullOrEmpty(StageAsset) ? LockedPicture : StageAsset;
+
+    // Every museum's cases share the first museum's art, so the covered picture follows the first stage's family.
+    private string LockedPicture
+    {
+        get
+        {
+            var first = nestData.LevelStage.GetValue(1)?.StageAsset;
+            int cut = first?.LastIndexOf("_Stage", StringComparison.Ordinal) ?? -1;
+            return (cut > 0 ? first![..cut] : nestData.ItemID) + "_Locked";
+        }
+    }
 
     public string AssetIconName => Stage?.AssetIcon ?? string.Empty;
 

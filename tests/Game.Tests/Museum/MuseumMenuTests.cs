@@ -159,6 +159,33 @@ public sealed class MuseumMenuTests : IDisposable
         Assert.Equal(spawn * here.Gold / 2 + spawn * elsewhere.Gold / 2, showcases.GetShowcaseIncome(), 9);
     }
 
+    [Theory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.DEU)]
+    [InlineData(Language.JPN)]
+    public void The_offices_ticket_check_and_arrival_figures_read_with_their_unit(Language language)
+    {
+        Localization.Instance.SetLanguage(language);
+        try
+        {
+            MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Showcase");
+            MainMenuDriver.Tap("MuseumScreens/ShowcaseMenu/Content/Office/Open");
+            ShellFixture.Frames(2);
+            var office = MainMenuDriver.Find("MuseumScreens/" + ScreenStates.ManagerMenu).transform;
+            var model = menu.ViewModel<MuseumManagerViewModel>();
+            foreach (var (chip, figure) in new[] { ("Check", model.TipProfit), ("Arrivals", model.TouristCount.ToString(System.Globalization.CultureInfo.InvariantCulture)) })
+            {
+                string shown = PlayerHands.Named(office, chip).transform.Find("Value")!.sceneObject.GetComponent<Tessary.Engine.UI.Text>()!.text;
+                Assert.Contains(figure, shown);
+                Assert.True(shown.Trim().Length > figure.Length, chip + " reads a bare " + shown);
+            }
+        }
+        finally
+        {
+            Localization.Instance.SetLanguage(Language.ENU);
+        }
+    }
+
     [Fact]
     public void The_manager_office_and_the_handbook_open_from_the_main_menu()
     {

@@ -83,7 +83,7 @@ public sealed class HeartViewModel : BindableObject, IViewModel
             boxes.Open(ScreenStates.BuyHeartMessageBox, ScreenStates.DummyMsgboxArgs);
             return;
         }
-        boxes.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs { messageText = Localization.Instance.Get(112) });
+        boxes.Open(ScreenStates.ComingSoonMessageBox, MessageBoxArgs.Notice(Localization.Instance.Get("BuyHeart_Title"), Localization.Instance.Get(TranslationID.BuyHeart_HeartFull)));
     }
 
     public void QuickEnterHeartShop(Action<MessageBoxResult>? callback) =>

@@ -19,4 +19,13 @@ public class MessageBoxArgs
 
     /// <summary>When set, the Yes button works only while it returns true.</summary>
     public Func<bool>? VerifyConfirm;
+
+    /// <summary>A notice: its title, its message and one OK button, so no button of the box stands empty.</summary>
+    public static MessageBoxArgs Notice(string? title, string? message) => new()
+    {
+        titleText = title ?? string.Empty,
+        messageText = message ?? string.Empty,
+        yesText = Tessary.Data.Localization.Instance.Get(Tessary.Data.TranslationID.ConfirmButton) ?? string.Empty,
+        onlyYesButton = true,
+    };
 }

@@ -138,7 +138,7 @@ public sealed class MuseumAccessoryViewModel : BindableObject, IViewModel
     {
         if (accessory.ComingSoon)
         {
-            MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs { messageText = MuseumText.Get(29) });
+            MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, MessageBoxArgs.Notice(MuseumText.Get("AccessoryTitle"), MuseumText.Get(TranslationID.ComeSoonDesc)));
             return;
         }
         if (accessory.Own)

@@ -43,6 +43,11 @@ public sealed class MuseumManagerViewModel : BindableObject, IViewModel
 
     public int TouristCount => touristCount;
 
+    /// <summary>The office's figures with their unit: checks a minute and visitors a minute.</summary>
+    public string TipProfitText => MuseumText.FormatKey("IncomeFormater", TipProfit);
+
+    public string TouristCountText => MuseumText.FormatKey("TouristFormater", touristCount);
+
     public bool IsIcomeContent
     {
         get => isIcomeContent;
@@ -146,8 +151,10 @@ public sealed class MuseumManagerViewModel : BindableObject, IViewModel
             if (all.TryGetValue(best, out var good)) good.ProfitState = ProfitState.Good;
         }
         NotifyPropertyChanged(nameof(TouristCount));
+        NotifyPropertyChanged(nameof(TouristCountText));
         NotifyPropertyChanged(nameof(ShowcaseProfit));
         NotifyPropertyChanged(nameof(TipProfit));
+        NotifyPropertyChanged(nameof(TipProfitText));
         NotifyPropertyChanged(nameof(ShowcaseIncomeText));
     }
 
@@ -162,7 +169,7 @@ public sealed class MuseumManagerViewModel : BindableObject, IViewModel
     {
         if (itemModel.ComingSoon)
         {
-            MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs { messageText = MuseumText.Get(TranslationID.ComeSoonDesc) });
+            MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, MessageBoxArgs.Notice(MuseumText.Get("Museum_Facilities"), MuseumText.Get(TranslationID.ComeSoonDesc)));
             return;
         }
         if (itemModel.Own) ClientService.Instance.ServerService?.UpgradeAccessoryLevel(itemModel.NestData.ItemID);

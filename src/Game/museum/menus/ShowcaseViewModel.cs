@@ -330,7 +330,7 @@ public sealed class ShowcaseViewModel : BindableObject, IViewModel
     private static GamePlayController? Events => ViewModelManager.Instance?.GetViewModel<GamePlayController>();
 
     private static void OpenComingSoon() =>
-        MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs { messageText = MuseumText.Get(TranslationID.ComeSoonDesc) });
+        MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, MessageBoxArgs.Notice(MuseumText.Get("Showcase"), MuseumText.Get(TranslationID.ComeSoonDesc)));
 
     private static void Queue(ScenePendingEvent kind, string id) => Events?.NotifyPendingSceneEvent(new PendingEventArgs(kind, id), false);
 

@@ -284,7 +284,7 @@ public sealed class SceneShowcase : Behaviour, IVisitorShowcase
     private static ShowcaseViewModel? Showcases => ViewModelManager.Instance?.GetViewModel<ShowcaseViewModel>();
 
     private static void ComingSoon() =>
-        MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, new MessageBoxArgs { messageText = MuseumText.Get(29) });
+        MessageBoxManager.Instance?.Open(ScreenStates.ComingSoonMessageBox, MessageBoxArgs.Notice(MuseumText.Get("Showcase"), MuseumText.Get(TranslationID.ComeSoonDesc)));
 
     private CustomShowcaseZone? RandomShowcaseZone()
     {

@@ -18,8 +18,8 @@ public static class ManagerOfficeScreen
         desc.font = FontLibrary.defaultFont;
         MuseumUi.Stat(card, "Showcases", "ICON_jinbi", "Showcase_showcaseincome", nameof(MuseumManagerViewModel.ShowcaseIncomeText), 24, 104, 476, 170);
         MuseumUi.Stat(card, "Facilities", "Icon_MuseumAccessory_1", "Museum_Facilities", nameof(MuseumManagerViewModel.AccessoryIncomeText), 516, 104, 476, 170);
-        MuseumUi.Stat(card, "Check", "Icon_Attr_CheckSpeed", "Accessoryability2", nameof(MuseumManagerViewModel.TipProfit), 24, 290, 476, 170);
-        MuseumUi.Stat(card, "Arrivals", "Icon_Attr_TouristSpawnTime", "Showcase_touristrefresh", nameof(MuseumManagerViewModel.TouristCount), 516, 290, 476, 170);
+        MuseumUi.Stat(card, "Check", "Icon_Attr_CheckSpeed", "Accessoryability2", nameof(MuseumManagerViewModel.TipProfitText), 24, 290, 476, 170);
+        MuseumUi.Stat(card, "Arrivals", "Icon_Attr_TouristSpawnTime", "Showcase_touristrefresh", nameof(MuseumManagerViewModel.TouristCountText), 516, 290, 476, 170);
         MuseumUi.Stack(income, "Showcases", nameof(MuseumManagerViewModel.ShowcaseItemModels), ShowcaseRow(), 32, 852, 1016, 1040, 16);
 
         var facilities = UIObjects.FromTopLeft("Facilities", content, 0, 0, 1080, 1920);

@@ -195,6 +195,33 @@ public sealed class GachaAndShopTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("BuyGachaBox", 1)]
+    [InlineData("EnterShop", 1)]
+    [InlineData("", 0)]
+    public void The_box_the_tutorial_gives_away_reads_free_on_its_button_without_a_price(string step, int free)
+    {
+        var before = ShopViewModel.TutorialStep;
+        ShopViewModel.TutorialStep = () => step;
+        try
+        {
+            MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Shop");
+            ShellFixture.Frames(3);
+            string freeText = Localization.Instance.Get(TranslationID.FreeBuy)!;
+            var prices = SceneObject.FindComponents<Tessary.Engine.UI.Text>(false)
+                .Where(t => t.sceneObject.name == "Count" && t.transform.parent?.sceneObject.name == "Paid" && t.isActiveAndEnabled).ToList();
+            var given = prices.Where(t => t.text == freeText).ToList();
+            Assert.Equal(free, given.Count);
+            foreach (var price in given) Assert.False(price.transform.parent!.Find("Currency")!.sceneObject.activeSelf);
+            // Every other box still shows its price beside its currency.
+            Assert.All(prices.Except(given), t => Assert.Matches("[0-9]", t.text));
+        }
+        finally
+        {
+            ShopViewModel.TutorialStep = before;
+        }
+    }
+
     [Fact]
     public void Every_kind_of_entry_is_bought_once_and_a_reply_runs_once()
     {

@@ -55,15 +55,14 @@ public class ShopItemModel : BindableObject
 
     public virtual string CostCurrencyCount => NestData.PriceDesc;
 
-    public virtual string PaymentFormat
-    {
-        get
-        {
-            if (ShopItemID == "ShopItemD" && ShopViewModel.TutorialStep() is "EnterShop" or "BuyGachaBox")
-                return Localization.Instance.Get(TranslationID.FreeBuy) ?? string.Empty;
-            return SafeFormat(paymentFormat, CostCurrencyName, CostCurrencyCount);
-        }
-    }
+    /// <summary>True while the tutorial's gacha step gives this entry away.</summary>
+    public bool FreeInTutorial => ShopItemID == "ShopItemD" && ShopViewModel.TutorialStep() is "EnterShop" or "BuyGachaBox";
+
+    public virtual string PaymentFormat =>
+        FreeInTutorial ? Localization.Instance.Get(TranslationID.FreeBuy) ?? string.Empty : SafeFormat(paymentFormat, CostCurrencyName, CostCurrencyCount);
+
+    /// <summary>The price on the entry's button: its amount, or "free" while the tutorial gives it away.</summary>
+    public string PriceText => FreeInTutorial ? Localization.Instance.Get(TranslationID.FreeBuy) ?? string.Empty : CostCurrencyCount;
 
     public virtual string ItemName => string.Empty;
 
@@ -82,10 +81,15 @@ public class ShopItemModel : BindableObject
         NotifyPropertyChanged(nameof(ItemName));
         NotifyPropertyChanged(nameof(Description));
         NotifyPropertyChanged(nameof(AmountDesc));
-        NotifyPropertyChanged(nameof(PaymentFormat));
+        PriceChanged();
     }
 
-    public void PriceChanged() => NotifyPropertyChanged(nameof(PaymentFormat));
+    public void PriceChanged()
+    {
+        NotifyPropertyChanged(nameof(PaymentFormat));
+        NotifyPropertyChanged(nameof(FreeInTutorial));
+        NotifyPropertyChanged(nameof(PriceText));
+    }
 
     public void RefreshRedpoint()
     {

@@ -78,8 +78,12 @@ public static class ShopScreen
         button.targetGraphic = price;
         price.sceneObject.AddComponent<ButtonBinder>().path = nameof(ShopItemModel.BuyCommand);
         var paid = UIObjects.FromTopLeft("Paid", price.transform, 0, 0, CardWidth - 48, 84);
-        ProgressionKit.BoundIcon(paid, "Currency", nameof(ShopItemModel.CostCurrencyName), 24, 10, 64);
-        var count = ProgressionKit.Bound(paid, "Count", nameof(ShopItemModel.CostCurrencyCount), 92, 4, CardWidth - 160, 76, 40, Color.white, TextAnchor.MiddleLeft);
+        var currency = ProgressionKit.BoundIcon(paid, "Currency", nameof(ShopItemModel.CostCurrencyName), 24, 10, 64);
+        var count = ProgressionKit.Bound(paid, "Count", nameof(ShopItemModel.PriceText), 92, 4, CardWidth - 160, 76, 40, Color.white, TextAnchor.MiddleLeft);
+        // A box the tutorial gives away shows no currency beside its "free".
+        var given = paid.sceneObject.AddComponent<BoolSelector>();
+        given.path = nameof(ShopItemModel.FreeInTutorial);
+        given.inverseTargets = [currency.sceneObject];
         ProgressionKit.Outline(count, ProgressionKit.Shade("green"));
         var free = UIObjects.FromTopLeft("Free", price.transform, 0, 0, CardWidth - 48, 84);
         ProgressionKit.Sprite(free, "Icon_Ad_FreeGold", 16, 6, 72, 72);

@@ -50,12 +50,13 @@ public sealed class AccessoryModelTests : IDisposable
         Assert.Equal(price, model.UpgradePrice, 4);
     }
 
-    // The first line of a group shows big figures in short form; a small one reads like the other lines, in the player's style.
+    // Every line of a group shows big figures in short form; a small one reads in the player's style.
     [Theory]
     [InlineData(0, 0.1, "+0,1")]
     [InlineData(1, 0.1, "+0,1")]
     [InlineData(0, 12345, "+12.3K")]
-    [InlineData(1, 12345, "+12345")]
+    [InlineData(1, 12345, "+12.3K")]
+    [InlineData(1, 16000000, "+16M")]
     public void An_accessory_value_line_reads_in_the_players_number_style_below_the_short_forms_threshold(int colorIndex, double value, string shown)
     {
         var row = new BuildingAccessoryItemData { ItemID = "Lamp", MaxLevel = 5, AttrbuteFormater = "AccessoryValue_CheckSpeed" };

@@ -185,8 +185,9 @@ public class BuildingAccessoryItemModel : ItemModel<BuildingAccessoryItemData, A
     }
 
     // The short form only where it shortens: a smaller figure reads in the player's number style like the other lines.
+    // Every line shows a big figure in short form: "Tip limit 16000000" would not read at a glance.
     private string ValueText(double value) => MuseumText.FormatKey(nestData.AttrbuteFormater,
-        colorIndex == 0 && Math.Abs(value) >= 10000 ? GoldNumberJsonConverter.ConvertNumberToString(value, 10000) : value);
+        Math.Abs(value) >= 10000 ? GoldNumberJsonConverter.ConvertNumberToString(value, 10000) : value);
 
     private void RefreshRedPoint(bool flag)
     {

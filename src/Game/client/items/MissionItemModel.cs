@@ -75,11 +75,31 @@ public partial class MissionItemModel : ItemModel<MissionItemData, MissionMessag
 
     public virtual long CurrentValue => nestMessage?.CurrentValue ?? 0;
 
-    public virtual string ProgressDesc => $"{Math.Min(CurrentValue, TargetValue)}/{TargetValue}";
+    public virtual string ProgressDesc
+    {
+        get
+        {
+            if (MoneyTarget is not { } target) return $"{Math.Min(CurrentValue, TargetValue)}/{TargetValue}";
+            return GoldNumberJsonConverter.ConvertNumberToString(MoneyReached(target), 10000) + "/" + GoldNumberJsonConverter.ConvertNumberToString(target, 10000);
+        }
+    }
 
-    public virtual float Progress => nestMessage is null || nestMessage.CurrentValue <= 0 || nestData.TargetValue == 0
-        ? 0.001f
-        : (float)nestMessage.CurrentValue / nestData.TargetValue;
+    public virtual float Progress
+    {
+        get
+        {
+            if (MoneyTarget is { } target) return Math.Max(0.001f, (float)(MoneyReached(target) / target));
+            return nestMessage is null || nestMessage.CurrentValue <= 0 || nestData.TargetValue == 0
+                ? 0.001f
+                : (float)nestMessage.CurrentValue / nestData.TargetValue;
+        }
+    }
+
+    // A money target (a gold amount) lives in its row's text, not in the integer target, which is 0: "0/0" would
+    // read for every such mission. Once the rules have completed it, it has reached its target.
+    private double? MoneyTarget => nestData.UseDoubleValue && GoldNumberJsonConverter.ConvertStringToNumber(nestData.TargetDoubleValue) is > 0 and var target ? target : null;
+
+    private double MoneyReached(double target) => State == MissionState.Uncompleted ? Math.Clamp(CurrentValue, 0, target) : target;
 
     public virtual MissionCategory Category => nestData.Category;
 
@@ -170,6 +190,11 @@ public partial class MissionItemModel : ItemModel<MissionItemData, MissionMessag
             NotifyPropertyChanged(nameof(IsClaimed));
             NotifyPropertyChanged(nameof(StateIndex));
             RefreshRedPointState();
+            if (MoneyTarget is not null)
+            {
+                NotifyPropertyChanged(nameof(ProgressDesc));
+                NotifyPropertyChanged(nameof(Progress));
+            }
         }
         if (propertyName == nameof(MissionMessage.CurrentValue))
         {

@@ -212,6 +212,8 @@ public sealed partial class LocalServerService
     {
         if (newSave)
         {
+            // A new save was never away: a later ask counts from here, not from the empty date.
+            goldSavePoint = Now;
             clientService.RaiseReplyOfflineGoldEvent(0, 0, 0, 0, 0);
             StartTipRun();
             newSave = false;

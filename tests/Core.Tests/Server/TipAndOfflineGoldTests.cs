@@ -137,6 +137,20 @@ public sealed class TipAndOfflineGoldTests
     }
 
     [Fact]
+    public void ANewSavesSecondAskCountsTheTimeAwayFromItsStartNotFromTheYearOne()
+    {
+        using var game = Earning().Start();
+        game.Send(s => s.GetOfflineGold());
+        Assert.Equal(0L, game.Client.Last("ReplyOfflineGold").Arg<long>(3));
+
+        game.Clock.Advance(TimeSpan.FromHours(1));
+        game.Send(s => s.GetOfflineGold());
+
+        Assert.Equal(TimeSpan.FromHours(1).Ticks, game.Client.Last("ReplyOfflineGold").Arg<long>(3));
+        Assert.Equal(60 * Rate * 0.1, game.Client.Last("ReplyOfflineGold").Arg<double>(0), 4);
+    }
+
+    [Fact]
     public void AClockSetBackGivesNoOfflineGoldAndTheTipRunGoesOn()
     {
         using var game = Returning(TimeSpan.FromHours(-3));

@@ -101,6 +101,26 @@ public sealed class MuseumArtTests : IDisposable
         Assert.Empty(log.problems);
     }
 
+    // Each facility's icon draws what its name says (the office lists them by name beside their icons).
+    [Theory]
+    [InlineData("AccessoryName1", "ticket")]
+    [InlineData("AccessoryName1_2", "fountain")]
+    [InlineData("AccessoryName2", "bench")]
+    [InlineData("AccessoryName2_2", "amphora")]
+    [InlineData("AccessoryName3", "shop")]
+    [InlineData("AccessoryName3_2", "couch")]
+    public void AFacilitysIconDrawsWhatItsNameSays(string nameKey, string picture)
+    {
+        var icons = Table("AccessoryData")["BuildingAccessoryItems"]!.Where(r => (string?)r["ItemName"] == nameKey).Select(r => (string)r["IconName"]!).Distinct().ToList();
+        Assert.NotEmpty(icons);
+        var sheet = JObject.Parse(File.ReadAllText(Path.Combine(RepositoryRoot(), "art", "icons", "atlas.json")));
+        foreach (var icon in icons)
+        {
+            var sources = sheet["sprites"]![icon]!["layers"]!.Select(l => (string)l["source"]!).ToList();
+            Assert.True(sources.Any(s => Path.GetFileNameWithoutExtension(s).Contains(picture, StringComparison.Ordinal)), icon + " draws " + string.Join(", ", sources));
+        }
+    }
+
     [Theory]
     [InlineData("Tree", "CutTree", "Tree_Round", "Tree_Round", "Tree_Stump", 1.3f)]
     [InlineData("Door", "Open", "Door_Closed", "Door_Open", "Door_Closed", 1f)]

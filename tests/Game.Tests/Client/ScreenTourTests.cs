@@ -191,6 +191,9 @@ public sealed class ScreenTourTests : IDisposable
         if (SceneObject.FindFirstComponent<InvestorNpc>(true) is { randomCategory.Length: > 0 } investor
             && GameStateManager.Instance.GetAdvertisementItemModel(investor.randomCategory[0]) is { } offer)
         {
+            // His reward is rolled by the rules first, as his tap asks for it.
+            ClientService.Instance.ServerService!.RandomAdReward(offer.NestData.Category);
+            EngineLoop.RunFrame();
             registry.GetViewModel<InvestorAdViewModel>()!.Offer(offer, this, _ => { });
             MessageBoxManager.Instance!.Open(ScreenStates.InvestorAdMessageBox, ScreenStates.DummyMsgboxArgs);
             Settle(40);

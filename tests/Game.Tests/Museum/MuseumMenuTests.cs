@@ -187,6 +187,25 @@ public sealed class MuseumMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_visitor_guides_tiles_stand_centred_across_the_screen()
+    {
+        MainMenuDriver.Tap("MainCanvas/MainMenuPanel/Handbook");
+        ShellFixture.Frames(3);
+        var tiles = MainMenuDriver.Find("MuseumScreens/" + ScreenStates.HandbookMenu + "/Content/Customers").transform;
+        Assert.True(tiles.childCount >= 3);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < 3; i++)
+        {
+            ((Tessary.Engine.RectTransform)tiles.GetChild(i).Find("Frame")!).GetWorldCorners(corners);
+            left = Math.Min(left, corners[0].X);
+            right = Math.Max(right, corners[2].X);
+        }
+        // The first row's pictures keep the same margin on both sides of the 1080 px screen.
+        Assert.InRange(left - (1080 - right), -16f, 16f);
+    }
+
+    [Fact]
     public void The_manager_office_and_the_handbook_open_from_the_main_menu()
     {
         MainMenuDriver.Tap("MainCanvas/MainMenuPanel/MenuBar/Showcase");

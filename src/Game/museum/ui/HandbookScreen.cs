@@ -21,7 +21,8 @@ public static class HandbookScreen
         list.collectionPath = nameof(HandbookViewModel.Customers);
         list.container = customers;
         list.layout = customers;
-        list.viewTemplate = Tile("Customer", nameof(HandbookCustomerItem.IconName), nameof(HandbookCustomerItem.Name), string.Empty, "slot_grade_C", nameof(HandbookCustomerItem.Own));
+        // A visitor's tile fills its wider cell, its picture and name centred in it.
+        list.viewTemplate = Tile("Customer", nameof(HandbookCustomerItem.IconName), nameof(HandbookCustomerItem.Name), string.Empty, "slot_grade_C", nameof(HandbookCustomerItem.Own), grid.cellSize.X);
 
         var skeletons = MuseumUi.Stack(content, "Skeletons", nameof(HandbookViewModel.SkeletonGroups), Group(), 32, 348, 1016, 1540, 24, nameof(HandbookViewModel.GroupCollectionView));
         MuseumUi.Switch(content.sceneObject, nameof(HandbookViewModel.IsSkeletonContent), [skeletons.sceneObject], [customers.sceneObject]);
@@ -44,13 +45,13 @@ public static class HandbookScreen
         list.viewTemplate = Tile("Skeleton", nameof(SkeletonItemModel.IconName), nameof(SkeletonItemModel.InfoName), nameof(SkeletonItemModel.SelectCommand), "slot_grade_B", nameof(SkeletonItemModel.Own));
     }, sprite: "panel_paper");
 
-    private static Prefab Tile(string name, string iconPath, string namePath, string command, string frame, string ownPath) => new(name, () =>
+    private static Prefab Tile(string name, string iconPath, string namePath, string command, string frame, string ownPath, float width = 184) => new(name, () =>
     {
         var tile = SceneObject.Create<RectTransform>(name);
         var rect = (RectTransform)tile.transform;
-        rect.sizeDelta = new System.Numerics.Vector2(184, 300);
+        rect.sizeDelta = new System.Numerics.Vector2(width, 300);
         tile.AddComponent<DataContext>();
-        var slot = ProgressionKit.Sliced(rect, frame, "Frame", 0, 0, 184, 184);
+        var slot = ProgressionKit.Sliced(rect, frame, "Frame", (width - 184) / 2, 0, 184, 184);
         ProgressionKit.BoundIcon(slot.transform, "Icon", iconPath, 12, 12, 160);
         // Not found yet: the picture under a veil with a lock.
         var veil = ProgressionKit.Sliced(slot.transform, "slot_empty", "Veil", 0, 0, 184, 184);
@@ -65,7 +66,7 @@ public static class HandbookScreen
             button.transition = Selectable.Transition.Scale;
             slot.sceneObject.AddComponent<ButtonBinder>().path = command;
         }
-        var label = ProgressionKit.Bound(rect, "Name", namePath, 0, 192, 184, 96, 30, ProgressionKit.Ink);
+        var label = ProgressionKit.Bound(rect, "Name", namePath, 0, 192, width, 96, 30, ProgressionKit.Ink);
         label.font = FontLibrary.defaultFont;
         return tile;
     });

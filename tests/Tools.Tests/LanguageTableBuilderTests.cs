@@ -129,6 +129,18 @@ public sealed class LanguageTableBuilderTests : IDisposable
         }
     }
 
+    // Common characters that exist only in simplified writing; a traditional text holding one reads as a slip.
+    private const string SimplifiedOnly = "关签闭败厉习页这们说时会来对发过还没个为动开门问间题电话经长现实见觉认让样点东车马鸟鱼书买卖写头乐机杂条爱边钱银铁锁钥馆饭饮难预顾颜风飞龙齐亲厅历压厂广庄应张归当录总惊愿战扩扬护报择挤摄数无旧显术标树检欢汇汤没测温满灯热牵独猎现画畅盘确礼离种称笔简类红约级纪纳线练细经结给络统继续绿网罗脚艺荣获虫补装观规览计训记讲设访识试详请课谁调谢财货购贵费资赏赚赠赢赶跃转辉达运远连适选递鉴钟钻铜链错镜阔队阳陈险顶项顺领颗题额饰验骑黄齿";
+
+    [Fact]
+    public void TheShippedTraditionalTextsHoldNoSimplifiedOnlyCharacter()
+    {
+        using var table = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Data", "Client", "Languages_CHT.json")));
+        var texts = table.RootElement.GetProperty("Values").EnumerateArray().Select(v => v.GetProperty("value").GetString() ?? string.Empty).ToList();
+        Assert.True(texts.Count > 1000);
+        Assert.DoesNotContain(texts, t => t.Any(c => SimplifiedOnly.Contains(c)));
+    }
+
     [Theory]
     [InlineData("sheet.csv")]
     [InlineData("sheet.csv", "out", "extra")]

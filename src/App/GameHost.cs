@@ -95,6 +95,7 @@ internal static class GameHost
             Application.targetFrameRate = 60;
             PlatformServices.StartRunners();
             GameScenes.RegisterAll();
+            TextureSettings.Apply();
             var scene = options.Scene ?? GameScenes.First;
             if (!SceneManager.IsRegistered(scene))
             {

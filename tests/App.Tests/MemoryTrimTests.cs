@@ -29,4 +29,27 @@ public sealed class MemoryTrimTests
         EngineLoop.Run(20);
         Assert.Equal(2, collections);
     }
+
+    [Fact]
+    public void Released_images_worth_a_collection_bring_one_and_smaller_releases_wait_until_they_add_up()
+    {
+        EngineLoop.Initialize(new HeadlessBackend());
+        long released = 0;
+        int builds = 0, handBacks = 0;
+        using var trim = new MemoryTrim("trim-none", () => builds++, () => handBacks++, () => released);
+
+        EngineLoop.Run(3);
+        Assert.Equal(0, handBacks);
+
+        released += MemoryTrim.ReleasedWorthCollecting / 2;
+        EngineLoop.Run(3);
+        Assert.Equal(0, handBacks);
+
+        released += MemoryTrim.ReleasedWorthCollecting / 2;
+        EngineLoop.Run(1);
+        Assert.Equal(1, handBacks);
+        EngineLoop.Run(5);
+        Assert.Equal(1, handBacks);
+        Assert.Equal(0, builds);
+    }
 }

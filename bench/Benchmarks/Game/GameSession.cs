@@ -36,6 +36,7 @@ internal sealed class GameSession : IDisposable
         database = new DatabaseService(folder, EncryptionService.Instance, LateGame.NewUser);
         Service = new LocalServerService(new ServerEnvironment { Database = () => database });
         GameScenes.RegisterAll();
+        TextureSettings.Apply();
         SceneManager.LoadScene(StartupScene.Name);
         for (int i = 0; i < 20_000 && !InMainMenu; i++) Frame();
         if (!InMainMenu) throw new InvalidOperationException("The game did not reach the main menu");
@@ -62,6 +63,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        TextureResidency.Disable();
         if (GlobalManager.Exists) GlobalManager.Instance.Cleaner();
         EngineLoop.Initialize(new HeadlessBackend());
         Service.EndGame();

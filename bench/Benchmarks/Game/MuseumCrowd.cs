@@ -46,6 +46,21 @@ internal sealed class MuseumCrowd
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         process.Refresh();
         Console.WriteLine(FormattableString.Invariant($"// Resident in the museum ({run}, {Visitors} visitors): {collected:0} MB after a collection, {process.WorkingSet64 / 1048576.0:0} MB after a compacting one; managed {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        Console.WriteLine(FormattableString.Invariant($"// Managed heap ({run}): {gc.HeapSizeBytes / 1048576.0:0.0} MB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MB committed"));
+        foreach (var line in ResidentMap.Read().Describe()) Console.WriteLine($"// Resident ({run}): {line}");
+        foreach (var line in DescribeImages()) Console.WriteLine($"// Images ({run}): {line}");
+    }
+
+    /// <summary>Where the decoded images are: on the device, as pixels in memory, or released to their files.</summary>
+    private static IEnumerable<string> DescribeImages()
+    {
+        var images = Tessary.Engine.TextureResidency.Tracked();
+        string Sum(Func<Tessary.Engine.Texture2D, bool> where) => FormattableString.Invariant($"{images.Where(where).Sum(t => t.pixelBytes) / 1048576.0:0.0} MB");
+        string Names(Func<Tessary.Engine.Texture2D, bool> where) => string.Join(", ", images.Where(where).Select(t => t.name));
+        yield return $"on the device {Sum(t => t.hasDeviceTexture)}: {Names(t => t.hasDeviceTexture)}";
+        yield return $"pixels in memory {Sum(t => t.hasPixelsInMemory)}: {Names(t => t.hasPixelsInMemory)}";
+        yield return $"released {Sum(t => !t.hasDeviceTexture && !t.hasPixelsInMemory)}: {Names(t => !t.hasDeviceTexture && !t.hasPixelsInMemory)}";
     }
 
     /// <summary>Half a minute of traffic, so visitors are spread from the door to the exits.</summary>

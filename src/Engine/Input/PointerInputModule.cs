@@ -76,6 +76,7 @@ internal sealed class PointerInputModule
 
         var pressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.pointerDownHandler)
             ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        TextureResidency.NotePress(pressed);
         float now = Time.unscaledTime;
         data.clickCount = ReferenceEquals(pressed, data.lastPress) && now - data.clickTime < DoubleClickSeconds ? data.clickCount + 1 : 1;
         data.clickTime = now;

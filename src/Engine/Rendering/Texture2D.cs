@@ -7,7 +7,9 @@ namespace Tessary.Engine;
 /// An RGBA image kept in memory (rows top to bottom) and uploaded to the graphics device lazily, the
 /// first time something draws it; edits after <see cref="Apply"/> are re-uploaded on the next draw.
 /// A decoded image that was never edited gives up its pixels once a device that keeps its own copy has
-/// them, holding only the encoded file, and decodes again when its pixels are asked for.
+/// them, holding only the encoded file, and decodes again when its pixels are asked for. Such an image
+/// can also be released altogether while nothing draws it (<see cref="TextureResidency"/>): its next draw
+/// decodes and uploads it again, or takes the pixels a <see cref="Prefetch"/> decoded ahead on a worker.
 /// </summary>
 public sealed class Texture2D : Texture
 {
@@ -19,6 +21,12 @@ public sealed class Texture2D : Texture
     private IGraphicsDevice? device;
     private TextureHandle handle;
     private bool dirty = true;
+    private Task<byte[]?>? decoding;
+    private bool released;
+
+    // The last frame and unscaled time something drew it; int.MinValue until the residency first sees it.
+    internal int lastUsedFrame = int.MinValue;
+    internal float lastUsedTime;
 
     public Texture2D(int width, int height, bool smooth = true)
     {
@@ -56,11 +64,51 @@ public sealed class Texture2D : Texture
     {
         var file = encoded.ToArray();
         var image = Read(file);
-        return image is not { } read ? null : new Texture2D(read.Width, read.Height, read.Pixels, smooth, file) { name = name };
+        if (image is not { } read) return null;
+        var texture = new Texture2D(read.Width, read.Height, read.Pixels, smooth, file) { name = name };
+        TextureResidency.Track(texture);
+        return texture;
     }
 
     /// <summary>Whether the decoded pixels are in memory now (false once a device holds them alone).</summary>
     public bool hasPixelsInMemory => pixels is not null;
+
+    /// <summary>Whether a device holds this image now.</summary>
+    public bool hasDeviceTexture => handle.IsValid;
+
+    /// <summary>Whether it can be released and made again from its file (decoded and never edited).</summary>
+    public bool isReleasable => encoded is not null;
+
+    /// <summary>Bytes the decoded pixels take, wherever they are kept.</summary>
+    public long pixelBytes => (long)widthValue * heightValue * 4;
+
+    /// <summary>
+    /// Frees the device copy and the decoded pixels of an image that can be decoded again from its file;
+    /// the next draw makes them again. False, and nothing changes, for an edited or generated image.
+    /// </summary>
+    public bool Release()
+    {
+        if (encoded is null) return false;
+        bool held = pixels is not null || handle.IsValid || decoding is not null;
+        ReleaseDeviceTexture();
+        pixels = null;
+        decoding = null;
+        released |= held;
+        return held;
+    }
+
+    /// <summary>
+    /// Starts decoding a released image on a worker, so that its next draw finds the pixels ready rather
+    /// than decoding them in the frame. Does nothing while the pixels or a device copy are at hand.
+    /// </summary>
+    public void Prefetch()
+    {
+        if (pixels is not null || handle.IsValid || decoding is not null || encoded is not { } file) return;
+        decoding = Task.Run(() => Read(file) is { } read && read.Width == widthValue && read.Height == heightValue ? read.Pixels : null);
+    }
+
+    /// <summary>Whether a <see cref="Prefetch"/> is under way or done and not yet taken.</summary>
+    public bool isPrefetching => decoding is not null;
 
     public static Texture2D Solid(int width, int height, Color32 color, string name)
     {
@@ -110,8 +158,15 @@ public sealed class Texture2D : Texture
 
     public override TextureHandle GetHandle(IGraphicsDevice graphics)
     {
+        lastUsedFrame = Time.frameCount;
+        lastUsedTime = Time.unscaledTime;
         if (!ReferenceEquals(device, graphics) || !handle.IsValid)
         {
+            if (released)
+            {
+                released = false;
+                TextureResidency.Revived(this);
+            }
             device = graphics;
             handle = graphics.CreateTexture(widthValue, heightValue, Pixels(), smooth);
             dirty = false;
@@ -136,9 +191,21 @@ public sealed class Texture2D : Texture
     private byte[] Pixels()
     {
         if (pixels is not null) return pixels;
-        var image = Read(encoded!);
-        // The file decoded once already; should it fail now, a transparent image stands in rather than a crash.
-        pixels = image is { } read && read.Width == widthValue && read.Height == heightValue ? read.Pixels : new byte[widthValue * heightValue * 4];
+        if (decoding is { } pending)
+        {
+            decoding = null;
+            pixels = pending.GetAwaiter().GetResult();
+        }
+        else if (Read(encoded!) is { } read && read.Width == widthValue && read.Height == heightValue)
+        {
+            pixels = read.Pixels;
+        }
+        if (pixels is not null) return pixels;
+        // The file decoded once already; should it fail now, a transparent image stands in rather than a
+        // crash, and stays, so the failure is met and reported once.
+        EngineLog.Error($"Texture '{name}' could not be decoded again from its file; it is drawn transparent.");
+        encoded = null;
+        pixels = new byte[widthValue * heightValue * 4];
         return pixels;
     }
 

@@ -28,6 +28,9 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
 
     public bool Recording { get; set; }
 
+    /// <summary>It draws no pixels, so a decoded image need not keep its own for it (it decodes again when read).</summary>
+    public bool KeepsTextureCopies => true;
+
     /// <summary>The draw calls of the current frame, in order (empty unless recording).</summary>
     public IReadOnlyList<RecordedDraw> Draws => draws;
 

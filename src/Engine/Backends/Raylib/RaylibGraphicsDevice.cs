@@ -35,7 +35,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
-        Screen = RL.LoadRenderTexture(screenWidth, screenHeight);
+        Screen = LoadColourTarget(screenWidth, screenHeight);
         RL.SetTextureFilter(Screen.Texture, TextureFilter.Bilinear);
         // The screen's colour can be read as a texture (a screen grab copies it while another target is bound).
         screenColour = nextId++;
@@ -109,7 +109,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public RenderTargetHandle CreateRenderTarget(int width, int height)
     {
         if (width <= 0 || height <= 0) return RenderTargetHandle.Screen;
-        var rt = RL.LoadRenderTexture(width, height);
+        var rt = LoadColourTarget(width, height);
         RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         var handle = new RenderTargetHandle(nextId++);
         int colour = nextId++;
@@ -117,6 +117,30 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         textures[colour] = rt.Texture;
         targetTextures.Add(colour);
         return handle;
+    }
+
+    // Nothing drawn tests depth: a colour texture alone, where the stock render texture adds a depth buffer
+    // as large as itself. The stock one stands in should the driver refuse the bare target.
+    private static RlRenderTexture LoadColourTarget(int width, int height)
+    {
+        uint frame = Rlgl.LoadFramebuffer();
+        if (frame == 0) return RL.LoadRenderTexture(width, height);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.EnableFramebuffer(frame);
+        Rlgl.FramebufferAttach(frame, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = colour != 0 && Rlgl.FramebufferComplete(frame);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            if (colour != 0) Rlgl.UnloadTexture(colour);
+            Rlgl.UnloadFramebuffer(frame);
+            return RL.LoadRenderTexture(width, height);
+        }
+        return new RlRenderTexture
+        {
+            Id = frame,
+            Texture = new RlTexture { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     public TextureHandle GetRenderTargetTexture(RenderTargetHandle target) =>

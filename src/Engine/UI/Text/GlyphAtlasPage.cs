@@ -3,8 +3,9 @@ using Tessary.Engine.Backends;
 namespace Tessary.Engine.UI;
 
 /// <summary>
-/// One square page of rasterised glyphs: white pixels whose alpha is the coverage, kept on the CPU
-/// and copied to a device texture (only the changed rows) when a frame draws with it.
+/// One square page of rasterised glyphs: white pixels whose alpha is the coverage. Only the coverage is
+/// kept on the CPU, a quarter of the page's pixels; the changed rows are widened to white pixels, a few
+/// rows at a time, when a frame draws with the page.
 /// </summary>
 public sealed class GlyphAtlasPage
 {
@@ -14,20 +15,20 @@ public sealed class GlyphAtlasPage
     private IGraphicsDevice? device;
     private TextureHandle texture;
 
+    // Rows widened per upload step: a buffer the small-object heap takes.
+    private const int RowsPerStep = 16;
+    [ThreadStatic] private static byte[]? rowScratch;
+
     public GlyphAtlasPage(int size)
     {
         this.size = size;
-        pixels = new byte[size * size * 4];
-        for (int i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        }
+        coverage = new byte[size * size];
     }
 
     public int size { get; }
 
-    /// <summary>RGBA, row-major, top row first.</summary>
-    public byte[] pixels { get; }
+    /// <summary>One byte of coverage (the pixel's alpha) per pixel, row-major, top row first.</summary>
+    public byte[] coverage { get; }
 
     public bool isDirty => dirtyTop < dirtyBottom;
 
@@ -63,12 +64,7 @@ public sealed class GlyphAtlasPage
     /// <summary>Copies 8-bit coverage into the alpha channel of a reserved box.</summary>
     public void WriteCoverage(int x, int y, int width, int height, ReadOnlySpan<byte> coverage)
     {
-        for (int row = 0; row < height; row++)
-        {
-            int dst = ((y + row) * size + x) * 4 + 3;
-            int src = row * width;
-            for (int col = 0; col < width; col++, dst += 4) pixels[dst] = coverage[src + col];
-        }
+        for (int row = 0; row < height; row++) coverage.Slice(row * width, width).CopyTo(this.coverage.AsSpan((y + row) * size + x, width));
         dirtyTop = Math.Min(dirtyTop, y);
         dirtyBottom = Math.Max(dirtyBottom, y + height);
     }
@@ -79,18 +75,33 @@ public sealed class GlyphAtlasPage
         if (!ReferenceEquals(device, target) || !texture.IsValid)
         {
             device = target;
-            texture = target.CreateTexture(size, size, pixels, smooth: true);
+            texture = target.CreateTexture(size, size, ReadOnlySpan<byte>.Empty, smooth: true);
+            Upload(target, 0, size);
             dirtyTop = int.MaxValue;
             dirtyBottom = 0;
         }
         else if (isDirty)
         {
-            int rowBytes = size * 4;
-            target.UpdateTexture(texture, 0, dirtyTop, size, dirtyBottom - dirtyTop,
-                pixels.AsSpan(dirtyTop * rowBytes, (dirtyBottom - dirtyTop) * rowBytes));
+            Upload(target, dirtyTop, dirtyBottom);
             dirtyTop = int.MaxValue;
             dirtyBottom = 0;
         }
         return texture;
+    }
+
+    private void Upload(IGraphicsDevice target, int top, int bottom)
+    {
+        var scratch = rowScratch is { } known && known.Length >= RowsPerStep * size * 4 ? known : rowScratch = new byte[RowsPerStep * size * 4];
+        for (int y = top; y < bottom; y += RowsPerStep)
+        {
+            int rows = Math.Min(RowsPerStep, bottom - y);
+            var source = coverage.AsSpan(y * size, rows * size);
+            for (int i = 0, o = 0; i < source.Length; i++, o += 4)
+            {
+                scratch[o] = scratch[o + 1] = scratch[o + 2] = 255;
+                scratch[o + 3] = source[i];
+            }
+            target.UpdateTexture(texture, 0, y, size, rows, scratch.AsSpan(0, rows * size * 4));
+        }
     }
 }

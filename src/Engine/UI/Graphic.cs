@@ -116,6 +116,12 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     /// <summary>The texture the mesh samples; none draws the vertex colours alone.</summary>
     protected internal virtual TextureHandle GetTexture(IGraphicsDevice device, in UIVertex vertex) => TextureHandle.None;
 
+    /// <summary>
+    /// The texture behind <see cref="GetTexture"/> for a vertex, when it is one that may be released and
+    /// made again; a kept mesh asks it for its device texture on every draw.
+    /// </summary>
+    protected internal virtual Texture? GetTextureSource(in UIVertex vertex) => null;
+
     protected override void OnEnable() => SetAllDirty();
 
     protected override void OnDisable()

@@ -117,6 +117,8 @@ public class Image : Graphic, ILayoutElement
     protected internal override TextureHandle GetTexture(IGraphicsDevice device, in UIVertex vertex) =>
         activeSprite?.texture.GetHandle(device) ?? TextureHandle.None;
 
+    protected internal override Texture? GetTextureSource(in UIVertex vertex) => activeSprite?.texture;
+
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         vh.Clear();

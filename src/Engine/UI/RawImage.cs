@@ -41,6 +41,8 @@ public sealed class RawImage : Graphic
     protected internal override TextureHandle GetTexture(IGraphicsDevice device, in UIVertex vertex) =>
         textureValue?.GetHandle(device) ?? TextureHandle.None;
 
+    protected internal override Texture? GetTextureSource(in UIVertex vertex) => textureValue;
+
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         vh.Clear();

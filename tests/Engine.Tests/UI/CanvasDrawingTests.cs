@@ -94,6 +94,33 @@ public class CanvasDrawingTests : UITest
     }
 
     [Fact]
+    public void A_still_image_keeps_its_texture_in_use_and_after_a_release_draws_the_texture_made_again()
+    {
+        var texture = Texture2D.Decode(Rendering.TestImages.Png(8, 8, 10, 20, 30), "still")!;
+        Add<Image>(Box("Still", Root, 0, 0, 80, 80)).sprite = new Sprite("still", texture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        TextureResidency.Enable(seconds: 0.5f, frames: 3, everyFrames: 1);
+        try
+        {
+            var first = Assert.Single(NextFrameDraws()).Texture;
+            Frames(30);
+            // Its mesh is kept and not rebuilt, yet each draw counts as a use.
+            Assert.Equal(first, Assert.Single(NextFrameDraws()).Texture);
+            Assert.True(texture.hasDeviceTexture);
+
+            texture.Release();
+            var after = Assert.Single(NextFrameDraws()).Texture;
+
+            Assert.NotEqual(first, after);
+            Assert.True(Backend.Device.IsLive(after));
+            Assert.False(Backend.Device.IsLive(first));
+        }
+        finally
+        {
+            TextureResidency.Disable();
+        }
+    }
+
+    [Fact]
     public void A_text_draws_glyphs_from_the_atlas_and_a_quad_for_every_character()
     {
         var label = Add<Text>(Box("Label", Root, 0, 0, 400, 100));

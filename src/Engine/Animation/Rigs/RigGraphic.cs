@@ -91,4 +91,10 @@ public sealed class RigGraphic : Graphic
         int page = (int)vertex.uv1.X;
         return page >= 0 && page < textures.Count ? textures[page].GetHandle(device) : TextureHandle.None;
     }
+
+    protected internal override Texture? GetTextureSource(in UIVertex vertex)
+    {
+        int page = (int)vertex.uv1.X;
+        return page >= 0 && page < textures.Count ? textures[page] : null;
+    }
 }

@@ -36,6 +36,9 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
 
     public int LiveTextureCount => textures.Count;
 
+    /// <summary>Whether the texture exists on this device now (not destroyed).</summary>
+    public bool IsLive(TextureHandle texture) => textures.ContainsKey(texture.Id);
+
     internal void BeginFrame() => draws.Clear();
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true)

@@ -11,7 +11,7 @@ internal sealed class GraphicDrawCache
 {
     private Vertex2D[] vertices = Array.Empty<Vertex2D>();
     private ushort[] indices = Array.Empty<ushort>();
-    private readonly List<(int start, int count, TextureHandle texture)> runs = new();
+    private readonly List<(int start, int count, TextureHandle texture, Texture? source)> runs = new();
     private Matrix4x4 matrix;
     private Vector4 multiplier;
     private float screenHeight;
@@ -31,7 +31,21 @@ internal sealed class GraphicDrawCache
 
     public ReadOnlySpan<ushort> indexSpan => indices.AsSpan(0, indexCount);
 
-    public List<(int start, int count, TextureHandle texture)> textureRuns => runs;
+    /// <summary>
+    /// Index runs by texture. A run whose texture may be released is asked for its device texture again on
+    /// every draw (<see cref="DeviceTexture"/>): a kept mesh must neither lose its texture nor hide its use.
+    /// </summary>
+    public List<(int start, int count, TextureHandle texture, Texture? source)> textureRuns => runs;
+
+    /// <summary>The run's device texture now, made again if it was released since the run was built.</summary>
+    public TextureHandle DeviceTexture(int run, IGraphicsDevice target)
+    {
+        var (start, count, texture, source) = runs[run];
+        if (source is null) return texture;
+        var now = source.GetHandle(target);
+        if (now != texture) runs[run] = (start, count, now, source);
+        return now;
+    }
 
     public void Refresh(Graphic graphic, IGraphicsDevice target, float height, Vector4 colorMultiplier)
     {
@@ -78,12 +92,12 @@ internal sealed class GraphicDrawCache
             // Empty triangles (the quads of rich-text tags, say) would only cost the device time.
             if (cross == 0) continue;
             var texture = graphic.GetTexture(target, source[a]);
-            if (runs.Count == 0 || runs[^1].texture != texture) runs.Add((indexCount, 0, texture));
+            if (runs.Count == 0 || runs[^1].texture != texture) runs.Add((indexCount, 0, texture, graphic.GetTextureSource(source[a])));
             indices[indexCount++] = (ushort)a;
             indices[indexCount++] = (ushort)b;
             indices[indexCount++] = (ushort)c;
             var last = runs[^1];
-            runs[^1] = (last.start, last.count + 3, last.texture);
+            runs[^1] = (last.start, last.count + 3, last.texture, last.source);
         }
     }
 }

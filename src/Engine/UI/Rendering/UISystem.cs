@@ -273,8 +273,8 @@ internal static class UISystem
         var runs = cache.textureRuns;
         for (int i = 0; i < runs.Count; i++)
         {
-            var (start, count, texture) = runs[i];
-            batcher.Add(texture, graphic.material, scissor, vertices, indices.Slice(start, count));
+            var (start, count, _, _) = runs[i];
+            batcher.Add(cache.DeviceTexture(i, device), graphic.material, scissor, vertices, indices.Slice(start, count));
         }
     }
 }

@@ -4,9 +4,9 @@ namespace Tessary.Benchmarks.Game;
 
 /// <summary>
 /// The process's resident memory by mapping, from /proc/self/smaps: the shared libraries (the graphics
-/// driver, the runtime, the JIT), the collector's reserved range, the native heaps and the rest of the
-/// anonymous memory (where a driver keeps its texture copies), so a figure can be split between what the
-/// game holds and what the platform under it holds.
+/// driver, the runtime, the JIT's code), the main native heap and the other anonymous memory (the managed
+/// heap, whose committed size the collector reports, native arenas and the driver's texture copies), so a
+/// figure can be split between what the game holds and what the platform under it holds.
 /// </summary>
 internal sealed class ResidentMap
 {
@@ -38,12 +38,11 @@ internal sealed class ResidentMap
     public IEnumerable<string> Describe()
     {
         var groups = new Dictionary<string, (long Rss, long Private)>(StringComparer.Ordinal);
-        var collector = CollectorRange();
         long libraries = 0;
         for (int i = 0; i < mappings.Count; i++)
         {
             var (name, _, _, rss, priv) = mappings[i];
-            string group = collector.Contains(i) ? "anonymous: the collector's range" : Group(name);
+            string group = Group(name);
             if (group.StartsWith("lib ", StringComparison.Ordinal)) libraries += rss;
             groups[group] = groups.TryGetValue(group, out var g) ? (g.Rss + rss, g.Private + priv) : (rss, priv);
         }
@@ -57,28 +56,10 @@ internal sealed class ResidentMap
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
-    // The collector reserves one range of many gigabytes and commits pieces of it, which the system lists as
-    // neighbouring anonymous mappings: a run of such neighbours that large is the managed heap.
-    private HashSet<int> CollectorRange()
-    {
-        var found = new HashSet<int>();
-        for (int first = 0; first < mappings.Count;)
-        {
-            int last = first;
-            while (mappings[last].Name.Length == 0 && last + 1 < mappings.Count && mappings[last + 1].Name.Length == 0 && mappings[last + 1].Start == mappings[last].End) last++;
-            if (mappings[first].Name.Length == 0 && mappings[last].End - mappings[first].Start >= 16UL << 30)
-            {
-                for (int i = first; i <= last; i++) found.Add(i);
-            }
-            first = last + 1;
-        }
-        return found;
-    }
-
     private static string Group(string name) => name switch
     {
         "[heap]" => "anonymous: main native heap",
-        "" => "anonymous: other (native arenas, driver buffers, stacks)",
+        "" => "anonymous: other (the managed heap, native arenas, driver buffers, stacks)",
         _ when name.StartsWith('[') => "other " + name,
         _ => "lib " + Path.GetFileName(name),
     };

@@ -27,6 +27,8 @@ public sealed class Texture2D : Texture
     // The last frame and unscaled time something drew it; int.MinValue until the residency first sees it.
     internal int lastUsedFrame = int.MinValue;
     internal float lastUsedTime;
+    // Whether anything drew it since it was decoded or last released.
+    internal bool drawnSinceMade;
 
     public Texture2D(int width, int height, bool smooth = true)
     {
@@ -94,6 +96,7 @@ public sealed class Texture2D : Texture
         pixels = null;
         decoding = null;
         released |= held;
+        drawnSinceMade = false;
         return held;
     }
 
@@ -160,6 +163,7 @@ public sealed class Texture2D : Texture
     {
         lastUsedFrame = Time.frameCount;
         lastUsedTime = Time.unscaledTime;
+        drawnSinceMade = true;
         if (!ReferenceEquals(device, graphics) || !handle.IsValid)
         {
             if (released)

@@ -4,9 +4,11 @@ namespace Tessary.Engine;
 
 /// <summary>
 /// Keeps on the device, and in memory, only the decoded images something has drawn lately. An image made
-/// from a file that nothing has drawn for a while (an atlas of a screen that is closed, one decoded ahead
-/// for a screen never opened) is released: its device copy and decoded pixels go, the file stays, and its
-/// next draw makes it again, looking the same. So that a screen opening again does not decode in its first
+/// from a file that nothing has drawn for a while is released: its device copy and decoded pixels go, the
+/// file stays, and its next draw makes it again, looking the same. An image not drawn since it was decoded
+/// (for a screen never opened, or ahead for one that did not open) goes after a short while; one that was
+/// drawn (a closed screen's, or the museum's behind a screen that covers it) only after a long one, as it is
+/// likely to be wanted again. So that a screen opening again does not decode in its first
 /// frame, a press on a control decodes ahead, on workers, the images that press brought back last time
 /// (every released image, the first time that control is pressed); the press comes a few frames before
 /// the click that opens a screen.
@@ -20,8 +22,11 @@ public static class TextureResidency
     private static IDisposable? step;
     private static int sweepEveryFrames = 30;
 
-    /// <summary>How long an image goes undrawn, in unscaled seconds and in frames (both), before it is released.</summary>
-    public static float idleSeconds { get; private set; } = 30f;
+    /// <summary>How long an image that was drawn goes undrawn, in unscaled seconds and in frames (both), before it is released.</summary>
+    public static float idleSeconds { get; private set; } = 300f;
+
+    /// <summary>The same for an image not drawn since it was decoded.</summary>
+    public static float undrawnIdleSeconds { get; private set; } = 30f;
 
     public static int idleFrames { get; private set; } = 600;
 
@@ -34,10 +39,11 @@ public static class TextureResidency
     public static long releasedBytes { get; private set; }
 
     /// <summary>Starts releasing idle images, checking every <paramref name="everyFrames"/> frames.</summary>
-    public static void Enable(float seconds, int frames, int everyFrames)
+    public static void Enable(float seconds, int frames, int everyFrames, float? undrawnSeconds = null)
     {
-        if (seconds < 0 || frames < 0 || everyFrames < 1) throw new ArgumentOutOfRangeException(nameof(seconds), "Idle limits must not be negative and the check must run at least every frame.");
+        if (seconds < 0 || frames < 0 || everyFrames < 1 || undrawnSeconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "Idle limits must not be negative and the check must run at least every frame.");
         idleSeconds = seconds;
+        undrawnIdleSeconds = undrawnSeconds ?? seconds;
         idleFrames = frames;
         sweepEveryFrames = everyFrames;
         step ??= EngineLoop.AddStep(FramePhase.EndOfFrame, Tick);
@@ -81,7 +87,8 @@ public static class TextureResidency
                 texture.lastUsedTime = now;
                 continue;
             }
-            if (frame - texture.lastUsedFrame < idleFrames || now - texture.lastUsedTime < idleSeconds) continue;
+            float limit = texture.drawnSinceMade ? idleSeconds : undrawnIdleSeconds;
+            if (frame - texture.lastUsedFrame < idleFrames || now - texture.lastUsedTime < limit) continue;
             bool held = texture.hasPixelsInMemory || texture.hasDeviceTexture || texture.isPrefetching;
             if (texture.Release() && held) freed += texture.pixelBytes;
         }

@@ -63,6 +63,21 @@ public sealed class TextureResidencyTests : IDisposable
         Assert.Equal(stays ? 1 : 2, device.Created);
     }
 
+    [Theory]
+    [InlineData(false, 40, false)]
+    [InlineData(true, 40, true)]
+    [InlineData(true, 200, false)]
+    public void An_image_drawn_before_waits_the_longer_limit_and_one_never_drawn_the_shorter(bool drawOnce, int idle, bool stays)
+    {
+        TextureResidency.Enable(seconds: 3f, frames: 10, everyFrames: 1, undrawnSeconds: 0.5f);
+        var texture = Striped("once");
+        if (drawOnce) texture.GetHandle(new CountingDevice { KeepsTextureCopies = true });
+
+        EngineLoop.Run(idle);
+
+        Assert.Equal(stays, texture.hasDeviceTexture || texture.hasPixelsInMemory);
+    }
+
     [Fact]
     public void Edited_and_generated_images_are_never_released()
     {

@@ -50,9 +50,22 @@ public sealed class TextureResidencyPlayTests : IDisposable
         Assert.True(chapters.hasDeviceTexture);
         Assert.Equal(before, chapters.GetRawData().ToArray());
 
+        // Behind the map the museum is not drawn, and goes too; the back key brings it back, drawn the same.
+        var museum = Atlas("Museum");
+        var museumPixels = museum.GetRawData().ToArray();
+        ShellFixture.Frames(120);
+        Assert.False(museum.hasDeviceTexture || museum.hasPixelsInMemory);
+        var backend = (Engine.Backends.Headless.HeadlessBackend)EngineLoop.backend!;
+        backend.PressKey(Engine.Backends.Key.Escape);
+        ShellFixture.Frames(1);
+        backend.ReleaseKey(Engine.Backends.Key.Escape);
+        ShellFixture.Frames(30);
+        Assert.Equal(ScreenStates.MainMenu, ScreenManagerEx.Instance.GetPeekStateName());
+        Assert.True(museum.hasDeviceTexture);
+        Assert.Equal(museumPixels, museum.GetRawData().ToArray());
+
         // Back in the museum the map's atlas goes again; the dig button's next press decodes it ahead, and
         // not the portraits it never brought back.
-        ScreenManagerEx.Instance.PopState();
         ShellFixture.Frames(120);
         Assert.False(chapters.hasDeviceTexture || chapters.hasPixelsInMemory);
         var portraits = Atlas("Portraits");

@@ -67,11 +67,13 @@ public class ScreenManagerEx : Behaviour
 
     protected override void Awake() => instance ??= this;
 
-    // Escape is the back key; it waits, like taps, while input is locked.
+    // Escape is the back key; it waits, like taps, while input is locked. Like a press, it decodes ahead,
+    // all at once on workers, what leaving this screen brought back before.
     protected override void Update()
     {
         if (EngineLoop.hasBackend && EngineLoop.input.KeysPressed.Contains(Key.Escape) && IsInputEnabled && currentState != null)
         {
+            TextureResidency.NotePress(currentState);
             OnExecutePhysicExit();
         }
     }

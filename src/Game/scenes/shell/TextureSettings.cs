@@ -3,15 +3,19 @@ using Tessary.Engine;
 namespace Tessary.Curatory;
 
 /// <summary>
-/// How long a decoded image may go undrawn before it is released (<c>Shell/Textures</c>): both limits must
-/// pass, the seconds for a fast machine, the frames for a slow one.
+/// How long a decoded image may go undrawn before it is released (<c>Shell/Textures</c>): the seconds and the
+/// frames must both pass, the seconds for a fast machine, the frames for a slow one. An image drawn before
+/// waits the longer time, one never drawn since it was decoded the shorter.
 /// </summary>
 public sealed class TextureSettings
 {
     public const string File = "Shell/Textures";
 
     [SceneRange(0, 3600)]
-    public float IdleSeconds { get; set; } = 30f;
+    public float IdleSeconds { get; set; } = 300f;
+
+    [SceneRange(0, 3600)]
+    public float UndrawnIdleSeconds { get; set; } = 30f;
 
     [SceneRange(0, 216000)]
     public int IdleFrames { get; set; } = 600;
@@ -24,6 +28,6 @@ public sealed class TextureSettings
     public static void Apply()
     {
         var settings = SceneData.TryLoad<TextureSettings>(File, out var read) ? read : new TextureSettings();
-        TextureResidency.Enable(settings.IdleSeconds, settings.IdleFrames, settings.CheckEveryFrames);
+        TextureResidency.Enable(settings.IdleSeconds, settings.IdleFrames, settings.CheckEveryFrames, settings.UndrawnIdleSeconds);
     }
 }

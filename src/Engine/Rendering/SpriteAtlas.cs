@@ -10,7 +10,7 @@ namespace Tessary.Engine;
 public sealed class SpriteAtlas
 {
     private static readonly Dictionary<string, SpriteAtlas?> loaded = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Task<Parsed>> preloading = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Task<Parsed> Read, IContentSource From)> preloading = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, Sprite> sprites;
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -74,12 +74,14 @@ public sealed class SpriteAtlas
     public static SpriteAtlas? Load(string resourceName)
     {
         if (loaded.TryGetValue(resourceName, out var known)) return known;
-        Task<Parsed>? early;
+        (Task<Parsed> Read, IContentSource From) early;
+        bool ahead;
         lock (preloading)
         {
-            preloading.Remove(resourceName, out early);
+            ahead = preloading.Remove(resourceName, out early);
         }
-        var (atlas, error) = early is not null ? early.GetAwaiter().GetResult() : Read(resourceName);
+        // A read ahead from another source than the current one answers for content no longer plugged in.
+        var (atlas, error) = ahead && ReferenceEquals(early.From, Resources.source) ? early.Read.GetAwaiter().GetResult() : Read(resourceName, Resources.source);
         if (error is not null) EngineLog.Error(error);
         loaded[resourceName] = atlas;
         return atlas;
@@ -97,7 +99,8 @@ public sealed class SpriteAtlas
             foreach (var name in resourceNames)
             {
                 if (loaded.ContainsKey(name) || preloading.ContainsKey(name)) continue;
-                preloading[name] = Task.Factory.StartNew(() => Read(name), CancellationToken.None, TaskCreationOptions.None, Decoders);
+                var from = Resources.source;
+                preloading[name] = (Task.Factory.StartNew(() => Read(name, from), CancellationToken.None, TaskCreationOptions.None, Decoders), from);
             }
         }
     }
@@ -108,14 +111,14 @@ public sealed class SpriteAtlas
 
     private readonly record struct Parsed(SpriteAtlas? Atlas, string? Error);
 
-    private static Parsed Read(string resourceName)
+    private static Parsed Read(string resourceName, IContentSource from)
     {
-        var json = Resources.LoadText(resourceName);
+        var json = Resources.LoadText(from, resourceName);
         if (json is null) return new Parsed(null, $"Sprite atlas '{resourceName}' not found.");
         string folder = resourceName.Contains('/') ? resourceName[..(resourceName.LastIndexOf('/') + 1)] : string.Empty;
         try
         {
-            return new Parsed(Parse(resourceName, json, file => Resources.LoadBytes(folder + file)), null);
+            return new Parsed(Parse(resourceName, json, file => Resources.LoadBytes(from, folder + file)), null);
         }
         catch (InvalidDataException e)
         {

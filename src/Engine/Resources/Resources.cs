@@ -19,6 +19,11 @@ public static class Resources
 
     public static byte[]? LoadBytes(string name) => Guard(name, current.LoadBytes);
 
+    // Reads ahead on workers name the source they were asked under, so a source swapped meanwhile is not read.
+    internal static string? LoadText(IContentSource from, string name) => Guard(name, from.LoadText);
+
+    internal static byte[]? LoadBytes(IContentSource from, string name) => Guard(name, from.LoadBytes);
+
     /// <summary>Reads a resource on a worker thread; yield the request in a routine or watch its completed event.</summary>
     public static ResourceRequest LoadAsync(string name)
     {

@@ -105,6 +105,23 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Equal(found ? 0 : 1, log.Lines.Count);
     }
 
+    [Theory]
+    [InlineData("atlas")]
+    [InlineData("rig")]
+    public void A_read_ahead_from_a_source_replaced_before_the_load_is_read_again_from_the_current_one(string kind)
+    {
+        var plugged = Engine.Resources.source;
+        Engine.Resources.source = new Files(new Dictionary<string, byte[]>());
+        if (kind == "atlas") SpriteAtlas.Preload([$"Sprites/{prefix}"]);
+        else RigAsset.Preload([$"Rigs/{prefix}"]);
+        Thread.Sleep(50);
+        Engine.Resources.source = plugged;
+
+        object? loaded = kind == "atlas" ? SpriteAtlas.Load($"Sprites/{prefix}") : RigAsset.Load($"Rigs/{prefix}");
+        Assert.NotNull(loaded);
+        Assert.Empty(log.Lines);
+    }
+
     private sealed class Files(Dictionary<string, byte[]> files) : IContentSource
     {
         public string? LoadText(string name) => files.TryGetValue(name, out var b) ? System.Text.Encoding.UTF8.GetString(b) : null;

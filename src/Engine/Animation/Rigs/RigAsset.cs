@@ -4,7 +4,7 @@ namespace Tessary.Engine.Rigs;
 public sealed class RigAsset
 {
     private static readonly Dictionary<string, RigAsset?> loaded = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Task<Parsed>> preloading = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Task<Parsed> Read, IContentSource From)> preloading = new(StringComparer.Ordinal);
 
     public RigAsset(RigData data, SpriteAtlas? atlas)
     {
@@ -23,12 +23,14 @@ public sealed class RigAsset
     public static RigAsset? Load(string resourceName)
     {
         if (loaded.TryGetValue(resourceName, out var known)) return known;
-        Task<Parsed>? early;
+        (Task<Parsed> Read, IContentSource From) early;
+        bool ahead;
         lock (preloading)
         {
-            preloading.Remove(resourceName, out early);
+            ahead = preloading.Remove(resourceName, out early);
         }
-        var (data, error) = early is not null ? early.GetAwaiter().GetResult() : Read(resourceName);
+        // A read ahead from another source than the current one answers for content no longer plugged in.
+        var (data, error) = ahead && ReferenceEquals(early.From, Resources.source) ? early.Read.GetAwaiter().GetResult() : Read(resourceName, Resources.source);
         RigAsset? asset = null;
         if (error is not null) EngineLog.Error(error);
         // The atlas is the main thread's to load, so it is joined here rather than on the worker.
@@ -48,14 +50,15 @@ public sealed class RigAsset
             foreach (var name in resourceNames)
             {
                 if (loaded.ContainsKey(name) || preloading.ContainsKey(name)) continue;
-                preloading[name] = Task.Run(() => Read(name));
+                var from = Resources.source;
+                preloading[name] = (Task.Run(() => Read(name, from)), from);
             }
         }
     }
 
-    private static Parsed Read(string resourceName)
+    private static Parsed Read(string resourceName, IContentSource from)
     {
-        var json = Resources.LoadText(resourceName);
+        var json = Resources.LoadText(from, resourceName);
         if (json is null) return new Parsed(null, $"Rig '{resourceName}' not found.");
         try
         {

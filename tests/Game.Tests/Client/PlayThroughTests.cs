@@ -110,28 +110,7 @@ public sealed class PlayThroughTests : IDisposable
         CloseBoxes();
         var server = game!.Service;
 
-        // A visitor's coin collected by a swipe that starts on it: hovering takes nothing, the held press does.
-        var visitors = TouristManager.Instance!;
-        game.RunUntil(() => visitors.collectManager.Coins.Any(c => c.State == CollectableItem.CollectState.Floating), 12000);
-        CloseBoxes();
-        var coin = visitors.collectManager.Coins.First(c => c.State == CollectableItem.CollectState.Floating);
-        var camera = SceneCameraController.Instance!.sceneCamera!;
-        camera.transform.position = coin.transform.position with { Z = camera.transform.position.Z };
-        ShellFixture.Frames(1);
-        double purse = server.PlayerDocument.Gold;
-        var at = Tessary.Curatory.Tests.Visitors.VisitorSceneFixture.Device(camera, coin.transform.position);
-        Backend.MovePointer(at);
-        ShellFixture.Frames(2);
-        Assert.Equal(CollectableItem.CollectState.Floating, coin.State);
-        Backend.PressPointer(at);
-        for (int i = 1; i <= 4; i++)
-        {
-            ShellFixture.Frames(1);
-            Backend.MovePointer(at + new Vector2(40 * i, 0));
-        }
-        ShellFixture.Frames(1);
-        Backend.ReleasePointer();
-        game.RunUntil(() => server.PlayerDocument.Gold > purse, 600);
+        SwipeACoin();
         Check("swipe");
 
         // A dig of the first level: the map's tiles are tapped until the stamina runs out.

@@ -38,16 +38,22 @@ public sealed class PlayThroughTests : IDisposable
 
     private static HeadlessBackend Backend => (HeadlessBackend)EngineLoop.backend!;
 
-    [Theory]
-    [InlineData(Language.ENU)]
-    [InlineData(Language.JPN)]
-    public void A_new_player_meets_every_menu_upgrades_plays_and_resumes_on_the_same_save(Language language)
+    /// <summary>A game started in that language, its consent box agreed to as a player would.</summary>
+    private void StartIn(Language language)
     {
         Start();
         Localization.Instance.SetLanguage(language);
         ShellFixture.Frames(2);
         if (SceneObject.Find("ConsentDialog/Box/Frame/Agree") is not null) Tap("ConsentDialog/Box/Frame/Agree");
         ShellFixture.Frames(60);
+    }
+
+    [Theory]
+    [InlineData(Language.ENU)]
+    [InlineData(Language.JPN)]
+    public void A_new_player_meets_every_menu_upgrades_plays_and_resumes_on_the_same_save(Language language)
+    {
+        StartIn(language);
         CloseBoxes();
         Check("start");
 
@@ -102,11 +108,7 @@ public sealed class PlayThroughTests : IDisposable
     [InlineData(Language.CHS)]
     public void A_player_swipes_a_coin_digs_buys_a_box_and_comes_back_after_a_long_pause(Language language)
     {
-        Start();
-        Localization.Instance.SetLanguage(language);
-        ShellFixture.Frames(2);
-        if (SceneObject.Find("ConsentDialog/Box/Frame/Agree") is not null) Tap("ConsentDialog/Box/Frame/Agree");
-        ShellFixture.Frames(60);
+        StartIn(language);
         CloseBoxes();
         var server = game!.Service;
 
@@ -224,11 +226,7 @@ public sealed class PlayThroughTests : IDisposable
     [InlineData(Language.CHT)]
     public void A_player_learns_a_talent_opens_the_second_museum_and_finds_both_after_a_restart(Language language)
     {
-        Start();
-        Localization.Instance.SetLanguage(language);
-        ShellFixture.Frames(2);
-        if (SceneObject.Find("ConsentDialog/Box/Frame/Agree") is not null) Tap("ConsentDialog/Box/Frame/Agree");
-        ShellFixture.Frames(60);
+        StartIn(language);
         CloseBoxes();
         var server = game!.Service;
 
@@ -292,11 +290,7 @@ public sealed class PlayThroughTests : IDisposable
     [InlineData(Language.JPN)]
     public void A_player_signs_in_claims_a_mission_trains_staff_and_equips_a_collection_then_signs_in_the_next_day(Language language)
     {
-        Start();
-        Localization.Instance.SetLanguage(language);
-        ShellFixture.Frames(2);
-        if (SceneObject.Find("ConsentDialog/Box/Frame/Agree") is not null) Tap("ConsentDialog/Box/Frame/Agree");
-        ShellFixture.Frames(60);
+        StartIn(language);
         var server = game!.Service;
 
         // The first day's gift, taken in the sign-in box the start opens.
